@@ -1,0 +1,88 @@
+using System.Reflection;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A script attached to a game object. The runtime calls its callbacks in the frame order of the engine:
+/// created, enabled, started, fixed step, per-frame, late per-frame, disabled, destroyed, plus physics and pointer events.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> RoutineMethods = new();
+
+    internal bool WasCreated { get; set; }
+    internal bool WasStarted { get; set; }
+    internal bool IsEnabledNow { get; set; }
+    internal bool StartPending { get; set; }
+
+    /// <summary>Once, when the object is first active in a loaded scene, before any script of that scene starts.</summary>
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Once, before the first per-frame step.</summary>
+    protected internal virtual void OnStart() { }
+
+    protected internal virtual void OnUpdate() { }
+
+    protected internal virtual void OnLateUpdate() { }
+
+    protected internal virtual void OnFixedUpdate() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>A collider entered a trigger volume that belongs to this object, or this object's body entered one.</summary>
+    protected internal virtual void OnTriggerEnter(Collision other) { }
+
+    protected internal virtual void OnContactBegin(Collision other) { }
+
+    /// <summary>Every physics step while a contact lasts.</summary>
+    protected internal virtual void OnContactStay(Collision other) { }
+
+    protected internal virtual void OnContactEnd(Collision other) { }
+
+    protected internal virtual void OnDragBegin(Vector2 pointer) { }
+
+    /// <summary>The pointer moved during a drag that began on this object; delta in screen pixels.</summary>
+    protected internal virtual void OnDragMove(Vector2 delta) { }
+
+    protected internal virtual void OnDragEnd(Vector2 pointer) { }
+
+    /// <summary>Starts a timed routine; its first step runs at once, inside this call.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(this, body);
+        GameObject.Runtime!.Routines.Start(routine);
+        return routine;
+    }
+
+    /// <summary>Starts a timed routine by the name of a method of this behaviour that returns IEnumerator&lt;Wait&gt;.</summary>
+    public Routine StartRoutine(string methodName)
+    {
+        var type = GetType();
+        MethodInfo? method;
+        lock (RoutineMethods)
+        {
+            if (!RoutineMethods.TryGetValue((type, methodName), out method))
+            {
+                method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                if (method is not null && !typeof(IEnumerator<Wait>).IsAssignableFrom(method.ReturnType)) method = null;
+                RoutineMethods[(type, methodName)] = method;
+            }
+        }
+        if (method is null) throw new MissingMethodException(type.Name, methodName);
+        return StartRoutine((IEnumerator<Wait>)method.Invoke(this, null)!);
+    }
+
+    public void StopRoutine(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        GameObject.Runtime?.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => GameObject.Runtime?.Routines.StopAll(this);
+}

@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>A running timed routine, owned by one behaviour.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    internal Behaviour Owner { get; }
+    internal IEnumerator<Wait> Body { get; }
+    internal double ResumeAt { get; set; }
+    internal long YieldFrame { get; set; }
+
+    /// <summary>True once the routine ran to its end or was ended by its object.</summary>
+    public bool Finished { get; internal set; }
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A list of input actions played against the game, one per line, each starting when the previous one ends:
+/// <c>wait SECONDS</c>, <c>frames N</c>, <c>click NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>,
+/// <c>drag NAME DX DY SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<ScriptAction> _actions;
+    private int _index;
+    private int _phaseFrame;
+    private double _phaseStart;
+    private Vector2 _dragFrom;
+
+    private InputScript(List<ScriptAction> actions) => _actions = actions;
+
+    public bool Finished => _index >= _actions.Count;
+
+    /// <summary>Exit code asked for by the script: 0 for quit, 3 for a click on a missing object; null while running.</summary>
+    public int? ExitCode { get; private set; }
+
+    public string? Error { get; private set; }
+
+    public static InputScript Parse(IEnumerable<string> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var actions = new List<ScriptAction>();
+        var n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var verb = parts[0].ToLowerInvariant();
+            ScriptAction a = verb switch
+            {
+                "wait" when parts.Length == 2 => new ScriptAction(n, verb, Seconds: Num(parts[1], n, "seconds")),
+                "frames" when parts.Length == 2 => new ScriptAction(n, verb, Count: Int(parts[1], n)),
+                "click" when parts.Length == 2 => new ScriptAction(n, verb, Name: parts[1]),
+                "hold" when parts.Length == 3 => new ScriptAction(n, verb, Key: KeyOf(parts[1], n), Seconds: Num(parts[2], n, "seconds")),
+                "press" when parts.Length == 2 => new ScriptAction(n, verb, Key: KeyOf(parts[1], n)),
+                "drag" when parts.Length == 5 => new ScriptAction(n, verb, Name: parts[1],
+                    Delta: new Vector2(Num(parts[2], n, "dx", allowNegative: true), Num(parts[3], n, "dy", allowNegative: true)), Seconds: Num(parts[4], n, "seconds")),
+                "quit" when parts.Length == 1 => new ScriptAction(n, verb),
+                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "quit" =>
+                    throw new FormatException($"script line {n}: wrong number of arguments for {verb}"),
+                _ => throw new FormatException($"script line {n}: unknown action '{parts[0]}'"),
+            };
+            actions.Add(a);
+        }
+        return new InputScript(actions);
+    }
+
+    private static float Num(string s, int line, string what, bool allowNegative = false)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || float.IsNaN(v) || float.IsInfinity(v) || (!allowNegative && v < 0))
+            throw new FormatException($"script line {line}: '{s}' is not a valid {what}");
+        return v;
+    }
+
+    private static int Int(string s, int line)
+    {
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < 0)
+            throw new FormatException($"script line {line}: '{s}' is not a frame count");
+        return v;
+    }
+
+    private static Key KeyOf(string s, int line) =>
+        KeyNames.TryParse(s, out var k) ? k : throw new FormatException($"script line {line}: unknown key '{s}'");
+
+    /// <summary>Sets this frame's input from the current action; call once before each frame.</summary>
+    public void BeforeFrame(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        while (!Finished && ExitCode is null)
+        {
+            var a = _actions[_index];
+            if (Apply(runtime, a)) return;
+        }
+    }
+
+    /// <summary>Applies an action; true when it needs this frame (false when it is done and the next can start).</summary>
+    private bool Apply(Runtime rt, ScriptAction a)
+    {
+        var input = rt.Input;
+        var f = _phaseFrame++;
+        switch (a.Verb)
+        {
+            case "wait":
+                if (f == 0) _phaseStart = rt.Time.ScaledTime;
+                if (rt.Time.ScaledTime - _phaseStart + 1e-6 >= a.Seconds) return Next();
+                return true;
+            case "frames":
+                return f < a.Count || Next();
+            case "click":
+            {
+                if (f == 0)
+                {
+                    var r = rt.Ui.FindActive(a.Name!);
+                    if (r is null)
+                    {
+                        Error = $"script line {a.Line}: no active object named {a.Name}";
+                        ExitCode = 3;
+                        return true;
+                    }
+                    _dragFrom = r.ScreenRect.Center;
+                    input.SetPointer(_dragFrom, true);
+                    return true;
+                }
+                if (f == 1)
+                {
+                    input.SetPointer(_dragFrom, false);
+                    return true;
+                }
+                return Next();
+            }
+            case "hold":
+                if (f == 0) _phaseStart = rt.Time.RealTime;
+                if (rt.Time.RealTime - _phaseStart + 1e-6 < a.Seconds || f == 0)
+                {
+                    input.SetKey(a.Key, true);
+                    return true;
+                }
+                input.SetKey(a.Key, false);
+                return Next();
+            case "press":
+                if (f == 0)
+                {
+                    input.SetKey(a.Key, true);
+                    return true;
+                }
+                input.SetKey(a.Key, false);
+                return Next();
+            case "drag":
+            {
+                if (f == 0)
+                {
+                    var r = rt.Ui.FindActive(a.Name!);
+                    if (r is null)
+                    {
+                        Error = $"script line {a.Line}: no active object named {a.Name}";
+                        ExitCode = 3;
+                        return true;
+                    }
+                    _dragFrom = r.ScreenRect.Center;
+                    _phaseStart = rt.Time.RealTime;
+                    input.SetPointer(_dragFrom, true);
+                    return true;
+                }
+                var t = a.Seconds <= 0 ? 1f : (float)Math.Min(1.0, (rt.Time.RealTime - _phaseStart) / a.Seconds);
+                var pos = _dragFrom + a.Delta * t;
+                if (t < 1f)
+                {
+                    input.SetPointer(pos, true);
+                    return true;
+                }
+                if (input.PointerDown && input.PointerPosition != pos)
+                {
+                    input.SetPointer(pos, true);
+                    return true;
+                }
+                if (input.PointerDown)
+                {
+                    input.SetPointer(pos, false);
+                    return true;
+                }
+                return Next();
+            }
+            case "quit":
+                ExitCode = 0;
+                return true;
+        }
+        return Next();
+    }
+
+    private bool Next()
+    {
+        _index++;
+        _phaseFrame = 0;
+        return false;
+    }
+
+    private sealed record ScriptAction(int Line, string Verb, string? Name = null, float Seconds = 0, int Count = 0, Key Key = Key.None, Vector2 Delta = default);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The input of the current frame, filled by the host (window or script) before the frame runs:
+/// keys, the pointer in window pixels, and one gamepad.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length + 1;
+    private static readonly int PadCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _prevKeys = new bool[KeyCount];
+    private readonly bool[] _pad = new bool[PadCount];
+    private readonly bool[] _prevPad = new bool[PadCount];
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PreviousPointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PreviousPointerDown { get; private set; }
+
+    /// <summary>Window size in pixels; the UI canvas scales from its reference size to this.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Left stick and triggers of the first gamepad, −1..1 and 0..1.</summary>
+    public Vector2 LeftStick { get; set; }
+    public float LeftTrigger { get; set; }
+    public float RightTrigger { get; set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>When false (a full-screen ad is up) scripts and the UI below see no input.</summary>
+    public bool Blocked { get; set; }
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    public void SetPad(GamepadButton b, bool down) => _pad[(int)b] = down;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerDown = down;
+    }
+
+    public bool GetKey(Key key) => !Blocked && _keys[(int)key];
+
+    public bool GetKeyDown(Key key) => !Blocked && _keys[(int)key] && !_prevKeys[(int)key];
+
+    public bool GetPad(GamepadButton b) => !Blocked && _pad[(int)b];
+
+    public bool GetPadDown(GamepadButton b) => !Blocked && _pad[(int)b] && !_prevPad[(int)b];
+
+    public bool PointerPressed => PointerDown && !PreviousPointerDown;
+
+    public bool PointerReleased => !PointerDown && PreviousPointerDown;
+
+    public Vector2 PointerDelta => PointerPosition - PreviousPointerPosition;
+
+    internal void EndFrame()
+    {
+        Array.Copy(_keys, _prevKeys, _keys.Length);
+        Array.Copy(_pad, _prevPad, _pad.Length);
+        PreviousPointerPosition = PointerPosition;
+        PreviousPointerDown = PointerDown;
+    }
+
+    /// <summary>Releases every key and button (a window that loses focus, a level that hides its controls).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_pad);
+        PointerDown = false;
+        LeftStick = Vector2.Zero;
+        LeftTrigger = RightTrigger = 0;
+    }
+}

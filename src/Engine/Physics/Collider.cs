@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A collision shape on an object. Its rigid body is the one on its object or its nearest ancestor; without one it is static.</summary>
+public abstract class Collider : Component
+{
+    private Collision? _asOther;
+
+    /// <summary>A trigger volume: reports entries and never pushes anything.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Offset of the shape from its object's origin, in local units.</summary>
+    public Vector3 Center { get; set; }
+
+    public float Friction { get; set; } = 0.8f;
+
+    public float Restitution { get; set; }
+
+    /// <summary>The rigid body on this object or its nearest ancestor that has one.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>This collider as the other side of an event; one instance per collider, so events allocate nothing.</summary>
+    public Collision AsOther => _asOther ??= new Collision(GameObject, this);
+
+    /// <summary>Physics-world data kept with the collider.</summary>
+    internal object? Handle { get; set; }
+
+    internal override void Activated() => GameObject.Runtime?.Physics.ColliderActivated(this);
+
+    internal override void Deactivated() => GameObject.Runtime?.Physics.ColliderDeactivated(this);
+}

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>Icons drawn from shapes inside an image.</summary>
+public enum IconKind
+{
+    None,
+    SoundOn,
+    SoundOff,
+    Pause,
+    Play,
+    Camera,
+    Coin,
+    Lock,
+    Star,
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    ArrowDown,
+    Check,
+    Close,
+    Home,
+    Replay,
+    Next,
+    Gear,
+    Video,
+    Heart,
+    Hand,
+    Car,
+    SteeringWheel,
+    Pedal,
+    Joystick,
+    Tilt,
+    Brake,
+    Handbrake,
+    Quit,
+}

@@ -1,0 +1,296 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Lays out every canvas, finds the topmost element under the pointer, runs button handlers and drag events,
+/// and moves a keyboard/gamepad focus between buttons.
+/// </summary>
+public sealed class UiSystem
+{
+    private const float DragThreshold = 3f;
+    private static readonly Dictionary<Type, bool> DragAwareTypes = new();
+
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<UiRect> _drawList = new();
+    private readonly List<Button> _navButtons = new();
+    private Button? _pressed;
+    private Behaviour? _dragTarget;
+    private GameObject? _dragObject;
+    private bool _dragging;
+    private Vector2 _pressPos;
+    private Button? _hovered;
+    private int _layoutFrame = -1;
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Visible UI elements in drawing order (back to front), from the last layout pass.</summary>
+    public IReadOnlyList<UiRect> DrawList => _drawList;
+
+    /// <summary>Pixels per reference unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Arrow keys, Enter and the gamepad move and press a visible focus.</summary>
+    public bool NavigationEnabled { get; set; }
+
+    /// <summary>Called on Escape or gamepad B when navigation is enabled.</summary>
+    public Action? Back { get; set; }
+
+    public Button? Focused { get; private set; }
+
+    /// <summary>Lays out all canvases for the current window size.</summary>
+    public void Layout()
+    {
+        var screen = _runtime.Input.ScreenSize;
+        Scale = MathF.Max(0.01f, MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight));
+        _canvases.Clear();
+        var objects = _runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed || go.Transform.Parent is not null) continue;
+            var c = go.GetComponent<Canvas>();
+            if (c is { Enabled: true }) _canvases.Add(c);
+        }
+        // stable sort by sort order, keeping creation order among equals
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+        _drawList.Clear();
+        var root = new RectF(0, 0, screen.X, screen.Y);
+        foreach (var c in _canvases) LayoutChildren(c.Transform, root);
+        _layoutFrame = (int)_runtime.Time.FrameCount;
+    }
+
+    private void LayoutChildren(Transform parent, RectF parentRect)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var go = children[i].GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed) continue;
+            var r = go.GetComponent<UiRect>();
+            var rect = parentRect;
+            if (r is not null)
+            {
+                var s = Scale;
+                var x0 = parentRect.X + parentRect.Width * r.AnchorMin.X + r.OffsetMin.X * s;
+                var y0 = parentRect.Y + parentRect.Height * r.AnchorMin.Y + r.OffsetMin.Y * s;
+                var x1 = parentRect.X + parentRect.Width * r.AnchorMax.X + r.OffsetMax.X * s;
+                var y1 = parentRect.Y + parentRect.Height * r.AnchorMax.Y + r.OffsetMax.Y * s;
+                rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+                r.ScreenRect = rect;
+                r.Scale = s;
+                r.Visible = true;
+                _drawList.Add(r);
+            }
+            LayoutChildren(go.Transform, rect);
+        }
+    }
+
+    /// <summary>The topmost pointer-taking element under a screen point.</summary>
+    public UiRect? HitTest(Vector2 point)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var r = _drawList[i];
+            if (r.RaycastTarget && r.Enabled && r.ScreenRect.Contains(point)) return r;
+        }
+        return null;
+    }
+
+    /// <summary>An active UI element by object name, laid out for this frame.</summary>
+    public UiRect? FindActive(string name)
+    {
+        if (_layoutFrame != (int)_runtime.Time.FrameCount) Layout();
+        foreach (var r in _drawList)
+            if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy) return r;
+        return null;
+    }
+
+    internal void ProcessInput()
+    {
+        Layout();
+        var input = _runtime.Input;
+        var p = input.PointerPosition;
+
+        if (input.PointerPressed)
+        {
+            var hit = HitTest(p);
+            _pressed = hit is null ? null : FindUp<Button>(hit.GameObject);
+            if (_pressed is { Interactable: false }) _pressed = null;
+            _dragTarget = hit is null ? null : FindDragTarget(hit.GameObject);
+            _dragObject = _dragTarget?.GameObject;
+            _dragging = false;
+            _pressPos = p;
+        }
+
+        if (input.PointerDown && _dragTarget is not null)
+        {
+            if (!_dragging && Vector2.Distance(p, _pressPos) >= DragThreshold)
+            {
+                _dragging = true;
+                DragEvent(0, p, Vector2.Zero);
+                DragEvent(1, p, p - _pressPos);
+            }
+            else if (_dragging && input.PointerDelta != Vector2.Zero) DragEvent(1, p, input.PointerDelta);
+        }
+
+        if (input.PointerReleased)
+        {
+            if (_dragging) DragEvent(2, p, Vector2.Zero);
+            var target = _pressed;
+            _pressed = null;
+            _dragging = false;
+            _dragTarget = null;
+            _dragObject = null;
+            if (target is not null)
+            {
+                target.IsPressed = false;
+                var hit = HitTest(p);
+                if (hit is not null && FindUp<Button>(hit.GameObject) == target && target.IsActiveAndEnabled) target.Click();
+            }
+        }
+
+        // hover and pressed states for drawing
+        var over = HitTest(p);
+        var hovered = over is null ? null : FindUp<Button>(over.GameObject);
+        if (_hovered != hovered)
+        {
+            if (_hovered is not null) _hovered.IsHovered = false;
+            _hovered = hovered;
+        }
+        if (hovered is not null) hovered.IsHovered = true;
+        if (_pressed is not null) _pressed.IsPressed = input.PointerDown && hovered == _pressed;
+
+        if (NavigationEnabled) Navigate(input);
+        else if (Focused is not null) SetFocus(null);
+    }
+
+    private void DragEvent(int phase, Vector2 pointer, Vector2 delta)
+    {
+        var go = _dragObject;
+        if (go is null || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsEnabledNow: true } b || !IsDragAware(b.GetType())) continue;
+            switch (phase)
+            {
+                case 0: _runtime.Dispatch(b, static (x, v) => x.OnDragBegin(v), pointer); break;
+                case 1: _runtime.Dispatch(b, static (x, v) => x.OnDragMove(v), delta); break;
+                default: _runtime.Dispatch(b, static (x, v) => x.OnDragEnd(v), pointer); break;
+            }
+        }
+    }
+
+    private static Behaviour? FindDragTarget(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.GameObject.Components)
+                if (c is Behaviour { IsEnabledNow: true } b && IsDragAware(b.GetType())) return b;
+        }
+        return null;
+    }
+
+    private static bool IsDragAware(Type type)
+    {
+        lock (DragAwareTypes)
+        {
+            if (DragAwareTypes.TryGetValue(type, out var aware)) return aware;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            aware = false;
+            foreach (var name in new[] { nameof(Behaviour.OnDragBegin), nameof(Behaviour.OnDragMove), nameof(Behaviour.OnDragEnd) })
+            {
+                var m = type.GetMethod(name, flags);
+                if (m is not null && m.DeclaringType != typeof(Behaviour)) aware = true;
+            }
+            DragAwareTypes[type] = aware;
+            return aware;
+        }
+    }
+
+    private static T? FindUp<T>(GameObject go) where T : Component
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    // ---- keyboard and gamepad focus ----
+
+    private void Navigate(InputState input)
+    {
+        CollectNavigable();
+        if (Focused is not null && !_navButtons.Contains(Focused)) SetFocus(null);
+        Vector2 dir = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up) || input.GetPadDown(GamepadButton.DpadUp)) dir = new Vector2(0, -1);
+        else if (input.GetKeyDown(Key.Down) || input.GetPadDown(GamepadButton.DpadDown)) dir = new Vector2(0, 1);
+        else if (input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.DpadLeft)) dir = new Vector2(-1, 0);
+        else if (input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.DpadRight)) dir = new Vector2(1, 0);
+        if (dir != Vector2.Zero)
+        {
+            if (Focused is null) SetFocus(_navButtons.Count > 0 ? _navButtons[0] : null);
+            else SetFocus(Nearest(Focused, dir) ?? Focused);
+        }
+        if ((input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A)) && Focused is not null) Focused.Click();
+        if (input.GetKeyDown(Key.Escape) || input.GetPadDown(GamepadButton.B)) Back?.Invoke();
+    }
+
+    private void CollectNavigable()
+    {
+        _navButtons.Clear();
+        foreach (var r in _drawList)
+        {
+            var b = r.GameObject.GetComponent<Button>();
+            if (b is null || !b.Interactable || !b.IsActiveAndEnabled || r.ScreenRect.Width < 1) continue;
+            var top = HitTest(r.ScreenRect.Center);
+            if (top is null || FindUp<Button>(top.GameObject) != b) continue; // covered, for instance by a lock
+            _navButtons.Add(b);
+        }
+    }
+
+    private Button? Nearest(Button from, Vector2 dir)
+    {
+        var fr = from.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _navButtons)
+        {
+            if (b == from) continue;
+            var c = b.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+            var d = c - fr;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            var score = along + across * 2.5f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    private void SetFocus(Button? b)
+    {
+        if (Focused is not null) Focused.IsFocused = false;
+        Focused = b;
+        if (b is not null) b.IsFocused = true;
+    }
+}

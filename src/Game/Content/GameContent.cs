@@ -1,0 +1,21 @@
+using Vehicle;
+
+namespace Game;
+
+/// <summary>The game's data, loaded once at start-up.</summary>
+public static class GameContent
+{
+    private static IReadOnlyList<CarSpec>? _cars;
+
+    public static string Dir { get; private set; } = ContentPaths.Root;
+
+    /// <summary>The fourteen cars of the garage, in garage order.</summary>
+    public static IReadOnlyList<CarSpec> Cars => _cars ??= CarCatalog.Load(Path.Combine(Dir, "cars.json"));
+
+    public static void Load(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Dir = options.ContentDir;
+        _cars = CarCatalog.Load(Path.Combine(Dir, "cars.json"));
+    }
+}

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Puts the game together: its scene catalogue and the services its scripts use.</summary>
+public static class GameSetup
+{
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int ParkingIndex = 2;
+    public const int FunIndex = 3;
+    public const int HardIndex = 4;
+
+    /// <summary>The five scenes in build order.</summary>
+    public static SceneCatalogue CreateCatalogue()
+    {
+        var c = new SceneCatalogue();
+        c.Add(SplashIndex, "Splash", SplashSceneBuilder.Build);
+        c.Add(MenuIndex, "MainMenu", MainMenuSceneBuilder.Build);
+        c.Add(ParkingIndex, "ParkingMode", ParkingSceneBuilder.Build);
+        c.Add(FunIndex, "FunMode", FunSceneBuilder.Build);
+        c.Add(HardIndex, "HardMode", HardSceneBuilder.Build);
+        return c;
+    }
+
+    /// <summary>Loads content and sets up the ad services and the shared values of the state dump.</summary>
+    public static void Initialize(Runtime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        GameContent.Load(options);
+        AdsSetup.Initialize(runtime, options);
+        LevelPlaySetup.Register(runtime);
+        MenuSetup.Register(runtime);
+    }
+}

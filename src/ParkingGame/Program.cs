@@ -1,0 +1,6 @@
+namespace ParkingGame;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
