@@ -1,0 +1,9 @@
+namespace AdServices;
+
+/// <summary>How a full-screen video ended.</summary>
+public enum ShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Ad placement script. (Outline.)</summary>
+public sealed class QuitAds : Behaviour
+{
+}
