@@ -52,6 +52,7 @@ public sealed class PropScriptTests : IDisposable
     {
         var car = Car(before);
         var point = new GameObject("point1");
+        point.Transform.Position = new Vector3(100, 0, 0); // away from the car: the entry below is the only one
         point.AddComponent<BoxCollider>().IsTrigger = true;
         var next = Hidden("point2");
         var p = point.AddComponent<Parking2Points>();
