@@ -22,7 +22,6 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressPos;
     private Button? _hovered;
-    private int _layoutFrame = -1;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -69,7 +68,6 @@ public sealed class UiSystem
         _drawList.Clear();
         var root = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in _canvases) LayoutChildren(c.Transform, root);
-        _layoutFrame = (int)_runtime.Time.FrameCount;
     }
 
     private void LayoutChildren(Transform parent, RectF parentRect)
@@ -112,7 +110,8 @@ public sealed class UiSystem
     /// <summary>An active UI element by object name, laid out for this frame.</summary>
     public UiRect? FindActive(string name)
     {
-        if (_layoutFrame != (int)_runtime.Time.FrameCount) Layout();
+        // laid out again: an element shown after this frame's layout pass (by a script's step) is found too
+        Layout();
         foreach (var r in _drawList)
             if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy) return r;
         return null;
