@@ -22,7 +22,6 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressPos;
     private Button? _hovered;
-    private int _layoutFrame = -1;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -69,7 +68,6 @@ public sealed class UiSystem
         _drawList.Clear();
         var root = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in _canvases) LayoutChildren(c.Transform, root);
-        _layoutFrame = (int)_runtime.Time.FrameCount;
     }
 
     private void LayoutChildren(Transform parent, RectF parentRect)
@@ -109,10 +107,11 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>An active UI element by object name, laid out for this frame.</summary>
+    /// <summary>An active UI element by object name, laid out afresh (handlers may have changed the panels since the frame's layout).</summary>
     public UiRect? FindActive(string name)
     {
-        if (_layoutFrame != (int)_runtime.Time.FrameCount) Layout();
+        // laid out again: an element shown after this frame's layout pass (by a script's step) is found too
+        Layout();
         foreach (var r in _drawList)
             if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy) return r;
         return null;
