@@ -6,6 +6,29 @@ namespace Vehicle;
 /// <summary>Reads and checks the fourteen cars of content/cars.json.</summary>
 public static class CarCatalog
 {
+    public const string RelativePath = "content/cars.json";
+
+    /// <summary>
+    /// Where content/cars.json is: beside the program, or in a folder above it or above the working folder
+    /// (a run from the source tree). Null when there is none.
+    /// </summary>
+    public static string? FindDefaultPath()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "cars.json");
+                if (File.Exists(candidate)) return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Loads the cars from <see cref="FindDefaultPath"/>; a clear message when the file is missing.</summary>
+    public static IReadOnlyList<CarSpec> LoadDefault() =>
+        Load(FindDefaultPath() ?? throw new FileNotFoundException($"{RelativePath} was not found beside the program or in a folder above it"));
+
     public static IReadOnlyList<CarSpec> Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -17,6 +40,10 @@ public static class CarCatalog
         catch (JsonException ex)
         {
             throw new InvalidDataException($"{path}: {ex.Message}", ex);
+        }
+        catch (IOException ex)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
         }
         if (cars is null || cars.Length == 0) throw new InvalidDataException($"{path}: no cars");
         for (var i = 0; i < cars.Length; i++)

@@ -9,5 +9,16 @@ public static class Log
         else Console.Out.WriteLine(line);
     }
 
-    public static void Write(int value) => Write(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private static readonly string[] SmallNumbers = MakeSmallNumbers();
+
+    /// <summary>Writes a number as a plain decimal line; small numbers reuse their text.</summary>
+    public static void Write(int value) =>
+        Write(value is >= -64 and < 256 ? SmallNumbers[value + 64] : value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string[] MakeSmallNumbers()
+    {
+        var a = new string[320];
+        for (var i = 0; i < a.Length; i++) a[i] = (i - 64).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return a;
+    }
 }

@@ -428,6 +428,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         Routines.Clear();
+        Physics.Dispose();
         Audio.Dispose();
         Settings.Dispose();
         Log.Dispose();

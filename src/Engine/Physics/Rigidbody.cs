@@ -8,14 +8,39 @@ public sealed class Rigidbody : Component
     private bool _kinematic;
     private RigidbodyConstraints _constraints;
 
-    public float Mass { get; set; } = 1f;
+    private float _mass = 1f;
+    private float _linearDamping = 0.05f;
+    private float _angularDamping = 0.1f;
+    private Vector3 _centerOfMass;
 
-    public float LinearDamping { get; set; } = 0.05f;
+    public float Mass
+    {
+        get => _mass;
+        set { _mass = value; Changed(); }
+    }
 
-    public float AngularDamping { get; set; } = 0.1f;
+    /// <summary>Share of the linear velocity lost per second.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set { _linearDamping = value; Changed(); }
+    }
 
-    /// <summary>Centre of mass offset in local units.</summary>
-    public Vector3 CenterOfMass { get; set; }
+    /// <summary>Share of the angular velocity lost per second.</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set { _angularDamping = value; Changed(); }
+    }
+
+    /// <summary>Centre of mass offset in the object's local frame (unscaled).</summary>
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass;
+        set { _centerOfMass = value; Changed(); }
+    }
+
+    private void Changed() => GameObject?.Runtime?.Physics.BodyChanged(this);
 
     public bool IsKinematic
     {
@@ -56,6 +81,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>Adds a force (newtons) at a world point for the next physics step.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint) => GameObject?.Runtime?.Physics.AddForce(this, force, worldPoint);
+
+    /// <summary>Adds an instantaneous change of momentum (newton-seconds) at a world point.</summary>
+    public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint) => GameObject?.Runtime?.Physics.AddImpulse(this, impulse, worldPoint);
+
+    /// <summary>Velocity of the body at a world point (linear plus the share of its turning).</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => GameObject?.Runtime?.Physics.GetPointVelocity(this, worldPoint) ?? Vector3.Zero;
 
     /// <summary>Physics-world data kept with the body.</summary>
     internal object? Handle { get; set; }

@@ -3,9 +3,16 @@ namespace Engine;
 /// <summary>A settings store that lives only as long as the process (tests, and the fallback when no folder is writable).</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _values;
 
-    public MemorySettingsStore(string? warning = null) => Warning = warning;
+    public MemorySettingsStore(string? warning = null) : this(warning, null) { }
+
+    /// <summary>A store that starts with the given values (those of a file that can be read but not written).</summary>
+    public MemorySettingsStore(string? warning, IEnumerable<KeyValuePair<string, int>>? initial)
+    {
+        Warning = warning;
+        _values = initial is null ? new(StringComparer.Ordinal) : new(initial, StringComparer.Ordinal);
+    }
 
     public string? Warning { get; }
 

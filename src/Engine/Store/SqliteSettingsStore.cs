@@ -1,0 +1,243 @@
+using Microsoft.Data.Sqlite;
+
+namespace Engine;
+
+/// <summary>
+/// The settings store in one SQLite file, table <c>settings(key TEXT PRIMARY KEY, value INTEGER)</c>, in write-ahead-log mode.
+/// Every row is read into memory when the store opens, so reads never touch the file; every write goes to the file before it returns.
+/// </summary>
+/// <remarks>
+/// Durability: the log runs with <c>synchronous=NORMAL</c>. A write that has returned sits in the log file, in the operating system's
+/// hands, so it survives the game being killed at any moment (SIGKILL, a crash, the task manager); a power cut or an operating-system
+/// crash can lose the last writes but never damages the file. FULL would add a disk flush to every write, a visible stall on slow disks,
+/// for a guarantee against power loss that a settings store does not need.
+/// Two game processes may share the file: writers wait for each other (busy timeout) instead of failing. Each process serves reads
+/// from the values it loaded at open and its own writes, so the last write to a key wins in the file.
+/// </remarks>
+public sealed class SqliteSettingsStore : ISettingsStore
+{
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "settings.db";
+
+    private const int BusyTimeoutSeconds = 5;
+    private const string WriteFailedWarning = "Your progress could not be saved. Check that the save folder is writable and the disk is not full.";
+
+    private readonly Dictionary<string, int> _values;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _keyParam;
+    private readonly SqliteParameter _valueParam;
+    private readonly TextLog? _log;
+    private bool _writesFailing;
+    private bool _disposed;
+
+    private SqliteSettingsStore(string path, SqliteConnection connection, Dictionary<string, int> values, TextLog? log)
+    {
+        FilePath = path;
+        _connection = connection;
+        _values = values;
+        _log = log;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO settings (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+        _keyParam = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _valueParam = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _keyParam.Value = "";
+        _valueParam.Value = 0;
+        _upsert.Prepare();
+    }
+
+    /// <summary>Full path of the store file.</summary>
+    public string FilePath { get; }
+
+    public string? Warning { get; internal set; }
+
+    /// <summary>
+    /// Opens (or creates) the store file and loads every row. Throws <see cref="SqliteException"/> when the file cannot be opened or
+    /// written, and <see cref="InvalidDataException"/> when it is a database that fails its integrity check;
+    /// <see cref="IsDamage"/> tells the two kinds of failure apart.
+    /// </summary>
+    public static SqliteSettingsStore Open(string path, TextLog? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
+            var check = Scalar(connection, "PRAGMA integrity_check");
+            if (check != "ok") throw new InvalidDataException($"integrity check failed: {check}");
+            var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                log?.Write($"settings store {path}: write-ahead log unavailable, using journal mode {mode}");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)");
+            // A read-only file or folder lets the reads above through; take the write lock once so that it shows here, not at the
+            // first write of the game.
+            Execute(connection, "BEGIN IMMEDIATE");
+            Execute(connection, "ROLLBACK");
+            var values = ReadAll(connection);
+            return new SqliteSettingsStore(path, connection, values, log);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads every row of a store file without writing to it; null when it cannot be read. Used to keep the player's values for the
+    /// session when the file can be read but not written.
+    /// </summary>
+    internal static Dictionary<string, int>? TryReadOnly(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            return ReadAll(connection);
+        }
+        catch (Exception ex) when (IsStoreFailure(ex))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>True for failures that mean the file's content is unusable (not a database, damaged, a foreign table layout).</summary>
+    public static bool IsDamage(Exception ex) => ex switch
+    {
+        InvalidDataException => true,
+        // SQLITE_ERROR here comes from a table of another layout; SQLITE_CORRUPT, SQLITE_FORMAT, SQLITE_NOTADB from the file itself.
+        SqliteException s => s.SqliteErrorCode is 1 or 11 or 24 or 26,
+        _ => false,
+    };
+
+    /// <summary>True for every failure that opening or using the store file may throw.</summary>
+    internal static bool IsStoreFailure(Exception ex) =>
+        ex is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException or DllNotFoundException or TypeInitializationException;
+
+    public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        if (_disposed) return;
+        try
+        {
+            _keyParam.Value = key;
+            _valueParam.Value = value;
+            _upsert.ExecuteNonQuery();
+            WriteSucceeded();
+        }
+        catch (SqliteException ex)
+        {
+            WriteFailed(ex);
+        }
+    }
+
+    public void SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        if (values.Count == 0) return;
+        for (var i = 0; i < values.Count; i++)
+            if (values[i].Key is null) throw new ArgumentException("a key is null", nameof(values));
+        for (var i = 0; i < values.Count; i++) _values[values[i].Key] = values[i].Value;
+        if (_disposed) return;
+        SqliteTransaction? tx = null;
+        try
+        {
+            tx = _connection.BeginTransaction(deferred: false);
+            _upsert.Transaction = tx;
+            for (var i = 0; i < values.Count; i++)
+            {
+                _keyParam.Value = values[i].Key;
+                _valueParam.Value = values[i].Value;
+                _upsert.ExecuteNonQuery();
+            }
+            tx.Commit();
+            WriteSucceeded();
+        }
+        catch (SqliteException ex)
+        {
+            try
+            {
+                tx?.Rollback();
+            }
+            catch (SqliteException)
+            {
+                // the transaction is already gone: nothing of it reached the file
+            }
+            WriteFailed(ex);
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            tx?.Dispose();
+        }
+    }
+
+    public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _upsert.Dispose();
+        _connection.Dispose();
+    }
+
+    private void WriteFailed(SqliteException ex)
+    {
+        if (_writesFailing) return;
+        _writesFailing = true;
+        Warning = WriteFailedWarning;
+        _log?.Write($"settings store {FilePath}: write failed ({ex.Message}); the game goes on, but changes may not be saved");
+    }
+
+    private void WriteSucceeded()
+    {
+        if (!_writesFailing) return;
+        _writesFailing = false;
+        _log?.Write($"settings store {FilePath}: writes are saved again");
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // without pooling, disposing the connection closes the file, so a damaged file can be moved aside at once
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutSeconds,
+    }.ToString();
+
+    private static Dictionary<string, int> ReadAll(SqliteConnection connection)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM settings";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0)) continue;
+            var v = reader.IsDBNull(1) ? 0L : reader.GetInt64(1);
+            values[reader.GetString(0)] = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+        }
+        return values;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
