@@ -1,20 +1,39 @@
+using System.Globalization;
+using Engine;
+
 namespace Game;
 
 /// <summary>Starts a level straight from the command line, as a player arriving from the menu would.</summary>
 public static class DirectStart
 {
-    /// <summary>Sets the shared values and keys for mode, level and car, and returns the build index to load.</summary>
+    /// <summary>
+    /// Sets the mode's level number and writes the car to "CarSelect", as the menu's level button and the garage's select
+    /// action do, and returns the build index of the mode's scene to load.
+    /// </summary>
+    /// <exception cref="ArgumentException">An unknown mode, or a level or car number outside the mode's range.</exception>
     public static int Prepare(string mode, int level, int car)
     {
         ArgumentNullException.ThrowIfNull(mode);
-        _ = level;
-        _ = car;
-        return mode switch
+        var (levelMode, index) = mode switch
         {
-            "parking" => GameSetup.ParkingIndex,
-            "fun" => GameSetup.FunIndex,
-            "hard" => GameSetup.HardIndex,
-            _ => throw new ArgumentException($"unknown mode '{mode}'", nameof(mode)),
+            "parking" => (LevelMode.Parking, GameSetup.ParkingIndex),
+            "fun" => (LevelMode.Fun, GameSetup.FunIndex),
+            "hard" => (LevelMode.Hard, GameSetup.HardIndex),
+            _ => throw new ArgumentException($"unknown mode '{mode}': use parking, fun or hard", nameof(mode)),
         };
+        var last = LevelLibrary.CountOf(levelMode);
+        if (level < 1 || level > last)
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"level {level} does not exist in {mode} mode: use 1 to {last}"), nameof(level));
+        if (car < 1 || car > LevelRun.CarCount)
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"car {car} does not exist: use 1 to {LevelRun.CarCount}"), nameof(car));
+
+        switch (levelMode)
+        {
+            case LevelMode.Parking: MainMenu.LevelNo = level; break;
+            case LevelMode.Fun: MainMenu.Fun_LevelNo = level; break;
+            default: MainMenu.Hard_LevelNo = level; break;
+        }
+        Store.SetInt("CarSelect", car);
+        return index;
     }
 }

@@ -1,6 +1,55 @@
+using Engine;
+using Engine.RaylibHost;
+
 namespace ParkingGame;
 
+/// <summary>The game's executable: reads the command line, checks for a display, then hands over to the launcher.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine($"error: {ex.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitCodes.Usage;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitCodes.Ok;
+        }
+
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllLines(scriptPath));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Console.Error.WriteLine($"script {scriptPath} cannot be read: {ex.Message}");
+                return ExitCodes.Usage;
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return ExitCodes.Usage;
+            }
+        }
+
+        if (!Display.Available())
+        {
+            Console.Error.WriteLine(Display.MissingMessage);
+            return ExitCodes.CannotStart;
+        }
+        return Launcher.Run(options, script);
+    }
 }

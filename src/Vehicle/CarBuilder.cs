@@ -6,9 +6,30 @@ namespace Vehicle;
 /// <summary>Makes car objects from their data: a drivable car for the levels, a display car for the garage.</summary>
 public static class CarBuilder
 {
+    /// <summary>Proportions of a body shape: shares of the height and length taken by the lower body and the cabin.</summary>
+    private readonly record struct Profile(float Lower, float CabinLength, float CabinOffset, float CabinWidth, float Bonnet, bool OpenBed = false, bool OpenTop = false);
+
+    private static Profile ProfileOf(string body) => body switch
+    {
+        "hatch" => new Profile(0.52f, 0.58f, -0.10f, 0.88f, 0.9f),
+        "coupe" => new Profile(0.55f, 0.44f, -0.06f, 0.84f, 0.85f),
+        "suv" => new Profile(0.56f, 0.66f, -0.08f, 0.90f, 0.92f),
+        "pickup" => new Profile(0.58f, 0.30f, 0.06f, 0.90f, 0.95f, OpenBed: true),
+        "van" => new Profile(0.50f, 0.80f, -0.05f, 0.94f, 0.95f),
+        "sports" => new Profile(0.60f, 0.38f, -0.04f, 0.80f, 0.8f),
+        "muscle" => new Profile(0.60f, 0.40f, -0.08f, 0.84f, 0.88f),
+        "wagon" => new Profile(0.52f, 0.64f, -0.10f, 0.88f, 0.9f),
+        "roadster" => new Profile(0.72f, 0.22f, -0.08f, 0.82f, 0.85f, OpenTop: true),
+        _ => new Profile(0.54f, 0.50f, -0.04f, 0.86f, 0.9f), // sedan
+    };
+
+    /// <summary>Height of the underside of the body above the ground.</summary>
+    private static float Clearance(CarSpec spec) => spec.WheelRadius * 0.55f;
+
     /// <summary>
     /// A drivable car: the root (tagged "Player") carries the rigid body, the body colliders and the <see cref="CarController"/>;
     /// a child tagged "PParking" marks the car for parking points; the visual body and wheels hang below.
+    /// The colliders follow the drawn lower body and cabin.
     /// </summary>
     public static GameObject BuildDrivable(CarSpec spec, string name, Transform? parent = null)
     {
@@ -16,9 +37,21 @@ public static class CarBuilder
         var root = new GameObject(name, parent) { Tag = "Player" };
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = spec.Mass;
-        var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(spec.Width, spec.Height * 0.8f, spec.Length);
-        box.Center = new Vector3(0, spec.Height * 0.5f, 0);
+        rb.CenterOfMass = new Vector3(0, spec.WheelRadius + 0.05f, 0);
+        var p = ProfileOf(spec.Body);
+        var clear = Clearance(spec);
+        var belt = clear + (spec.Height - clear) * p.Lower;
+        var lower = root.AddComponent<BoxCollider>();
+        lower.Size = new Vector3(spec.Width, belt - clear, spec.Length);
+        lower.Center = new Vector3(0, (belt + clear) / 2f, 0);
+        lower.Friction = 0.3f;
+        if (!p.OpenTop)
+        {
+            var cabin = root.AddComponent<BoxCollider>();
+            cabin.Size = new Vector3(spec.Width * p.CabinWidth, spec.Height - belt, spec.Length * p.CabinLength);
+            cabin.Center = new Vector3(0, (spec.Height + belt) / 2f, spec.Length * p.CabinOffset);
+            cabin.Friction = 0.3f;
+        }
         var car = root.AddComponent<CarController>();
         car.Spec = spec;
         _ = new GameObject("ParkingMarker", root.Transform) { Tag = "PParking" };
@@ -30,17 +63,115 @@ public static class CarBuilder
     public static GameObject BuildBody(CarSpec spec, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(spec);
+        var paint = ParseColor(spec.Paint);
+        var trim = ParseColor(spec.Trim);
+        var glass = new Color(40, 58, 78);
+        var p = ProfileOf(spec.Body);
+        var clear = Clearance(spec);
+        var belt = clear + (spec.Height - clear) * p.Lower;
+        var l = spec.Length;
+        var w = spec.Width;
+
         var body = new GameObject("Body", parent);
-        var shell = new GameObject("Shell", body.Transform);
-        shell.Transform.LocalPosition = new Vector3(0, spec.Height * 0.45f, 0);
-        shell.Transform.LocalScale = new Vector3(spec.Width, spec.Height * 0.6f, spec.Length);
-        MeshRenderer.Attach(shell, PrimitiveShape.Cube, new Material(ParseColor(spec.Paint)));
+        var paintMat = new Material(paint);
+        var trimMat = new Material(trim);
+        var glassMat = new Material(glass);
+
+        // lower body, with a slightly lower bonnet and boot
+        Box(body, "Shell", new Vector3(0, (belt + clear) / 2f + 0.02f, 0), new Vector3(w, belt - clear - 0.04f, l * 0.9f), paintMat);
+        var noseH = (belt - clear) * p.Bonnet;
+        Box(body, "Nose", new Vector3(0, clear + noseH / 2f + 0.02f, l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
+        Box(body, "Tail", new Vector3(0, clear + noseH / 2f + 0.02f, -l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
+        // bumpers and sills in the trim colour
+        Box(body, "FrontBumper", new Vector3(0, clear + 0.1f, l * 0.5f - 0.04f), new Vector3(w * 1.01f, 0.18f, 0.12f), trimMat);
+        Box(body, "RearBumper", new Vector3(0, clear + 0.1f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.18f, 0.12f), trimMat);
+        Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
+        Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
+        // lights: warm headlights, red tail lights, both glowing a little
+        var head = new Material(new Color(255, 244, 200)) { Emission = 0.8f };
+        var tail = new Material(new Color(220, 30, 40)) { Emission = 0.6f };
+        var lightY = clear + noseH * 0.72f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Box(body, side < 0 ? "HeadlightLeft" : "HeadlightRight", new Vector3(side * w * 0.34f, lightY, l * 0.5f), new Vector3(w * 0.2f, 0.1f, 0.04f), head);
+            Box(body, side < 0 ? "TaillightLeft" : "TaillightRight", new Vector3(side * w * 0.36f, lightY, -l * 0.5f), new Vector3(w * 0.18f, 0.09f, 0.04f), tail);
+        }
+        Box(body, "Grille", new Vector3(0, lightY - 0.04f, l * 0.5f), new Vector3(w * 0.36f, 0.1f, 0.03f), trimMat);
+
+        // cabin: tinted glass all round under a roof in the paint colour
+        var cabinLen = l * p.CabinLength;
+        var cabinW = w * p.CabinWidth;
+        var cz = l * p.CabinOffset;
+        var cabinH = spec.Height - belt;
+        if (p.OpenTop)
+        {
+            Box(body, "Windscreen", new Vector3(0, belt + cabinH * 0.3f, cz + cabinLen * 0.5f), new Vector3(cabinW, cabinH * 0.6f, 0.05f), glassMat);
+            Box(body, "Seats", new Vector3(0, belt + 0.06f, cz - cabinLen * 0.2f), new Vector3(cabinW * 0.8f, 0.12f, cabinLen * 0.9f), trimMat);
+        }
+        else
+        {
+            Box(body, "Cabin", new Vector3(0, belt + cabinH * 0.45f, cz), new Vector3(cabinW, cabinH * 0.9f, cabinLen), glassMat);
+            Box(body, "Roof", new Vector3(0, spec.Height - cabinH * 0.06f, cz), new Vector3(cabinW * 1.02f, cabinH * 0.12f, cabinLen * 0.92f), paintMat);
+            for (var side = -1; side <= 1; side += 2)
+            {
+                // pillars at the corners and in the middle, so the glass reads as windows
+                Box(body, "PillarA", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz + cabinLen * 0.46f), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
+                Box(body, "PillarB", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
+                Box(body, "PillarC", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz - cabinLen * 0.46f), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
+            }
+        }
+        if (p.OpenBed)
+        {
+            var bedLen = l * 0.36f;
+            var bz = -l * 0.5f + bedLen / 2f + 0.08f;
+            Box(body, "BedFloor", new Vector3(0, belt + 0.01f, bz), new Vector3(w * 0.9f, 0.03f, bedLen), trimMat);
+            Box(body, "BedSideLeft", new Vector3(-w * 0.46f, belt + 0.12f, bz), new Vector3(0.06f, 0.24f, bedLen), paintMat);
+            Box(body, "BedSideRight", new Vector3(w * 0.46f, belt + 0.12f, bz), new Vector3(0.06f, 0.24f, bedLen), paintMat);
+            Box(body, "Tailgate", new Vector3(0, belt + 0.12f, -l * 0.5f + 0.1f), new Vector3(w * 0.9f, 0.24f, 0.06f), paintMat);
+        }
+
+        // four wheels: a pivot that steers and follows the suspension, a spinner inside it, tyre and hub
+        var tyreMat = new Material(new Color(34, 34, 38));
+        var hubMat = new Material(new Color(200, 204, 210));
+        var track = MathF.Max(1f, w - 0.3f);
+        var wheelWidth = MathF.Min(0.26f, w * 0.13f);
+        string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+        for (var i = 0; i < 4; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var pivot = new GameObject(names[i], body.Transform);
+            pivot.Transform.LocalPosition = new Vector3(side * track / 2f, spec.WheelRadius, (i < 2 ? 1 : -1) * spec.Wheelbase / 2f);
+            var spin = new GameObject("Spin", pivot.Transform);
+            var tyre = new GameObject("Tyre", spin.Transform);
+            tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            tyre.Transform.LocalScale = new Vector3(spec.WheelRadius * 2f, wheelWidth, spec.WheelRadius * 2f);
+            MeshRenderer.Attach(tyre, PrimitiveShape.Cylinder, tyreMat);
+            var hub = new GameObject("Hub", spin.Transform);
+            hub.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.3f, 0, 0);
+            hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            hub.Transform.LocalScale = new Vector3(spec.WheelRadius * 1.2f, wheelWidth * 0.5f, spec.WheelRadius * 1.2f);
+            MeshRenderer.Attach(hub, PrimitiveShape.Cylinder, hubMat);
+            // a spoke so that the turning reads on screen
+            var spoke = new GameObject("Spoke", spin.Transform);
+            spoke.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.42f, 0, 0);
+            spoke.Transform.LocalScale = new Vector3(0.02f, spec.WheelRadius * 1.1f, 0.07f);
+            MeshRenderer.Attach(spoke, PrimitiveShape.Cube, trimMat);
+        }
         return body;
     }
 
-    public static Color ParseColor(string hex)
+    private static void Box(GameObject parent, string name, Vector3 at, Vector3 size, Material material)
     {
-        ArgumentNullException.ThrowIfNull(hex);
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = new Vector3(MathF.Max(0.01f, size.X), MathF.Max(0.01f, size.Y), MathF.Max(0.01f, size.Z));
+        MeshRenderer.Attach(go, PrimitiveShape.Cube, material);
+    }
+
+    /// <summary>A #RRGGBB colour; a missing or malformed one draws white.</summary>
+    public static Color ParseColor(string? hex)
+    {
+        if (hex is null) return Color.White;
         var s = hex.TrimStart('#');
         return s.Length == 6 && uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v) ? Color.Hex(v) : Color.White;
     }

@@ -6,6 +6,29 @@ namespace Vehicle;
 /// <summary>Reads and checks the fourteen cars of content/cars.json.</summary>
 public static class CarCatalog
 {
+    public const string RelativePath = "content/cars.json";
+
+    /// <summary>
+    /// Where content/cars.json is: beside the program, or in a folder above it or above the working folder
+    /// (a run from the source tree). Null when there is none.
+    /// </summary>
+    public static string? FindDefaultPath()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "cars.json");
+                if (File.Exists(candidate)) return candidate;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Loads the cars from <see cref="FindDefaultPath"/>; a clear message when the file is missing.</summary>
+    public static IReadOnlyList<CarSpec> LoadDefault() =>
+        Load(FindDefaultPath() ?? throw new FileNotFoundException($"{RelativePath} was not found beside the program or in a folder above it"));
+
     public static IReadOnlyList<CarSpec> Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -18,6 +41,10 @@ public static class CarCatalog
         {
             throw new InvalidDataException($"{path}: {ex.Message}", ex);
         }
+        catch (IOException ex)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
+        }
         if (cars is null || cars.Length == 0) throw new InvalidDataException($"{path}: no cars");
         for (var i = 0; i < cars.Length; i++)
         {
@@ -27,7 +54,9 @@ public static class CarCatalog
                 if (!ok) throw new InvalidDataException($"{path}: car {i + 1} ({c.Name}): field '{field}' is out of range");
             }
             Need(c.Number == i + 1, "number");
-            Need(c.Name.Length > 0, "name");
+            Need(c.Name is { Length: > 0 }, "name");
+            Need(c.Paint is null || IsColour(c.Paint), "paint");
+            Need(c.Trim is null || IsColour(c.Trim), "trim");
             Need(c.Price >= 0, "price");
             Need(c.Mass is > 100 and < 10000, "mass");
             Need(c.EngineForce > 0, "engineForce");
@@ -43,6 +72,9 @@ public static class CarCatalog
         }
         return cars;
     }
+
+    private static bool IsColour(string s) =>
+        s.Length == 7 && s[0] == '#' && uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out _);
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

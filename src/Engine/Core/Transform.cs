@@ -120,6 +120,16 @@ public sealed class Transform
         GameObject.ParentChanged();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children, so that its UI draws above its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        var list = Parent._children;
+        if (list.Count > 0 && list[^1] == this) return;
+        list.Remove(this);
+        list.Add(this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var c in _children)

@@ -29,7 +29,7 @@ public sealed class InputState
     public float RightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
 
-    /// <summary>When false (a full-screen ad is up) scripts and the UI below see no input.</summary>
+    /// <summary>When true (a full-screen ad is up) scripts see no keys, gamepad or pointer; the UI still routes presses to the topmost element.</summary>
     public bool Blocked { get; set; }
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
@@ -49,6 +49,12 @@ public sealed class InputState
     public bool GetPad(GamepadButton b) => !Blocked && _pad[(int)b];
 
     public bool GetPadDown(GamepadButton b) => !Blocked && _pad[(int)b] && !_prevPad[(int)b];
+
+    /// <summary>A key pressed this frame, whether or not input is blocked: for the full-screen layer that blocks it.</summary>
+    public bool GetKeyDownRaw(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
+
+    /// <summary>A gamepad button pressed this frame, whether or not input is blocked.</summary>
+    public bool GetPadDownRaw(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
 
     public bool PointerPressed => PointerDown && !PreviousPointerDown;
 

@@ -123,6 +123,7 @@ public sealed class PhysicsWorld
         var body = World.CreateRigidBody();
         body.Tag = s;
         s.Body = body;
+        s.Com = b.CenterOfMass;
         s.MassDirty = true;
         ApplySettings(s, wasKinematic: false);
         PushPose(s);
@@ -154,6 +155,14 @@ public sealed class PhysicsWorld
     {
         if (b.Handle is not BodyState { Body: not null } s) return;
         var wasKinematic = s.Body.MotionType == MotionType.Kinematic;
+        if (s.Com != b.CenterOfMass)
+        {
+            // a new centre of mass: the body's origin moves, the object stays, and its shapes are made again about the new origin
+            ReadPose(s, out var objPos, out var objRot);
+            s.Com = b.CenterOfMass;
+            s.Body.Position = J(objPos + Vector3.Transform(s.Com, objRot));
+            foreach (var cs in s.Colliders) cs.NeedsRebuild = true;
+        }
         ApplySettings(s, wasKinematic);
         ApplyConstraints(s);
         s.MassDirty = true;
@@ -215,40 +224,48 @@ public sealed class PhysicsWorld
 
     // ---- body queries ----
 
-    internal Vector3 GetVelocity(Rigidbody b) => b.Handle is BodyState { Body: not null } s ? V(s.Body.Velocity) : Vector3.Zero;
+    /// <summary>The body of a rigid body, with any pose a script gave its object carried over first.</summary>
+    private BodyState? Live(Rigidbody b)
+    {
+        if (b.Handle is not BodyState { Body: not null } s) return null;
+        CheckTeleport(s);
+        return s;
+    }
+
+    internal Vector3 GetVelocity(Rigidbody b) => Live(b) is { } s ? V(s.Body!.Velocity) : Vector3.Zero;
 
     internal void SetVelocity(Rigidbody b, Vector3 v)
     {
-        if (b.Handle is BodyState { Body: not null } s) s.Body.Velocity = J(v);
+        if (Live(b) is { } s && s.Body!.MotionType != MotionType.Static) s.Body.Velocity = J(v);
     }
 
-    internal Vector3 GetAngularVelocity(Rigidbody b) => b.Handle is BodyState { Body: not null } s ? V(s.Body.AngularVelocity) : Vector3.Zero;
+    internal Vector3 GetAngularVelocity(Rigidbody b) => Live(b) is { } s ? V(s.Body!.AngularVelocity) : Vector3.Zero;
 
     internal void SetAngularVelocity(Rigidbody b, Vector3 v)
     {
-        if (b.Handle is BodyState { Body: not null } s) s.Body.AngularVelocity = J(v);
+        if (Live(b) is { } s && s.Body!.MotionType != MotionType.Static) s.Body.AngularVelocity = J(v);
     }
 
     internal Vector3 GetPointVelocity(Rigidbody b, Vector3 point)
     {
-        if (b.Handle is not BodyState { Body: not null } s) return Vector3.Zero;
-        var body = s.Body;
+        if (Live(b) is not { } s) return Vector3.Zero;
+        var body = s.Body!;
         return V(body.Velocity) + Vector3.Cross(V(body.AngularVelocity), point - V(body.Position));
     }
 
     internal void AddForce(Rigidbody b, Vector3 f, Vector3? at)
     {
-        if (b.Handle is not BodyState { Body: not null } s || b.IsKinematic) return;
+        if (b.IsKinematic || Live(b) is not { } s) return;
         s.Force += f;
-        if (at is { } p) s.Torque += Vector3.Cross(p - V(s.Body.Position), f);
+        if (at is { } p) s.Torque += Vector3.Cross(p - V(s.Body!.Position), f);
     }
 
     internal void AddImpulse(Rigidbody b, Vector3 impulse, Vector3 at)
     {
-        if (b.Handle is not BodyState { Body: not null } s || b.IsKinematic) return;
+        if (b.IsKinematic || Live(b) is not { } s) return;
         var j = J(impulse);
         var p = J(at);
-        s.Body.ApplyImpulse(j, p, true);
+        s.Body!.ApplyImpulse(j, p, true);
     }
 
     // ---- step ----
@@ -345,7 +362,7 @@ public sealed class PhysicsWorld
     {
         var tr = s.Transform;
         var rot = tr.Rotation;
-        var pos = tr.Position + Vector3.Transform(s.Rigidbody.CenterOfMass, rot);
+        var pos = tr.Position + Vector3.Transform(s.Com, rot);
         var body = s.Body!;
         body.Position = J(pos);
         body.Orientation = rot;
@@ -358,7 +375,7 @@ public sealed class PhysicsWorld
     {
         var body = s.Body!;
         rotation = Quaternion.Normalize(body.Orientation);
-        position = V(body.Position) - Vector3.Transform(s.Rigidbody.CenterOfMass, rotation);
+        position = V(body.Position) - Vector3.Transform(s.Com, rotation);
     }
 
     /// <summary>Sets the drawn pose of moving bodies between the last two steps.</summary>
@@ -518,7 +535,7 @@ public sealed class PhysicsWorld
         var scale = LossyScale(tr.WorldMatrix);
         var basic = MakeShape(col, scale);
         var bodyRot = owner.Transform.Rotation;
-        var bodyPos = owner.Transform.Position + Vector3.Transform(owner.Rigidbody.CenterOfMass, bodyRot);
+        var bodyPos = owner.Transform.Position + Vector3.Transform(owner.Com, bodyRot);
         var inv = Quaternion.Inverse(bodyRot);
         var centre = Vector3.Transform(tr.TransformPoint(col.Center) - bodyPos, inv);
         var rel = Quaternion.Normalize(inv * tr.Rotation);
@@ -706,6 +723,7 @@ public sealed class PhysicsWorld
         public List<ColliderState> Colliders { get; } = new();
         public List<ColliderState> Triggers { get; } = new();
         public bool MassDirty { get; set; }
+        public Vector3 Com { get; set; }
         public int SyncedVersion { get; set; } = -1;
         public Vector3 Force { get; set; }
         public Vector3 Torque { get; set; }

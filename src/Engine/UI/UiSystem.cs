@@ -110,6 +110,7 @@ public sealed class UiSystem
     /// <summary>An active UI element by object name, laid out afresh (handlers may have changed the panels since the frame's layout).</summary>
     public UiRect? FindActive(string name)
     {
+        // laid out again: an element shown after this frame's layout pass (by a script's step) is found too
         Layout();
         foreach (var r in _drawList)
             if (r.GameObject.Name == name && r.GameObject.ActiveInHierarchy) return r;

@@ -2,11 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Builds the Fun scene.</summary>
+/// <summary>Builds the Fun-mode scene.</summary>
 public static class FunSceneBuilder
 {
-    public static void Build(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-    }
+    public static void Build(Runtime runtime) => GameplaySceneBuilder.Build(runtime, LevelMode.Fun);
 }

@@ -2,11 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Builds the Hard scene.</summary>
+/// <summary>Builds the Hard-mode scene.</summary>
 public static class HardSceneBuilder
 {
-    public static void Build(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-    }
+    public static void Build(Runtime runtime) => GameplaySceneBuilder.Build(runtime, LevelMode.Hard);
 }

@@ -2,7 +2,16 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Ad placement script. (Outline.)</summary>
+/// <summary>A test panel with five ad buttons.</summary>
 public sealed class DemoScript : Behaviour
 {
+    public void ShowInterstitial() => AdsManager.Instance.ShowInterstitial();
+
+    public void ShowBanner() => AdsManager.Instance.ShowBannerTopLeft();
+
+    public void ShowBannerLarge() => AdsManager.Instance.ShowBannerTopRightLarge();
+
+    public void HideBanner() => AdsManager.Instance.HideBannerTopLeft();
+
+    public void HideBannerLarge() => AdsManager.Instance.HideBannerTopRightLarge();
 }

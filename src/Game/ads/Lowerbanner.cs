@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Ad placement script. (Outline.)</summary>
+/// <summary>A panel that wants the bottom-centre banner while it is shown.</summary>
 public sealed class Lowerbanner : Behaviour
 {
+    protected override void OnEnable() => AdsManager.Instance.ShowBannerBottomLeft();
+
+    protected override void OnDisable() => AdsManager.Instance.HideBannerBottomLeft();
 }

@@ -2,7 +2,8 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Ad placement script. (Outline.)</summary>
+/// <summary>A panel whose closing is followed by an interstitial.</summary>
 public sealed class PopUpAds : Behaviour
 {
+    protected override void OnDisable() => AdsManager.Instance.ShowInterstitial();
 }

@@ -2,7 +2,15 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Ad placement script. (Outline.)</summary>
+/// <summary>The quit-confirmation panel: an interstitial and the bottom-left large banner while it is open.</summary>
 public sealed class QuitAds : Behaviour
 {
+    protected override void OnEnable()
+    {
+        var ads = AdsManager.Instance;
+        ads.ShowInterstitial();
+        ads.ShowBannerBottomLeftLarge();
+    }
+
+    protected override void OnDisable() => AdsManager.Instance.HideBannerBottomLeftLarge();
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine;
+
+namespace AdServices;
+
+/// <summary>
+/// A banner view of the banner service: a fixed size at a fixed place on the screen. It draws only while it is shown
+/// and holds an ad; a load fills it after the service's load delay, or leaves it empty.
+/// </summary>
+public sealed class Banner
+{
+    private readonly BannerService _service;
+    private readonly GameObject _view;
+    private readonly Image _background;
+    private readonly Image _art;
+    private readonly Label _headline;
+    private readonly Label _tagline;
+    private readonly Image _cta;
+    private readonly Label _ctaLabel;
+    private float _loadLeft = -1;
+
+    internal Banner(BannerService service, Transform layer, string unitId, BannerSize size, BannerPosition position, bool shown)
+    {
+        _service = service;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+        IsShown = shown;
+
+        var box = new Vector2(size.Width, size.Height);
+        var (anchor, centre) = AdUi.Anchor(position, box);
+        var tall = size.Height >= 120;
+        _view = AdUi.Box(layer, $"AdBanner{position}{(tall ? "Large" : "")}", anchor, centre, box);
+        // a banner draws over the game but lets presses through to it
+        _view.GetComponent<UiRect>()!.RaycastTarget = false;
+        _background = AdUi.Paint(_view, Color.White, tall ? 14 : 6, shadow: true);
+        var t = _view.Transform;
+        var top = new Vector2(0.5f, 0f);
+        if (tall)
+        {
+            var w = size.Width - 20f;
+            _art = AdUi.Paint(Quiet(AdUi.Box(t, "Art", top, new Vector2(0, 20 + size.Height * 0.23f), new Vector2(size.Height * 0.45f, size.Height * 0.45f))), Color.White, size.Height * 0.225f);
+            _headline = AdUi.TextBox(t, "Headline", top, new Vector2(0, size.Height * 0.62f), new Vector2(w, 32), "", 26, Color.White);
+            _tagline = AdUi.TextBox(t, "Tagline", top, new Vector2(0, size.Height * 0.745f), new Vector2(w, 22), "", 15, Color.White);
+            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(140, 34)));
+            _cta = AdUi.Paint(cta, Color.White, 17);
+            _ctaLabel = AdUi.Text(cta, "", 18, Color.White);
+            Badge(t, new Vector2(24, 16), new Vector2(30, 18), 12);
+        }
+        else
+        {
+            var h = size.Height;
+            var left = new Vector2(0f, 0.5f);
+            var textWidth = size.Width - h - 76f;
+            _art = AdUi.Paint(Quiet(AdUi.Box(t, "Art", left, new Vector2(h / 2f + 2, 0), new Vector2(h - 10, h - 10))), Color.White, 8);
+            _headline = AdUi.TextBox(t, "Headline", left, new Vector2(h + 4 + textWidth / 2f, -h * 0.18f), new Vector2(textWidth, h * 0.44f), "", h * 0.36f, Color.White, TextAlign.Left);
+            _tagline = AdUi.TextBox(t, "Tagline", left, new Vector2(h + 4 + textWidth / 2f, h * 0.22f), new Vector2(textWidth, h * 0.32f), "", h * 0.23f, Color.White, TextAlign.Left);
+            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(1f, 0.5f), new Vector2(-40, 1), new Vector2(58, h * 0.56f)));
+            _cta = AdUi.Paint(cta, Color.White, h * 0.28f);
+            _ctaLabel = AdUi.Text(cta, "", h * 0.28f, Color.White);
+            Badge(t, new Vector2(12, 8), new Vector2(20, 12), 9);
+        }
+        _view.SetActive(false);
+    }
+
+    public string UnitId { get; }
+
+    public BannerSize Size { get; }
+
+    public BannerPosition Position { get; }
+
+    /// <summary>Asked to show (by creation or <see cref="Show"/>) and not hidden since.</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>The ad it holds, or null while nothing has arrived (or the last load ended empty).</summary>
+    public HouseAd? Ad { get; private set; }
+
+    public bool IsLoading => _loadLeft >= 0;
+
+    /// <summary>Drawn on the screen: shown and holding an ad.</summary>
+    public bool IsVisible => IsShown && Ad is not null;
+
+    /// <summary>Load requests received so far.</summary>
+    public int LoadRequests { get; private set; }
+
+    /// <summary>The drawn view (its rectangle is the banner's place on the screen).</summary>
+    public UiRect View => _view.GetComponent<UiRect>()!;
+
+    /// <summary>Fetches an ad; it arrives after the load delay. A request while one is running is absorbed by it.</summary>
+    public void Load(LoadRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        LoadRequests++;
+        if (IsLoading) return;
+        _loadLeft = _service.Settings.LoadDelay;
+    }
+
+    public void Show()
+    {
+        IsShown = true;
+        Refresh();
+    }
+
+    public void Hide()
+    {
+        IsShown = false;
+        Refresh();
+    }
+
+    internal void Tick(float dt)
+    {
+        if (_loadLeft < 0) return;
+        _loadLeft -= dt;
+        if (_loadLeft > 1e-4f) return;
+        _loadLeft = -1;
+        Fill(_service.DrawFill());
+    }
+
+    private void Fill(HouseAd? ad)
+    {
+        Ad = ad;
+        if (ad is not null)
+        {
+            _background.Color = ad.Background;
+            _art.Color = ad.Accent;
+            _art.Icon = ad.Icon;
+            _art.IconColor = ad.Background;
+            _art.IconScale = 0.7f;
+            _headline.Text = ad.Headline;
+            _tagline.Text = ad.Tagline;
+            _cta.Color = ad.Accent;
+            _ctaLabel.Text = ad.CallToAction;
+            _ctaLabel.Color = ad.Background;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (_view.IsDestroyed) return;
+        _view.SetActive(IsVisible);
+    }
+
+    private static GameObject Quiet(GameObject go)
+    {
+        go.GetComponent<UiRect>()!.RaycastTarget = false;
+        return go;
+    }
+
+    private static void Badge(Transform parent, Vector2 centre, Vector2 size, float font)
+    {
+        var badge = Quiet(AdUi.Box(parent, "AdBadge", Vector2.Zero, centre, size));
+        AdUi.Paint(badge, new Color(0, 0, 0, 80), size.Y / 2f);
+        AdUi.Text(badge, "Ad", font, Color.White);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine;
+
+namespace AdServices;
+
+/// <summary>The full-screen card of an interstitial: one house advertisement on a large rounded panel.</summary>
+internal sealed class InterstitialCard : AdCard
+{
+    private readonly Image _panel;
+    private readonly Image _disc;
+    private readonly Image _ring;
+    private readonly Label _headline;
+    private readonly Label _tagline;
+    private readonly Image _cta;
+    private readonly Label _ctaLabel;
+    private readonly Action _closed;
+
+    public InterstitialCard(AdStage stage, AdSettings settings, Action closed)
+        : base(stage, settings, "AdInterstitial")
+    {
+        _closed = closed;
+        var c = AdUi.Centre;
+        var panel = AdUi.Box(Body, "AdPanel", c, Vector2.Zero, new Vector2(760, 480));
+        _panel = AdUi.Paint(panel, Color.White, 28, shadow: true);
+        var p = panel.Transform;
+
+        var ring = AdUi.Box(p, "AdArtRing", c, new Vector2(0, -110), new Vector2(208, 208));
+        _ring = AdUi.Paint(ring, Color.White, 104);
+        var disc = AdUi.Box(ring.Transform, "AdArt", c, Vector2.Zero, new Vector2(184, 184));
+        _disc = AdUi.Icon(AdUi.Paint(disc, Color.White, 92).GameObject, IconKind.Car, Color.White, 0.62f);
+
+        _headline = AdUi.TextBox(p, "AdHeadline", c, new Vector2(0, 40), new Vector2(700, 64), "", 52, Color.White);
+        _tagline = AdUi.TextBox(p, "AdTagline", c, new Vector2(0, 96), new Vector2(700, 40), "", 26, Color.White);
+
+        var cta = AdUi.Box(p, "AdAction", c, new Vector2(0, 172), new Vector2(248, 64));
+        cta.GetComponent<UiRect>()!.RaycastTarget = false;
+        _cta = AdUi.Paint(cta, Color.White, 32);
+        _ctaLabel = AdUi.Text(cta, "", 30, Color.White);
+
+        var badge = AdUi.Box(p, "AdBadge", Vector2.Zero, new Vector2(44, 30), new Vector2(56, 28));
+        AdUi.Paint(badge, new Color(0, 0, 0, 90), 8);
+        AdUi.Text(badge, "Ad", 18, Color.White);
+    }
+
+    public void Show(HouseAd ad)
+    {
+        _panel.Color = ad.Background;
+        _ring.Color = ad.Accent.WithAlpha(110);
+        _disc.Color = ad.Accent;
+        _disc.Icon = ad.Icon;
+        _disc.IconColor = ad.Background;
+        _headline.Text = ad.Headline;
+        _tagline.Text = ad.Tagline;
+        _cta.Color = ad.Accent;
+        _ctaLabel.Text = ad.CallToAction;
+        _ctaLabel.Color = ad.Background;
+        Open();
+    }
+
+    protected override void Closed() => _closed();
+}

@@ -1,0 +1,14 @@
+namespace Engine.RaylibHost;
+
+/// <summary>How long the window loop runs and what it does on the way out.</summary>
+public sealed record RunOptions
+{
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Input played against the game, applied before each frame.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>Where to write the last frame as PNG when the loop ends.</summary>
+    public string? ScreenshotPath { get; init; }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using RFont = Raylib_cs.Font;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// The UI font: a TTF loaded once at a large size with mipmaps and trilinear filtering, so that text stays crisp when scaled down.
+/// Lays out and draws strings glyph by glyph without allocating.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    private const int BaseSize = 96;
+    private const int DirectMapSize = 0x2700;
+    private readonly RFont _font;
+    private readonly bool _owned;
+    private readonly int[] _glyphIndex = new int[DirectMapSize];
+    private readonly float[] _advance;
+    private readonly int _fallback;
+
+    public TextRenderer(string? path, TextLog log)
+    {
+        if (path is not null && File.Exists(path))
+        {
+            var codepoints = Codepoints();
+            fixed (int* cps = codepoints)
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+                fixed (byte* p = bytes) _font = RL.LoadFontEx((sbyte*)p, BaseSize, cps, codepoints.Length);
+            }
+            _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
+        }
+        if (!_owned)
+        {
+            log.Write($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
+            _font = RL.GetFontDefault();
+        }
+        else
+        {
+            var tex = _font.Texture;
+            RL.GenTextureMipmaps(&tex);
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+            _font.Texture = tex;
+        }
+        Array.Fill(_glyphIndex, -1);
+        _advance = new float[_font.GlyphCount];
+        for (var i = 0; i < _font.GlyphCount; i++)
+        {
+            var g = _font.Glyphs[i];
+            if (g.Value >= 0 && g.Value < DirectMapSize) _glyphIndex[g.Value] = i;
+            _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width;
+        }
+        _fallback = Math.Max(0, _glyphIndex['?']);
+        LineHeightFactor = 1.18f;
+    }
+
+    public float LineHeightFactor { get; }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        foreach (var c in "–—‘’“”•…€←↑→↓×✓✗★☆♪")
+            list.Add(c);
+        return list.ToArray();
+    }
+
+    private int Index(char c)
+    {
+        var i = c < DirectMapSize ? _glyphIndex[c] : -1;
+        return i >= 0 ? i : _fallback;
+    }
+
+    /// <summary>Width of a span of text at a pixel size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        var k = size / _font.BaseSize;
+        float w = 0;
+        for (var i = 0; i < text.Length; i++) w += _advance[Index(text[i])] * k;
+        return w;
+    }
+
+    /// <summary>Draws a span with its top-left corner at a point.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, RColor color)
+    {
+        var k = size / _font.BaseSize;
+        var x = topLeft.X;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            var gi = Index(c);
+            if (c != ' ') RL.DrawTextCodepoint(_font, _font.Glyphs[gi].Value, new Vector2(MathF.Round(x), MathF.Round(topLeft.Y)), size, color);
+            x += _advance[gi] * k;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_owned) RL.UnloadFont(_font);
+    }
+}

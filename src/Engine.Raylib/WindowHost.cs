@@ -1,0 +1,162 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RColor = Raylib_cs.Color;
+using RRect = Raylib_cs.Rectangle;
+using Flags = Raylib_cs.ConfigFlags;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// The desktop window: opens it, feeds window input to the runtime, runs the frame loop and draws the scene and UI each frame.
+/// Only one window exists per process.
+/// </summary>
+public sealed unsafe class WindowHost : IDisposable
+{
+    private const float NoticeSeconds = 10f;
+    private readonly TextLog _log;
+    private readonly WindowInput _input = new();
+    private readonly SceneRenderer _scene;
+    private readonly TextRenderer _text;
+    private readonly UiRenderer _ui;
+    private double _noticeUntil;
+    private bool _disposed;
+
+    private WindowHost(WindowOptions options, TextLog log)
+    {
+        _log = log;
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var flags = Flags.ResizableWindow | Flags.VSyncHint | Flags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
+        RL.SetWindowMinSize(320, 240);
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game
+        if (options.Fullscreen)
+        {
+            var m = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+            RL.ToggleFullscreen();
+        }
+        _text = new TextRenderer(options.FontPath, log);
+        _scene = new SceneRenderer(log);
+        _ui = new UiRenderer(_text);
+    }
+
+    /// <summary>Opens the window; call <see cref="Display.Available"/> first, since without a display the native library crashes.</summary>
+    public static WindowHost Open(WindowOptions options, TextLog log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!Display.Available()) throw new InvalidOperationException(Display.MissingMessage);
+        return new WindowHost(options, log);
+    }
+
+    /// <summary>A short message drawn in a corner of the window for a few seconds (for example that the save file was reset).</summary>
+    public string? Notice { get; set; }
+
+    /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
+    public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
+
+    /// <summary>Runs frames until the window closes, the game quits, the frame limit is reached or the script ends the game.</summary>
+    public RunResult Run(Runtime runtime, RunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        runtime.Scenes.Loaded += _ => _scene.ReleaseUnusedMeshes(runtime);
+        _noticeUntil = Notice is null ? 0 : NoticeSeconds;
+        var frames = 0;
+        var exitCode = 0;
+        string? message = null;
+        var drewLast = false;
+        try
+        {
+            while (true)
+            {
+                if (RL.WindowShouldClose()) break;
+                _input.Read(runtime.Input);
+                if (options.Script is { } script)
+                {
+                    script.BeforeFrame(runtime);
+                    if (script.ExitCode is int code)
+                    {
+                        exitCode = code;
+                        message = script.Error;
+                        if (message is not null) _log.Write(message);
+                        break;
+                    }
+                }
+                runtime.Frame(RL.GetFrameTime());
+                frames++;
+                var last = runtime.QuitRequested || (options.MaxFrames is int max && frames >= max);
+                DrawFrame(runtime, last ? options.ScreenshotPath : null);
+                if (last)
+                {
+                    drewLast = true;
+                    break;
+                }
+            }
+            // the loop ended between frames: draw the final state once more for the screenshot
+            if (!drewLast && options.ScreenshotPath is not null) DrawFrame(runtime, options.ScreenshotPath);
+            return new RunResult(exitCode, message, false);
+        }
+        catch (Exception ex)
+        {
+            return new RunResult(1, Crash(ex, runtime), true);
+        }
+    }
+
+    private string Crash(Exception ex, Runtime runtime)
+    {
+        var where = $"frame {runtime.Time.FrameCount}";
+        var line = $"the game stopped on an error in {where}: {ex.GetType().Name}: {ex.Message}";
+        _log.Write(line);
+        try
+        {
+            var report = Path.Combine(Path.GetTempPath(), $"parking-crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
+            File.WriteAllText(report, ex.ToString());
+            _log.Write($"details are in {report}");
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            // the log line above is the report
+        }
+        return line;
+    }
+
+    private void DrawFrame(Runtime runtime, string? screenshotPath)
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        _scene.Draw(runtime, w, h);
+        runtime.Ui.Layout(); // what this frame's scripts showed or moved
+        _ui.Draw(runtime);
+        DrawNotice(runtime, w, h);
+        if (screenshotPath is not null) Screenshot.Write(screenshotPath, _log);
+        RL.EndDrawing();
+    }
+
+    private void DrawNotice(Runtime runtime, int w, int h)
+    {
+        if (Notice is null || runtime.Time.RealTime > _noticeUntil) return;
+        var scale = MathF.Max(0.5f, MathF.Min(w / 1280f, h / 720f));
+        var size = 18f * scale;
+        var pad = 12f * scale;
+        var width = _text.Measure(Notice, size) + pad * 2;
+        var box = new RRect(16 * scale, h - 16 * scale - size - pad * 1.5f, width, size + pad * 1.5f);
+        var fade = (float)Math.Clamp(_noticeUntil - runtime.Time.RealTime, 0, 1);
+        RL.DrawRectangleRounded(box, 0.4f, 8, new RColor(20, 24, 32, (int)(215 * fade)));
+        _text.Draw(Notice, new Vector2(box.X + pad, box.Y + pad * 0.75f), size, new RColor(255, 236, 170, (int)(255 * fade)));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _scene.Dispose();
+        _text.Dispose();
+        Rlgl.DrawRenderBatchActive();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Engine.RaylibHost;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Parking";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The UI font (a TTF file); the library's built-in font is used when it cannot be read.</summary>
+    public string? FontPath { get; init; }
+}

@@ -1,0 +1,36 @@
+namespace Game;
+
+/// <summary>
+/// One course, as read from a level file: ground and fence, start marker, the "Finish" spot, fail zones, hurdles, painted lines,
+/// and the guides a course may carry (parking-point chains, arrows, barrier gates, a destination pointer).
+/// Positions are [x, z] in metres on the ground (x to the right, z forward from the start), headings in degrees (0 faces +z).
+/// </summary>
+public sealed record LevelDefinition
+{
+    /// <summary>Shown to nobody; helps level authors tell files apart.</summary>
+    public string? Title { get; init; }
+
+    public LevelGround? Ground { get; init; }
+
+    public LevelSpot? Start { get; init; }
+
+    public LevelBay? Finish { get; init; }
+
+    public IReadOnlyList<LevelZone> FailZones { get; init; } = [];
+
+    public IReadOnlyList<LevelHurdle> Hurdles { get; init; } = [];
+
+    public IReadOnlyList<LevelLine> Lines { get; init; } = [];
+
+    /// <summary>Points to park at one after the other before the "Finish" spot; the first is shown, each shows the next when done.</summary>
+    public IReadOnlyList<LevelBay> ParkingPoints { get; init; } = [];
+
+    public IReadOnlyList<LevelArrow> Arrows { get; init; } = [];
+
+    public IReadOnlyList<LevelGate> Gates { get; init; } = [];
+
+    public LevelPointer? Pointer { get; init; }
+
+    /// <summary>A drivable path from the start to the finish, [x, z] points: the course's proof of being playable.</summary>
+    public IReadOnlyList<float[]> Route { get; init; } = [];
+}

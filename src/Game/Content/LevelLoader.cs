@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Game;
+
+/// <summary>Reads level files and checks every object in them; an error names the file, the object and the field.</summary>
+public static class LevelLoader
+{
+    /// <summary>The hurdle kinds a level file may use.</summary>
+    public static readonly IReadOnlyList<string> HurdleKinds = ["cone", "barrier", "wall", "parkedCar", "bollard"];
+
+    private const int MaxRowMembers = 200;
+
+    /// <summary>Reads and checks one level file.</summary>
+    /// <exception cref="InvalidDataException">The file is missing, unreadable, not valid JSON or not a valid course.</exception>
+    public static LevelDefinition Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>
+    public static LevelDefinition Parse(string json, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(fileName);
+        LevelDefinition? level;
+        try
+        {
+            level = JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelDefinition);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"{fileName}: {Describe(ex)}", ex);
+        }
+        if (level is null) throw new InvalidDataException($"{fileName}: the file holds no level (null)");
+        var errors = Validate(level);
+        if (errors.Count > 0) throw new InvalidDataException($"{fileName}: " + string.Join(Environment.NewLine + $"{fileName}: ", errors));
+        return level;
+    }
+
+    /// <summary>Writes a level as a level file's text (for generated courses and tools).</summary>
+    public static string ToJson(LevelDefinition level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelDefinition);
+
+    private static string Describe(JsonException ex)
+    {
+        var where = ex.LineNumber is { } line ? $"line {line + 1}, position {(ex.BytePositionInLine ?? 0) + 1}" : "";
+        var path = string.IsNullOrEmpty(ex.Path) ? "" : ex.Path.TrimStart('$').TrimStart('.');
+        var message = ex.Message;
+        var mapped = message.IndexOf("could not be mapped", StringComparison.Ordinal);
+        if (mapped >= 0)
+        {
+            var q1 = message.IndexOf('\'', StringComparison.Ordinal);
+            var q2 = q1 >= 0 ? message.IndexOf('\'', q1 + 1) : -1;
+            message = q2 > q1 ? $"unknown field '{message.Substring(q1 + 1, q2 - q1 - 1)}'" : "unknown field";
+        }
+        else
+        {
+            var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        var parts = new List<string>(3);
+        if (where.Length > 0) parts.Add(where);
+        if (path.Length > 0) parts.Add(path);
+        parts.Add(message);
+        return string.Join(": ", parts);
+    }
+
+    /// <summary>Every problem of a level, each naming its object and field; empty when the level is valid.</summary>
+    public static IReadOnlyList<string> Validate(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var v = new Checker();
+        var half = Vector2.Zero;
+        if (level.Ground is null) v.Missing("ground", "ground");
+        else
+        {
+            var g = level.Ground;
+            v.Range("ground", "width", g.Width, 8, 400);
+            v.Range("ground", "length", g.Length, 8, 400);
+            v.OneOf("ground", "fence", g.Fence, ["hurdle", "wall", "none"]);
+            v.Color("ground", "color", g.Color, optional: true);
+            half = new Vector2(g.Width / 2f, g.Length / 2f);
+        }
+
+        if (level.Start is null) v.Missing("start", "start");
+        else
+        {
+            v.Point("start", "at", level.Start.At, half, inside: true);
+            v.Angle("start", "heading", level.Start.Heading);
+        }
+
+        if (level.Finish is null) v.Missing("finish", "finish");
+        else
+        {
+            v.Bay("finish", level.Finish, half);
+            if (level.Finish.Trigger is { } t)
+            {
+                if (t.Length != 2) v.Add("finish", "trigger", "must be two numbers [across, along]");
+                else
+                {
+                    v.Range("finish", "trigger", t[0], 0.2f, level.Finish.Width);
+                    v.Range("finish", "trigger", t[1], 0.2f, level.Finish.Length);
+                }
+            }
+        }
+
+        for (var i = 0; i < level.FailZones.Count; i++)
+        {
+            var z = level.FailZones[i];
+            var o = $"failZones[{i}]";
+            if (z is null) { v.Add(o, "", "is null"); continue; }
+            v.Point(o, "at", z.At, half, inside: false);
+            v.Angle(o, "heading", z.Heading);
+            v.Range(o, "width", z.Width, 0.5f, 400);
+            v.Range(o, "length", z.Length, 0.5f, 400);
+            v.OneOf(o, "look", z.Look, ["water", "hazard"]);
+        }
+
+        for (var i = 0; i < level.Hurdles.Count; i++) CheckHurdle(v, level.Hurdles[i], $"hurdles[{i}]", half);
+
+        for (var i = 0; i < level.Lines.Count; i++)
+        {
+            var l = level.Lines[i];
+            var o = $"lines[{i}]";
+            if (l is null) { v.Add(o, "", "is null"); continue; }
+            v.Point(o, "from", l.From, half, inside: false);
+            v.Point(o, "to", l.To, half, inside: false);
+            v.Range(o, "width", l.Width, 0.02f, 2f);
+            v.Color(o, "color", l.Color, optional: true);
+        }
+
+        for (var i = 0; i < level.ParkingPoints.Count; i++)
+        {
+            var p = level.ParkingPoints[i];
+            var o = $"parkingPoints[{i}]";
+            if (p is null) { v.Add(o, "", "is null"); continue; }
+            v.Bay(o, p, half);
+            v.OneOf(o, "style", p.Style, ["hold", "found"]);
+            if (p.Solid) v.Add(o, "solid", "is for the finish only: a parking point is always a trigger");
+        }
+
+        var blinkCounts = new Dictionary<int, int>();
+        for (var i = 0; i < level.Arrows.Count; i++)
+        {
+            var a = level.Arrows[i];
+            var o = $"arrows[{i}]";
+            if (a is null) { v.Add(o, "", "is null"); continue; }
+            v.Point(o, "at", a.At, half, inside: false);
+            v.Angle(o, "heading", a.Heading);
+            if (a.Blink < 0) v.Add(o, "blink", "must be 0 (steady) or a group number above 0");
+            else if (a.Blink > 0)
+            {
+                blinkCounts[a.Blink] = blinkCounts.GetValueOrDefault(a.Blink) + 1;
+                if (blinkCounts[a.Blink] > 5) v.Add(o, "blink", $"group {a.Blink} has more than five arrows");
+            }
+        }
+
+        for (var i = 0; i < level.Gates.Count; i++)
+        {
+            var gt = level.Gates[i];
+            var o = $"gates[{i}]";
+            if (gt is null) { v.Add(o, "", "is null"); continue; }
+            v.Point(o, "at", gt.At, half, inside: false);
+            v.Angle(o, "heading", gt.Heading);
+            v.Range(o, "width", gt.Width, 2.5f, 20f);
+            v.Range(o, "triggerDistance", gt.TriggerDistance, 1f, 30f);
+        }
+
+        if (level.Pointer is { } ptr) v.Range("pointer", "height", ptr.Height, 1f, 20f);
+
+        for (var i = 0; i < level.Route.Count; i++) v.Point($"route[{i}]", "", level.Route[i], half, inside: true);
+
+        return v.Errors;
+    }
+
+    private static void CheckHurdle(Checker v, LevelHurdle? h, string o, Vector2 half)
+    {
+        if (h is null) { v.Add(o, "", "is null"); return; }
+        if (h.Kind is null) { v.Missing(o, "kind"); return; }
+        o = $"{o} ({h.Kind})";
+        if (!HurdleKinds.Contains(h.Kind))
+        {
+            v.Add(o, "kind", $"is not one of {string.Join(", ", HurdleKinds)}");
+            return;
+        }
+        v.Point(o, "at", h.At, half, inside: false);
+        v.Angle(o, "heading", h.Heading);
+        if (h.To is not null)
+        {
+            v.Point(o, "to", h.To, half, inside: false);
+            if (h.Spacing <= 0) v.Add(o, "spacing", "must be above 0 for a row (with 'to')");
+            else if (h.At is { Length: 2 } a && h.To is { Length: 2 } b)
+            {
+                var n = Vector2.Distance(new Vector2(a[0], a[1]), new Vector2(b[0], b[1])) / h.Spacing;
+                if (n > MaxRowMembers) v.Add(o, "spacing", $"makes a row of more than {MaxRowMembers} hurdles");
+            }
+        }
+        else if (h.Spacing != 0) v.Add(o, "spacing", "is only for a row (with 'to')");
+
+        switch (h.Kind)
+        {
+            case "barrier":
+                v.Range(o, "length", h.Length, 0.5f, 60f);
+                break;
+            case "wall":
+                v.Range(o, "length", h.Length, 0.3f, 400f);
+                v.Range(o, "height", h.Height, 0.2f, 10f);
+                v.Range(o, "thickness", h.Thickness, 0.1f, 5f);
+                break;
+            case "parkedCar":
+                if (h.Car is < 1 or > LevelRun.CarCount) v.Add(o, "car", $"must be a car number from 1 to {LevelRun.CarCount}");
+                break;
+        }
+        if (h.Kind is not ("barrier" or "wall") && h.Length != 0) v.Add(o, "length", "is only for barriers and walls");
+        if (h.Kind != "wall" && (h.Height != 0 || h.Thickness != 0)) v.Add(o, h.Height != 0 ? "height" : "thickness", "is only for walls");
+        if (h.Kind != "parkedCar" && h.Car != 0) v.Add(o, "car", "is only for parked cars");
+
+        if (h.Move is { } m)
+        {
+            v.Point(o, "move.to", m.To, half, inside: false);
+            v.Range(o, "move.period", m.Period, 0.5f, 120f);
+            if (h.To is not null) v.Add(o, "move", "a row cannot move; give each moving hurdle its own entry");
+        }
+    }
+
+    private sealed class Checker
+    {
+        private const float Margin = 60f;
+
+        public List<string> Errors { get; } = new();
+
+        public void Add(string obj, string field, string problem) =>
+            Errors.Add(field.Length == 0 ? $"{obj}: {problem}" : $"{obj}: field '{field}' {problem}");
+
+        public void Missing(string obj, string field) => Add(obj, field, "is missing");
+
+        public void Range(string obj, string field, float value, float min, float max)
+        {
+            if (float.IsNaN(value) || value < min || value > max)
+                Add(obj, field, string.Create(CultureInfo.InvariantCulture, $"is {value}, must be from {min} to {max}"));
+        }
+
+        public void Angle(string obj, string field, float degrees)
+        {
+            if (!float.IsFinite(degrees) || degrees < -360 || degrees > 360)
+                Add(obj, field, string.Create(CultureInfo.InvariantCulture, $"is {degrees}, must be degrees from -360 to 360"));
+        }
+
+        public void OneOf(string obj, string field, string? value, string[] allowed)
+        {
+            if (value is null || !allowed.Contains(value)) Add(obj, field, $"is '{value}', must be one of {string.Join(", ", allowed)}");
+        }
+
+        public void Color(string obj, string field, string? value, bool optional)
+        {
+            if (value is null)
+            {
+                if (!optional) Missing(obj, field);
+                return;
+            }
+            var s = value.StartsWith('#') ? value[1..] : "";
+            if (s.Length != 6 || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _))
+                Add(obj, field, $"is '{value}', must be a colour #RRGGBB");
+        }
+
+        /// <summary>An [x, z] pair; inside the paved area when asked, else within a margin around it.</summary>
+        public void Point(string obj, string field, float[]? p, Vector2 half, bool inside)
+        {
+            if (p is null) { Missing(obj, field); return; }
+            if (p.Length != 2 || !float.IsFinite(p[0]) || !float.IsFinite(p[1]))
+            {
+                Add(obj, field, "must be two numbers [x, z]");
+                return;
+            }
+            if (half == Vector2.Zero) return;
+            var lim = inside ? half : half + new Vector2(Margin);
+            if (MathF.Abs(p[0]) > lim.X || MathF.Abs(p[1]) > lim.Y)
+                Add(obj, field, string.Create(CultureInfo.InvariantCulture,
+                    $"[{p[0]}, {p[1]}] lies outside the {(inside ? "ground" : "ground and its surroundings")} (±{lim.X}, ±{lim.Y})"));
+        }
+
+        public void Bay(string obj, LevelBay b, Vector2 half)
+        {
+            Point(obj, "at", b.At, half, inside: true);
+            Angle(obj, "heading", b.Heading);
+            Range(obj, "width", b.Width, 2.2f, 10f);
+            Range(obj, "length", b.Length, 3.5f, 14f);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>A place and heading on the ground: the start marker.</summary>
+public sealed record LevelSpot
+{
+    public float[]? At { get; init; }
+
+    public float Heading { get; init; }
+}

@@ -1,0 +1,149 @@
+using Engine;
+using Engine.RaylibHost;
+using Game;
+using Vehicle;
+
+namespace ParkingGame;
+
+/// <summary>Puts the game together: log, settings store, window, sound, runtime and the first scene, then runs it.</summary>
+internal static class Launcher
+{
+    public const string LogFileName = "ParkingGame.log";
+
+    public static int Run(CommandLine options, InputScript? script)
+    {
+        var dataDir = options.DataDir ?? DefaultDataDir();
+        var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
+        ISettingsStore store;
+        try
+        {
+            store = SettingsStoreFactory.Open(dataDir, log);
+        }
+        catch (Exception ex)
+        {
+            store = new MemorySettingsStore($"settings are not saved this time: {ex.Message}");
+        }
+        if (store.Warning is { } warning) log.Write(warning);
+
+        WindowHost host;
+        try
+        {
+            host = WindowHost.Open(new WindowOptions
+            {
+                Title = "Car Parking",
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
+            }, log);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
+        {
+            log.Write($"the window could not be opened: {ex.Message}");
+            store.Dispose();
+            log.Dispose();
+            return ExitCodes.CannotStart;
+        }
+
+        using (host)
+        {
+            host.Notice = store.Warning;
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                Log = log,
+                Settings = store,
+                Catalogue = GameSetup.CreateCatalogue(),
+                Audio = host.OpenAudio(options.Mute),
+                Platform = new PlatformServices(log, new DesktopLinkOpener(log)),
+                FixedFrameTime = options.FixedStep ? 1f / 60f : null,
+            });
+            try
+            {
+                var start = Prepare(runtime, options, log);
+                if (start != ExitCodes.Ok) return start;
+                var result = host.Run(runtime, new RunOptions
+                {
+                    MaxFrames = options.Frames,
+                    Script = script,
+                    ScreenshotPath = options.Screenshot,
+                });
+                if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
+                return result.Crashed ? ExitCodes.Crashed : result.ExitCode;
+            }
+            finally
+            {
+                runtime.Dispose(); // sound, store and log
+            }
+        }
+    }
+
+    /// <summary>Game set-up, the settings from the command line and the first scene; an exit code other than 0 stops the start.</summary>
+    private static int Prepare(Runtime runtime, CommandLine options, TextLog log)
+    {
+        try
+        {
+            GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            if (options.DevScene is null)
+            {
+                log.Write($"the game's content could not be loaded: {ex.Message}");
+                return ExitCodes.CannotStart;
+            }
+            log.Write($"development scene without the game's content: {ex.Message}");
+        }
+
+        foreach (var (key, value) in options.Sets) runtime.Settings.SetInt(key, value);
+
+        if (options.DevScene is { } dev)
+        {
+            runtime.Scenes.Load(dev == "smoke" ? SmokeScene.Entry : new SceneEntry(-1, "DevDriving", DevDrivingScene.Build));
+            return ExitCodes.Ok;
+        }
+
+        var index = options.Scene;
+        if (options.Mode is { } mode)
+        {
+            try
+            {
+                index = DirectStart.Prepare(mode, options.Level, options.Car);
+            }
+            catch (ArgumentException ex)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        if (runtime.Scenes.Catalogue.ByIndex(index) is null)
+        {
+            Console.Error.WriteLine($"error: there is no scene with build index {index}");
+            return ExitCodes.Usage;
+        }
+        runtime.Scenes.Load(index);
+        return ExitCodes.Ok;
+    }
+
+    private static void DumpState(string path, Runtime runtime, TextLog log)
+    {
+        try
+        {
+            StateDump.Write(path, runtime);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"state dump {path} could not be written: {ex.Message}");
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/ParkingGame, else ~/.local/share/ParkingGame (the local application data folder elsewhere).</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ParkingGame");
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ParkingGame");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "ParkingGame");
+    }
+}
