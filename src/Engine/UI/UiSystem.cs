@@ -77,7 +77,7 @@ public sealed class UiSystem
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
-            var r = go.GetComponent<UiRect>();
+            var r = go.Rect;
             var rect = parentRect;
             if (r is not null)
             {
@@ -107,7 +107,7 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>An active UI element by object name, laid out for this frame.</summary>
+    /// <summary>An active UI element by object name, laid out afresh (handlers may have changed the panels since the frame's layout).</summary>
     public UiRect? FindActive(string name)
     {
         // laid out again: an element shown after this frame's layout pass (by a script's step) is found too

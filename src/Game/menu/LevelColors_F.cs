@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Hides the marker of each Fun level once that level has been passed.</summary>
+public sealed class LevelColors_F : Behaviour
+{
+    private static readonly string[] Keys = Numbered("Fun_lvl", 14);
+
+    public GameObject? Green1;
+    public GameObject? Green2;
+    public GameObject? Green3;
+    public GameObject? Green4;
+    public GameObject? Green5;
+    public GameObject? Green6;
+    public GameObject? Green7;
+    public GameObject? Green8;
+    public GameObject? Green9;
+    public GameObject? Green10;
+    public GameObject? Green11;
+    public GameObject? Green12;
+    public GameObject? Green13;
+    public GameObject? Green14;
+
+    private GameObject?[] _markers = [];
+
+    protected override void OnCreate() => _markers = [null, Green1, Green2, Green3, Green4, Green5, Green6, Green7, Green8, Green9, Green10, Green11, Green12, Green13, Green14];
+
+    protected override void OnUpdate()
+    {
+        for (var n = 1; n <= 14; n++)
+            if (Store.GetInt(Keys[n]) == 1) _markers[n]?.SetActive(false);
+    }
+
+    private static string[] Numbered(string prefix, int last)
+    {
+        var keys = new string[last + 1];
+        for (var n = 1; n <= last; n++) keys[n] = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return keys;
+    }
+}
