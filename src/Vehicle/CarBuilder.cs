@@ -168,9 +168,10 @@ public static class CarBuilder
         MeshRenderer.Attach(go, PrimitiveShape.Cube, material);
     }
 
-    public static Color ParseColor(string hex)
+    /// <summary>A #RRGGBB colour; a missing or malformed one draws white.</summary>
+    public static Color ParseColor(string? hex)
     {
-        ArgumentNullException.ThrowIfNull(hex);
+        if (hex is null) return Color.White;
         var s = hex.TrimStart('#');
         return s.Length == 6 && uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v) ? Color.Hex(v) : Color.White;
     }

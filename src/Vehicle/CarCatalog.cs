@@ -54,7 +54,9 @@ public static class CarCatalog
                 if (!ok) throw new InvalidDataException($"{path}: car {i + 1} ({c.Name}): field '{field}' is out of range");
             }
             Need(c.Number == i + 1, "number");
-            Need(c.Name.Length > 0, "name");
+            Need(c.Name is { Length: > 0 }, "name");
+            Need(c.Paint is null || IsColour(c.Paint), "paint");
+            Need(c.Trim is null || IsColour(c.Trim), "trim");
             Need(c.Price >= 0, "price");
             Need(c.Mass is > 100 and < 10000, "mass");
             Need(c.EngineForce > 0, "engineForce");
@@ -70,6 +72,9 @@ public static class CarCatalog
         }
         return cars;
     }
+
+    private static bool IsColour(string s) =>
+        s.Length == 7 && s[0] == '#' && uint.TryParse(s.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out _);
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]

@@ -77,7 +77,7 @@ public sealed class UiSystem
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
-            var r = go.GetComponent<UiRect>();
+            var r = go.Rect;
             var rect = parentRect;
             if (r is not null)
             {
