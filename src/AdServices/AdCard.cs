@@ -107,6 +107,6 @@ internal abstract class AdCard
     private void UpdateCountdown()
     {
         if (CloseVisible) return;
-        _countdownLabel.SetNumber(Math.Max(1, (int)MathF.Ceiling(Settings.CloseDelay - Elapsed)));
+        AdUi.SetCount(_countdownLabel, Math.Max(1, (int)MathF.Ceiling(Settings.CloseDelay - Elapsed)));
     }
 }

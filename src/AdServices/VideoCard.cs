@@ -95,7 +95,7 @@ internal sealed class VideoCard : AdCard
         _progress.FillAmount = 0;
         Place(0);
         Open();
-        _secondsLeft.SetNumber((int)MathF.Ceiling(Settings.VideoLength));
+        AdUi.SetCount(_secondsLeft, (int)MathF.Ceiling(Settings.VideoLength));
     }
 
     protected override bool CloseAllowedEarly => Outcome != ShowResult.Skipped;
@@ -113,11 +113,11 @@ internal sealed class VideoCard : AdCard
         var t = Math.Min(1f, Elapsed / length);
         _progress.FillAmount = t;
         Place(t);
-        _secondsLeft.SetNumber(Math.Max(0, (int)MathF.Ceiling(length - Elapsed)));
+        AdUi.SetCount(_secondsLeft, Math.Max(0, (int)MathF.Ceiling(length - Elapsed)));
         if (Elapsed >= length - 1e-4f)
         {
             Outcome = ShowResult.Finished;
-            _secondsLeft.SetNumber(0);
+            AdUi.SetCount(_secondsLeft, 0);
             ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", IconKind.Check, Color.Hex(0x22995A));
         }
     }
