@@ -14,6 +14,8 @@ internal static class IconPainter
         if (size < 2) return;
         var h = size / 2f; // half size: icon coordinates run −1..1
         var t = MathF.Max(1.5f, size * 0.11f);
+        // cut-outs (a keyhole, car windows) take the background colour; over nothing they are a darker shade of the icon
+        if (bg.A < 128) bg = Shade(fg, 0.45f);
         switch (kind)
         {
             case IconKind.SoundOn:

@@ -84,8 +84,9 @@ internal static class Shaders
             vec3 l = normalize(-sunDirection);
             float diffuse = max(dot(n, l), 0.0);
             float vis = diffuse > 0.0 ? sunVisibility(n, l) : 1.0;
-            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 light = ambientColor * 0.55 + hemi * 0.35 + sunColor * diffuse * (0.35 + 0.65 * vis) * 0.75;
+            // fill light: the scene's ambient plus a hemisphere between the ground's bounce and a pale sky
+            vec3 hemi = mix(groundColor, mix(skyColor, vec3(1.0), 0.5), n.y * 0.5 + 0.5);
+            vec3 light = ambientColor * 0.85 + hemi * 0.3 + sunColor * diffuse * (0.3 + 0.7 * vis) * 0.45;
             vec3 c = base.rgb * light;
             c = mix(c, base.rgb, clamp(emission, 0.0, 1.0));
             finalColor = vec4(mix(c, fogColor, fog), base.a);

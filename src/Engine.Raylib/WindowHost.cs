@@ -19,6 +19,7 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
+    private readonly List<double> _drawTimes = new();
     private double _noticeUntil;
     private bool _disposed;
 
@@ -26,7 +27,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         _log = log;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        var flags = Flags.ResizableWindow | Flags.VSyncHint | Flags.Msaa4xHint;
+        var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
@@ -89,7 +90,9 @@ public sealed unsafe class WindowHost : IDisposable
                 runtime.Frame(RL.GetFrameTime());
                 frames++;
                 var last = runtime.QuitRequested || (options.MaxFrames is int max && frames >= max);
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 DrawFrame(runtime, last ? options.ScreenshotPath : null);
+                _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 if (last)
                 {
                     drewLast = true;
@@ -98,6 +101,11 @@ public sealed unsafe class WindowHost : IDisposable
             }
             // the loop ended between frames: draw the final state once more for the screenshot
             if (!drewLast && options.ScreenshotPath is not null) DrawFrame(runtime, options.ScreenshotPath);
+            if (Environment.GetEnvironmentVariable("PARKING_FRAME_STATS") is not null && _drawTimes.Count > 0)
+            {
+                _drawTimes.Sort();
+                _log.Write($"draw median {_drawTimes[_drawTimes.Count / 2]:F2} ms, p90 {_drawTimes[_drawTimes.Count * 9 / 10]:F2} ms");
+            }
             return new RunResult(exitCode, message, false);
         }
         catch (Exception ex)

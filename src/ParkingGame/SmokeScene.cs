@@ -20,6 +20,7 @@ internal static class SmokeScene
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Render.Shadows = Environment.GetEnvironmentVariable("NOSHADOW") is null;
         runtime.Render.SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
 
         var camera = new GameObject("Main Camera");

@@ -69,6 +69,21 @@ public sealed class CarController : Behaviour
     /// <summary>Local height of wheel <paramref name="i"/>'s centre now (follows the suspension).</summary>
     public float WheelHeight(int i) => MountHeight - (SuspensionTravel - _compression[i]);
 
+    /// <summary>The first car of the loaded scene whose object is active.</summary>
+    public static CarController? FindActive(Runtime? runtime)
+    {
+        if (runtime is null) return null;
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var c = go.GetComponent<CarController>();
+            if (c is { Enabled: true }) return c;
+        }
+        return null;
+    }
+
     protected override void OnStart() => Setup();
 
     private void Setup()
