@@ -59,9 +59,10 @@ public static class CourseBuilder
             var hover = pointer.AddComponent<HoverOverCar>();
             hover.Height = ptr.Height;
             // the arrow is the pointer's child, so that the pointer can hide it when no destination is shown
-            var mesh = Visual("PointerArrow", pointer.Transform, PrimitiveShape.Custom, CoursePalette.ArrowYellow);
-            mesh.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
-            mesh.Transform.LocalScale = new Vector3(1.6f, 1, 1.6f);
+            // a flat arrow hanging below the chase camera's eye line: it reads from behind the car and from above
+            var arrow = Visual("PointerArrow", pointer.Transform, PrimitiveShape.Custom, CoursePalette.PointerYellow);
+            arrow.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
+            arrow.Transform.LocalScale = new Vector3(1.8f, 1, 2.2f);
             pointer.AddComponent<PointtoDestny>();
         }
         return root;
