@@ -23,6 +23,5 @@ public static class LevelPlaySetup
         s.Register("ParkingE.count", static () => ParkingE.count);
         s.Register("ParkingF.count", static () => ParkingF.count);
         s.Register("ParkingH.count", static () => ParkingH.count);
-        s.Register("Time.timeScale", static () => Time.TimeScale);
     }
 }
