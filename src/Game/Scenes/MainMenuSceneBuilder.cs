@@ -118,7 +118,7 @@ public static class MainMenuSceneBuilder
             takesPresses: true);
         UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Locked", lockImg.Transform, 0.5f, 0.5f, 0, 48, 280, 48, "LOCKED", 40, UiPalette.White);
-        UiKit.Text("How", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "Pass Fun level 10", 24, new Color(214, 222, 236));
+        UiKit.Text("What", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "HARD MODE", 24, new Color(214, 222, 236));
         menu.Adv_parkLock = lockImg.GameObject;
 
         var hand = UiKit.Card("CarHand", t, 0.5f, 0.5f, 120, ModeCardY + ModeCardH / 2f + 56, 440, 64, UiPalette.Card, 32);
