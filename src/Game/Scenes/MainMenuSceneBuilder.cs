@@ -89,7 +89,7 @@ public static class MainMenuSceneBuilder
         UiKit.Button("RateUs_btn", t, 0, 0.5f, 48 + 128, 184, 256, 64, UiPalette.Card, menu.RateUs_btn, "Rate us", IconKind.Star, 24, UiPalette.Ink);
         UiKit.Button("PrivacyPolicy_btn", t, 0, 0.5f, 48 + 128, 256, 256, 64, UiPalette.Card, menu.PrivacyPolicy_btn, "Privacy", IconKind.Check,
             24, UiPalette.Ink);
-        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 352, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
+        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 384, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
 
         // other titles of the maker, on the right
         var slot = UiKit.Node("PromoSlot", t, 1, 0.5f, -32 - PromoPanels.Width / 2f, -40, PromoPanels.Width, PromoPanels.Height);
