@@ -12,6 +12,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
     /// <summary>Closes a full-screen ad (the loading panels ask for one) as a player would, once its close button shows.</summary>
     private void DismissAds()
     {
+        Host.Frame();
         for (var i = 0; i < 3 && Rt.Input.Blocked; i++)
         {
             Assert.True(Host.RunUntil(() => Rt.Ui.FindActive(AdServices.AdCard.CloseButtonName) is not null, 900), "the ad has no close button");
@@ -25,6 +26,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
     {
         DismissAds();
         Click("Pause");
+        DismissAds(); // the pause panel puts up a full-screen ad when one is loaded
         Click("Home");
         Arrive(GameSetup.MenuIndex);
         Host.Frame();

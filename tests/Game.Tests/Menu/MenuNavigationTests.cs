@@ -94,11 +94,13 @@ public sealed class MenuNavigationTests : MenuTestBase
         Assert.Equal("carSelection CarSelectionnLive", ShownPanels());
         Assert.False(Loaded("SelectCar").ActiveSelf);
         Assert.True(Loaded("HardSelectCar").ActiveSelf);
+        Assert.Equal("HARD RUN: PICK A CAR", Rt.FindObjectOfType<HardModeEntry>()!.GarageTitle!.Text);
 
         // leaving the garage puts the usual select back for the next visit
         ClickAll("CarSelectionBack Garage_btn");
         Assert.True(Loaded("SelectCar").ActiveSelf);
         Assert.False(Loaded("HardSelectCar").ActiveSelf);
+        Assert.Equal("GARAGE", Rt.FindObjectOfType<HardModeEntry>()!.GarageTitle!.Text);
     }
 
     [Fact]
