@@ -97,7 +97,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Arrive(GameSetup.HardIndex);
         Host.Frame();
         Assert.Equal(1, Get("CarSelect"));
-        Assert.StartsWith("Car1", Live(Rt.FindObjectOfType<HardParking>()!), StringComparison.Ordinal);
+        Assert.Equal("Car1 lvl1", Live(Rt.FindObjectOfType<HardParking>()!));
     }
 
     /// <summary>Plays an input script as the executable's --script does, until it ends.</summary>
