@@ -46,6 +46,8 @@ internal sealed class RoutineScheduler
         catch (Exception ex)
         {
             r.Finished = true;
+            // tests ask for script errors to fail them; routines are scripts too
+            if (_runtime.ThrowScriptErrors) throw;
             _runtime.Log.Write($"routine of {r.Owner.GetType().Name} on {r.Owner.Name} failed: {ex.Message}");
             return;
         }

@@ -59,13 +59,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string path, TextLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(path);
+        // Check an existing file through a read-only connection first: it never writes, checkpoints or deletes, so a damaged file
+        // and its log files are put aside as they were found.
+        var hasTable = File.Exists(path) && new FileInfo(path).Length > 0 && Inspect(path);
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
-            var check = Scalar(connection, "PRAGMA integrity_check");
-            if (check != "ok") throw new InvalidDataException($"integrity check failed: {check}");
+            var values = hasTable ? ReadAll(connection) : new Dictionary<string, int>(StringComparer.Ordinal);
             var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 log?.Write($"settings store {path}: write-ahead log unavailable, using journal mode {mode}");
@@ -75,7 +77,6 @@ public sealed class SqliteSettingsStore : ISettingsStore
             // first write of the game.
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "ROLLBACK");
-            var values = ReadAll(connection);
             return new SqliteSettingsStore(path, connection, values, log);
         }
         catch
@@ -83,6 +84,19 @@ public sealed class SqliteSettingsStore : ISettingsStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Runs the integrity check and reads the table once; throws when the file is damaged. True when the table exists.</summary>
+    private static bool Inspect(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutSeconds * 1000}");
+        var check = Scalar(connection, "PRAGMA integrity_check");
+        if (check != "ok") throw new InvalidDataException($"integrity check failed: {FirstProblem(check)}");
+        if (Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'") == "0") return false;
+        ReadAll(connection);
+        return true;
     }
 
     /// <summary>
@@ -225,6 +239,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
             values[reader.GetString(0)] = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
         }
         return values;
+    }
+
+    /// <summary>The first problem the integrity check reports, on one line.</summary>
+    private static string FirstProblem(string? report)
+    {
+        foreach (var line in (report ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (!line.StartsWith("***", StringComparison.Ordinal)) return line.Length > 160 ? line[..160] : line;
+        return "no report";
     }
 
     private static void Execute(SqliteConnection connection, string sql)

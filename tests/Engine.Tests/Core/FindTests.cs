@@ -1,0 +1,47 @@
+using Xunit;
+
+namespace Engine.Tests.Core;
+
+/// <summary>Find by name and tag see active objects only; find by type sees every loaded object.</summary>
+public sealed class FindTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Marker : Behaviour;
+
+    [Fact]
+    public void Find_by_name_and_tag_see_active_objects_only()
+    {
+        var parent = new GameObject("panel");
+        var child = new GameObject("button", parent.Transform) { Tag = "Finish" };
+        var hidden = new GameObject("button") { Tag = "Finish" };
+        hidden.SetActive(false);
+        Assert.Same(child, GameObject.Find("button"));
+        Assert.Same(child, GameObject.FindWithTag("Finish"));
+
+        parent.SetActive(false); // inactive through its parent
+        Assert.Null(GameObject.Find("button"));
+        Assert.Null(GameObject.FindWithTag("Finish"));
+        Assert.Same(child, _host.Runtime.FindLoaded("button"));
+
+        hidden.SetActive(true);
+        Assert.Same(hidden, GameObject.Find("button"));
+        Assert.Null(GameObject.FindWithTag("finish")); // exact, case-sensitive
+        Assert.Null(GameObject.Find("Button"));
+    }
+
+    [Fact]
+    public void Find_by_type_sees_inactive_objects_and_none_of_the_destroyed()
+    {
+        var go = new GameObject("m");
+        var marker = go.AddComponent<Marker>();
+        go.SetActive(false);
+        Assert.Same(marker, _host.Runtime.FindObjectOfType<Marker>());
+        GameObject.Destroy(go);
+        Assert.Same(marker, _host.Runtime.FindObjectOfType<Marker>()); // until the end of the frame
+        _host.Frame();
+        Assert.Null(_host.Runtime.FindObjectOfType<Marker>());
+    }
+}
