@@ -118,7 +118,15 @@ public static class DevDrivingScene
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         DrivingControls.Create(canvas.Transform);
-        DrivingCamera.Create("DrivingCamera", 1);
+        var camera = DrivingCamera.Create("DrivingCamera", 1).GetComponent<DrivingCamera>()!;
+        var switchButton = new GameObject("CameraSwitch", canvas.Transform);
+        switchButton.AddComponent<UiRect>().Place(1, 0, -64, 64, 80, 80);
+        var img = switchButton.AddComponent<Image>();
+        img.Color = new Color(24, 30, 42, 170);
+        img.CornerRadius = 20;
+        img.Icon = IconKind.Camera;
+        img.Shadow = true;
+        switchButton.AddComponent<Button>().Bind(camera.Toggle);
     }
 
     private static void Line(Material paint, Vector3 at, Vector3 size)

@@ -48,18 +48,19 @@ public sealed class DrivingCameraTests
     }
 
     [Fact]
-    public void The_camera_button_and_the_c_key_of_the_controls_switch_the_view()
+    public void In_the_driving_scene_the_camera_button_and_the_c_key_switch_the_view_once_each()
     {
-        using var w = new FlatGround();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        DrivingControls.Create(canvas.Transform);
-        var cam = DrivingCamera.Create().GetComponent<DrivingCamera>()!;
-        w.Host.Frame();
-        w.Host.Click("CameraButton");
+        using var host = new HeadlessHost();
+        host.Runtime.ThrowScriptErrors = true;
+        host.Runtime.Scenes.Load(DevDrivingScene.Entry);
+        host.Frames(3);
+        var cam = host.Runtime.FindObjectOfType<DrivingCamera>()!;
+        Assert.NotNull(cam.Target);
+        Assert.False(cam.TopDown);
+        host.Click("CameraSwitch");
         Assert.True(cam.TopDown);
-        w.Host.Hold(Key.C, 0.05f);
-        Assert.False(cam.TopDown); // once: the controls and the camera do not both act on the key
+        host.Hold(Key.C, 0.05f);
+        Assert.False(cam.TopDown); // the controls take the key; the camera does not act on it as well
     }
 
     [Fact]
