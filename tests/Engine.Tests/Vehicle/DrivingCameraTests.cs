@@ -79,4 +79,21 @@ public sealed class DrivingCameraTests
         Assert.Same(other.GetComponent<CarController>(), cam.Target);
         Assert.True(Vector3.Distance(cam.Transform.Position, other.Transform.Position) < 12f);
     }
+
+    [Fact]
+    public void Driving_in_the_development_scene_allocates_nothing_per_frame()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.ThrowScriptErrors = true;
+        host.Runtime.Scenes.Load(DevDrivingScene.Entry);
+        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.D, true);
+        host.Frames(240); // driving and turning: suspension rays, ground contacts, camera and controls at work
+        host.Input.SetKey(Key.D, false);
+        host.Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(120);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
 }
