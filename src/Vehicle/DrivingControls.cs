@@ -318,12 +318,16 @@ public sealed class DrivingControls : Behaviour
         if (_wheelHeld)
         {
             var now = input.PointerPosition - centre;
-            if (now.LengthSquared() > 25f && _wheelLast.LengthSquared() > 25f)
+            var rim = MathF.Max(1f, _wheel.ScreenRect.Width * 0.5f);
+            var near = rim * 0.3f;
+            float turn;
+            if (now.Length() > near && _wheelLast.Length() > near)
             {
-                // screen y grows downwards, so this angle grows clockwise: turning the wheel right
-                var turn = MathF.Atan2(_wheelLast.X * now.Y - _wheelLast.Y * now.X, Vector2.Dot(_wheelLast, now)) * MathUtil.Rad2Deg;
-                _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelTurn, WheelTurn);
+                // round the rim: screen y grows downwards, so this angle grows clockwise, turning the wheel right
+                turn = MathF.Atan2(_wheelLast.X * now.Y - _wheelLast.Y * now.X, Vector2.Dot(_wheelLast, now)) * MathUtil.Rad2Deg;
             }
+            else turn = (now.X - _wheelLast.X) / rim * 90f; // near the hub a sideways drag turns it
+            _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelTurn, WheelTurn);
             _wheelLast = now;
         }
         else _wheelAngle = MathUtil.MoveTowards(_wheelAngle, 0f, 540f * dt); // springs back when let go
