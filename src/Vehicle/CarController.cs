@@ -49,7 +49,13 @@ public sealed class CarController : Behaviour
     public float SteerAngle { get; internal set; }
 
     /// <summary>Distance between the left and right wheel centres, metres.</summary>
-    public float Track => MathF.Max(1f, Spec.Width - 0.3f);
+    public float Track => TrackOf(Spec);
+
+    /// <summary>Width of a tyre of this car, metres.</summary>
+    public static float WheelWidthOf(CarSpec spec) => MathF.Min(0.26f, spec.Width * 0.13f);
+
+    /// <summary>Distance between the left and right wheel centres of a car: the tyres sit flush with its sides.</summary>
+    public static float TrackOf(CarSpec spec) => MathF.Max(1f, spec.Width - WheelWidthOf(spec) * 0.6f);
 
     /// <summary>The hold is keeping the car still.</summary>
     public bool Holding { get; private set; }

@@ -22,7 +22,7 @@ public sealed class DrivingCamera : Behaviour
     public float ChaseHeight { get; set; } = 3.4f;
 
     /// <summary>Height of the top-down view above the car, metres.</summary>
-    public float TopDownHeight { get; set; } = 22f;
+    public float TopDownHeight { get; set; } = 16f;
 
     /// <summary>The car followed now.</summary>
     public CarController? Target => _target;

@@ -111,7 +111,7 @@ public sealed class DrivingControls : Behaviour
 
         // 2: tilt: hold the pointer and move it across the window; a bar shows the steering
         var tilt = Panel(root, SchemeNames[Tilt]);
-        var bar = MakeImage(tilt, "TiltBar", new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(520, 28), IconKind.None);
+        var bar = MakeImage(tilt, "TiltBar", new Vector2(0, 1), new Vector2(316, -64), new Vector2(520, 28), IconKind.None);
         bar.GetComponent<Image>()!.CornerRadius = 14;
         bar.GetComponent<UiRect>()!.RaycastTarget = false;
         var tm = MakeImage(bar.Transform, "TiltMarker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44), IconKind.Tilt);
@@ -121,9 +121,9 @@ public sealed class DrivingControls : Behaviour
         tm.GetComponent<UiRect>()!.RaycastTarget = false;
         _tiltMarker = tm.GetComponent<UiRect>();
         var hint = new GameObject("TiltHint", tilt);
-        hint.AddComponent<UiRect>().Place(0.5f, 1, 0, -88, 600, 32).RaycastTarget = false;
+        hint.AddComponent<UiRect>().Place(0, 1, 316, -112, 560, 32).RaycastTarget = false;
         var hl = hint.AddComponent<Label>();
-        hl.Text = "Hold and move the pointer left or right to steer";
+        hl.Text = "Hold and move left or right to steer";
         hl.FontSize = 22;
         hl.Shadow = true;
         _gas2 = MakeButton(tilt, "Gas", new Vector2(1, 1), new Vector2(-104, -128), new Vector2(136, 196), IconKind.Pedal, "GAS");

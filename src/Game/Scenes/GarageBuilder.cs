@@ -65,7 +65,7 @@ internal static class GarageBuilder
             SceneWiring.Set(menu, "Car" + n + "price", price.GameObject);
         }
         var buy = UiKit.Button("Buybtn", panel.Transform, 0.5f, 1, midX + 120, -200, 224, 64, UiPalette.Orange, menu.Buybtn, "BUY",
-            IconKind.Coin, 32);
+            IconKind.Coin, 32, iconColor: UiPalette.Gold);
         buy.GameObject.SetActive(false);
         menu.BuyBtn = buy.GameObject;
 
@@ -79,7 +79,7 @@ internal static class GarageBuilder
 
         var lockImg = UiKit.Card("lockbtn", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Lock, UiKit.Radius,
             shadow: true, takesPresses: true);
-        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 48, IconKind.Lock, UiPalette.White);
+        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 48, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Caption", lockImg.Transform, 0.5f, 0.5f, 24, 0, 464 - 128, 72, "LOCKED · BUY IT FIRST", 30, UiPalette.White);
         lockImg.GameObject.SetActive(false);
         menu.lockbtn = lockImg.GameObject;

@@ -58,7 +58,8 @@ internal static class LevelListBuilder
             // passed face
             var button = UiKit.Button(handler, card.Transform, 0, 0, x, y, CellW, cellH, UiPalette.Gold, SceneWiring.Handler(menu, handler));
             UiKit.Text("Number", button.Transform, 0.5f, 0.5f, 0, -8, CellW, 48, number, 40, UiPalette.Ink);
-            UiKit.Icon("Star", button.Transform, 1, 0, -22, 22, 32, IconKind.Star, UiPalette.White, 1f);
+            var badge = UiKit.Card("StarBadge", button.Transform, 1, 0, -20, 20, 32, 32, UiPalette.White, 16, shadow: false);
+            UiKit.Icon("Star", badge.Transform, 0.5f, 0.5f, 0, 0, 32, IconKind.Star, UiPalette.Orange, 0.8f);
             UiKit.Text("Passed", button.Transform, 0.5f, 1, 0, -14, CellW, 20, "PASSED", 15, UiPalette.Ink);
 
             // open face: the marker, hidden once the level is passed (the last level keeps it: nothing tracks it)

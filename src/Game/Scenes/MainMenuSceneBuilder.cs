@@ -116,7 +116,7 @@ public static class MainMenuSceneBuilder
 
         var lockImg = UiKit.Card("Adv_parkLock", t, 0.5f, 0.5f, 336, ModeCardY, ModeCardW, ModeCardH, UiPalette.Lock, 28, shadow: false,
             takesPresses: true);
-        UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White);
+        UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Locked", lockImg.Transform, 0.5f, 0.5f, 0, 48, 280, 48, "LOCKED", 40, UiPalette.White);
         UiKit.Text("How", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "Pass Fun level 10", 24, new Color(214, 222, 236));
         menu.Adv_parkLock = lockImg.GameObject;

@@ -48,14 +48,28 @@ public sealed class AdServiceTests
         Assert.Equal(1, button.ClickCount);
     }
 
+    /// <summary>A game script that counts presses of a key, as a pause or back handler would.</summary>
+    private sealed class KeyWatcher : Behaviour
+    {
+        public Key Key { get; set; }
+        public int Presses { get; private set; }
+
+        protected internal override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key)) Presses++;
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.Enter)]
-    public void The_keyboard_closes_a_card_once_its_close_button_shows(Key key)
+    public void The_keyboard_closes_a_card_once_its_close_button_shows_and_the_key_does_not_reach_the_game(Key key)
     {
         using var bed = new AdTestBed();
         var ads = bed.AddFacade();
         bed.WaitForLoads();
+        var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Key = key;
         ads.ShowInterstitial();
 
         bed.Host.Hold(key, 0.5f);
@@ -64,6 +78,9 @@ public sealed class AdServiceTests
         bed.Host.Hold(key, 0.05f);
         Assert.False(AdTestBed.Interstitial.IsShowing);
         Assert.False(bed.Runtime.Input.Blocked);
+        Assert.Equal(0, watcher.Presses);
+        bed.Host.Hold(key, 0.05f);
+        Assert.Equal(1, watcher.Presses);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class OutcomeTests
         h.Host.Seconds(3f);
         Assert.Equal(500, h.Store.GetInt("Cash"));
         Assert.Empty(h.LevelKeys());
-        Assert.Equal(0.01f, h.Runtime.Time.TimeScale); // the menu itself puts it back to 1
+        Assert.Equal(1f, h.Runtime.Time.TimeScale); // Home leaves it at 0.01; the menu's start puts it back to 1
     }
 
     [Fact]

@@ -76,4 +76,33 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Arrive(GameSetup.HardIndex);
         Assert.Equal(1, Get("CarSelect"));
     }
+
+    /// <summary>Plays an input script as the executable's --script does, until it ends.</summary>
+    private void Play(params string[] lines)
+    {
+        var script = Engine.InputScript.Parse(lines);
+        for (var i = 0; i < 2000 && !script.Finished && script.ExitCode is null; i++)
+        {
+            script.BeforeFrame(Rt);
+            Host.Frame();
+        }
+        Assert.Null(script.Error);
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void A_scripted_player_fails_to_buy_car_2_without_coins_and_buys_it_with_3000()
+    {
+        Host.Load(GameSetup.SplashIndex);
+        Play("wait 2.5", "click Garage_btn", "click Nextcar", "click Buybtn", "frames 2");
+        Assert.Equal(0, Get("Car2"));
+        Assert.True(Loaded("Buybtn").ActiveSelf);
+
+        Set("Cash", 3000);
+        Play("click Buybtn", "click previous_Car", "click Nextcar", "frames 2");
+        Assert.Equal(0, Get("Cash"));
+        Assert.Equal(1, Get("Car2"));
+        Assert.False(Loaded("lockbtn").ActiveSelf);
+        Assert.Equal("0", Menu.totalCash!.Text);
+    }
 }
