@@ -23,12 +23,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         if (path is not null && File.Exists(path))
         {
-            var codepoints = Codepoints();
-            fixed (int* cps = codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) _font = RL.LoadFontEx((sbyte*)p, BaseSize, cps, codepoints.Length);
-            }
+            _font = LoadWithMipmaps(path);
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
         }
         if (!_owned)
@@ -36,13 +31,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             log.Write($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
             _font = RL.GetFontDefault();
         }
-        else
-        {
-            var tex = _font.Texture;
-            RL.GenTextureMipmaps(&tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-            _font.Texture = tex;
-        }
+        else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
         Array.Fill(_glyphIndex, -1);
         _advance = new float[_font.GlyphCount];
         for (var i = 0; i < _font.GlyphCount; i++)
@@ -56,6 +45,37 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     public float LineHeightFactor { get; }
+
+    /// <summary>
+    /// Loads the TTF as the font loader of the library does, but builds the atlas's mipmaps on the CPU before the upload: the GPU
+    /// path (GenTextureMipmaps) takes a quarter of a second on a software renderer, the CPU one a few milliseconds.
+    /// </summary>
+    private static RFont LoadWithMipmaps(string path)
+    {
+        const int padding = 4; // the library's default glyph padding for TTF fonts
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+        var codepoints = Codepoints();
+        var font = new RFont { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            font.Glyphs = RL.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        if (font.Glyphs == null) return default;
+        Raylib_cs.Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+        font.Recs = recs;
+        RL.ImageMipmaps(&atlas);
+        font.Texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        return font;
+    }
 
     private static int[] Codepoints()
     {

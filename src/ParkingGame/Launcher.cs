@@ -14,16 +14,8 @@ internal static class Launcher
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
-        ISettingsStore store;
-        try
-        {
-            store = SettingsStoreFactory.Open(dataDir, log);
-        }
-        catch (Exception ex)
-        {
-            store = new MemorySettingsStore($"settings are not saved this time: {ex.Message}");
-        }
-        if (store.Warning is { } warning) log.Write(warning);
+        // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
+        var opening = Task.Run(() => OpenStore(dataDir, log));
 
         WindowHost host;
         try
@@ -40,10 +32,13 @@ internal static class Launcher
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
             log.Write($"the window could not be opened: {ex.Message}");
-            store.Dispose();
+            opening.Result.Dispose();
             log.Dispose();
             return ExitCodes.CannotStart;
         }
+
+        var store = opening.Result;
+        if (store.Warning is { } warning) log.Write(warning);
 
         using (host)
         {
@@ -74,6 +69,18 @@ internal static class Launcher
             {
                 runtime.Dispose(); // sound, store and log
             }
+        }
+    }
+
+    private static ISettingsStore OpenStore(string dataDir, TextLog log)
+    {
+        try
+        {
+            return SettingsStoreFactory.Open(dataDir, log);
+        }
+        catch (Exception ex)
+        {
+            return new MemorySettingsStore($"settings are not saved this time: {ex.Message}");
         }
     }
 

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// bare-window: the smallest Raylib program: opens a 1280x720 window with the game's window flags, presents one cleared frame
+/// and closes. The yardstick of the startup figure, which starts it as a separate process.
+/// </summary>
+internal sealed class BareWindowFigure : IFigure
+{
+    public string Name => "bare-window";
+
+    public int Run(string[] args)
+    {
+        if (!Engine.RaylibHost.Display.Available())
+        {
+            Console.Error.WriteLine("bare-window: " + Engine.RaylibHost.Display.MissingMessage);
+            return 2;
+        }
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "bare window");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.RayWhite);
+        Raylib.EndDrawing();
+        var total = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Raylib.CloseWindow();
+        // the process clock is coarse (10 ms); the startup figure times the process from outside
+        Measure.Line("bare-window", total.TotalMilliseconds, "ms", "0");
+        Measure.Line("bare-window-runtime", sinceStart.TotalMilliseconds, "ms", "0");
+        return 0;
+    }
+}
