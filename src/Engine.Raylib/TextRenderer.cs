@@ -19,12 +19,20 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly float[] _advance;
     private readonly int _fallback;
 
-    public TextRenderer(string? path, TextLog log)
+    public TextRenderer(string? path, TextLog log) : this(Rasterize(path), path, log)
     {
-        if (path is not null && File.Exists(path))
+    }
+
+    /// <summary>Makes the renderer from glyphs drawn beforehand (see <see cref="Rasterize"/>), uploading their atlas; needs the GL context.</summary>
+    public TextRenderer(RasterFont? raster, string? path, TextLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (raster is not null)
         {
-            _font = LoadWithMipmaps(path);
+            _font = raster.Upload();
+            raster.Dispose();
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
+            if (!_owned && _font.Glyphs != null) RL.UnloadFont(_font);
         }
         if (!_owned)
         {
@@ -46,36 +54,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public float LineHeightFactor { get; }
 
-    /// <summary>
-    /// Loads the TTF as the font loader of the library does, but builds the atlas's mipmaps on the CPU before the upload: the GPU
-    /// path (GenTextureMipmaps) takes a quarter of a second on a software renderer, the CPU one a few milliseconds.
-    /// </summary>
-    private static RFont LoadWithMipmaps(string path)
-    {
-        const int padding = 4; // the library's default glyph padding for TTF fonts
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return default;
-        }
-        var codepoints = Codepoints();
-        var font = new RFont { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding };
-        fixed (byte* d = data)
-        fixed (int* cps = codepoints)
-            font.Glyphs = RL.LoadFontData(d, data.Length, BaseSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
-        if (font.Glyphs == null) return default;
-        Raylib_cs.Rectangle* recs;
-        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
-        font.Recs = recs;
-        RL.ImageMipmaps(&atlas);
-        font.Texture = RL.LoadTextureFromImage(atlas);
-        RL.UnloadImage(atlas);
-        return font;
-    }
+    /// <summary>Draws the UI font's glyphs at its base size with mipmaps, on the CPU: any thread, no GL context needed.</summary>
+    public static RasterFont? Rasterize(string? path) => RasterFont.Load(path, BaseSize, Codepoints());
 
     private static int[] Codepoints()
     {

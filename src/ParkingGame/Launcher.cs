@@ -16,6 +16,7 @@ internal static class Launcher
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
         // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
         var opening = Task.Run(() => OpenStore(dataDir, log));
+        var warming = Task.Run(WarmContent);
 
         WindowHost host;
         try
@@ -38,6 +39,7 @@ internal static class Launcher
         }
 
         var store = opening.Result;
+        warming.Wait();
         if (store.Warning is { } warning) log.Write(warning);
 
         using (host)
@@ -69,6 +71,23 @@ internal static class Launcher
             {
                 runtime.Dispose(); // sound, store and log
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up; errors are
+    /// left for that set-up to report.
+    /// </summary>
+    private static void WarmContent()
+    {
+        try
+        {
+            CarCatalog.Load(Path.Combine(ContentPaths.Root, "cars.json"));
+            GameConfig.Load(ContentPaths.Root);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            // reported by the set-up, which reads the same files
         }
     }
 
