@@ -20,7 +20,7 @@ internal sealed class BareWindowFigure : IFigure
         }
         var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "bare window");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.RayWhite);

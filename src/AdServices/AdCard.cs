@@ -68,12 +68,14 @@ internal abstract class AdCard
     }
 
     /// <summary>The close button (or Escape, Enter, gamepad A/B) closes the card once the button shows.</summary>
-    public void CloseIfAllowed()
+    public void CloseIfAllowed() => CloseIfAllowed(byKey: false);
+
+    public void CloseIfAllowed(bool byKey)
     {
         if (!IsOpen || !CloseVisible) return;
         IsOpen = false;
         Root.SetActive(false);
-        Stage.CardClosed(this);
+        Stage.CardClosed(this, byKey);
         Closed();
     }
 
@@ -105,6 +107,6 @@ internal abstract class AdCard
     private void UpdateCountdown()
     {
         if (CloseVisible) return;
-        _countdownLabel.SetNumber(Math.Max(1, (int)MathF.Ceiling(Settings.CloseDelay - Elapsed)));
+        AdUi.SetCount(_countdownLabel, Math.Max(1, (int)MathF.Ceiling(Settings.CloseDelay - Elapsed)));
     }
 }

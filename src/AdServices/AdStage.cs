@@ -16,6 +16,7 @@ internal sealed class AdStage
 
     private readonly List<IAdTicker> _tickers = new();
     private readonly List<AdCard> _openCards = new();
+    private long _releaseAfterFrame = -1;
     private GameObject? _root;
     private Transform? _banners;
     private Transform? _cards;
@@ -57,25 +58,36 @@ internal sealed class AdStage
     {
         _openCards.Remove(card);
         _openCards.Add(card);
+        _releaseAfterFrame = -1;
         card.Root.Transform.SetAsLastSibling();
         Runtime.Input.Blocked = true;
     }
 
-    public void CardClosed(AdCard card)
+    /// <summary>
+    /// A card went. A card closed from the keyboard keeps the game's input blocked to the end of the frame,
+    /// so that the key that closed it (Escape, Enter) does not also reach the game.
+    /// </summary>
+    public void CardClosed(AdCard card, bool byKey = false)
     {
-        if (!_openCards.Remove(card)) return;
-        if (_openCards.Count == 0) Runtime.Input.Blocked = false;
+        if (!_openCards.Remove(card) || _openCards.Count > 0) return;
+        if (byKey) _releaseAfterFrame = Runtime.Time.FrameCount;
+        else Runtime.Input.Blocked = false;
     }
 
     public void Tick(float dt)
     {
+        if (_releaseAfterFrame >= 0 && Runtime.Time.FrameCount > _releaseAfterFrame)
+        {
+            _releaseAfterFrame = -1;
+            if (_openCards.Count == 0) Runtime.Input.Blocked = false;
+        }
         for (var i = 0; i < _tickers.Count; i++) _tickers[i].Tick(dt);
         if (_openCards.Count == 0) return;
         // keyboard and gamepad reach the topmost card even though the game's input is blocked
         var input = Runtime.Input;
         if (input.GetKeyDownRaw(Key.Escape) || input.GetKeyDownRaw(Key.Enter) || input.GetKeyDownRaw(Key.Space)
             || input.GetPadDownRaw(GamepadButton.A) || input.GetPadDownRaw(GamepadButton.B))
-            _openCards[^1].CloseIfAllowed();
+            _openCards[^1].CloseIfAllowed(byKey: true);
     }
 
     /// <summary>Runs a caller's result handler the way the engine runs script callbacks: an error is logged, not thrown into the frame.</summary>

@@ -67,6 +67,19 @@ internal static class AdUi
         _ => (new Vector2(1f, 1f), new Vector2(-size.X / 2, -size.Y / 2)),
     };
 
+    private static readonly string[] Numbers = Enumerable.Range(0, 302).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The digits of a small number, made once, so that a countdown allocates nothing while it runs.</summary>
+    public static void SetCount(Label label, int value)
+    {
+        if (value < 0 || value >= Numbers.Length)
+        {
+            label.SetNumber(value);
+            return;
+        }
+        label.Text = Numbers[value];
+    }
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Ink = Color.Hex(0x1E2430);
 }

@@ -55,10 +55,12 @@ public sealed class Banner
             _art = AdUi.Paint(Quiet(AdUi.Box(t, "Art", left, new Vector2(h / 2f + 2, 0), new Vector2(h - 10, h - 10))), Color.White, 8);
             _headline = AdUi.TextBox(t, "Headline", left, new Vector2(h + 4 + textWidth / 2f, -h * 0.18f), new Vector2(textWidth, h * 0.44f), "", h * 0.36f, Color.White, TextAlign.Left);
             _tagline = AdUi.TextBox(t, "Tagline", left, new Vector2(h + 4 + textWidth / 2f, h * 0.22f), new Vector2(textWidth, h * 0.32f), "", h * 0.23f, Color.White, TextAlign.Left);
-            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(1f, 0.5f), new Vector2(-40, 1), new Vector2(58, h * 0.56f)));
-            _cta = AdUi.Paint(cta, Color.White, h * 0.28f);
-            _ctaLabel = AdUi.Text(cta, "", h * 0.28f, Color.White);
-            Badge(t, new Vector2(12, 8), new Vector2(20, 12), 9);
+            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(1f, 0.5f), new Vector2(-40, h * 0.08f), new Vector2(58, h * 0.52f)));
+            _cta = AdUi.Paint(cta, Color.White, h * 0.26f);
+            _ctaLabel = AdUi.Text(cta, "", h * 0.26f, Color.White);
+            var badge = Quiet(AdUi.Box(t, "AdBadge", new Vector2(1f, 0f), new Vector2(-14, 7), new Vector2(20, 11)));
+            AdUi.Paint(badge, new Color(0, 0, 0, 80), 5);
+            AdUi.Text(badge, "Ad", 8, Color.White);
         }
         _view.SetActive(false);
     }

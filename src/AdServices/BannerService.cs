@@ -50,9 +50,15 @@ public sealed class BannerService : IAdTicker
     {
         get
         {
-            if (_stage is null)
+            // a service made without a runtime follows the current one (a new game in the same process)
+            if (_stage is null || (_boundRuntime is null && Runtime.Current is { } now && _stage.Runtime != now))
             {
                 var rt = _boundRuntime ?? Runtime.Current ?? throw new InvalidOperationException("the banner service needs a running game");
+                if (_stage is not null)
+                {
+                    _banners.Clear();
+                    _interstitials.Clear();
+                }
                 _stage = AdStage.For(rt);
                 _stage.AddTicker(this);
             }

@@ -9,7 +9,7 @@ namespace AdServices;
 /// </summary>
 internal sealed class VideoCard : AdCard
 {
-    private const float CarTravel = 1400f;
+    private const float CarTravel = 1080f;
 
     private readonly Image _scene;
     private readonly Image _sun;
@@ -61,14 +61,14 @@ internal sealed class VideoCard : AdCard
         var bar = AdUi.Box(Body, "VideoProgress", bottom, new Vector2(0, -28), new Vector2(1184, 12));
         _progress = AdUi.Paint(bar, Color.White, 6);
         _progress.TrackColor = new Color(255, 255, 255, 70);
-        _secondsLeft = AdUi.TextBox(Body, "VideoSecondsLeft", new Vector2(0, 1f), new Vector2(80, -56), new Vector2(64, 28), "", 22, Color.White, TextAlign.Left);
+        _secondsLeft = AdUi.TextBox(Body, "VideoSecondsLeft", new Vector2(0, 1f), new Vector2(88, -62), new Vector2(80, 32), "", 26, Color.White, TextAlign.Left);
         _secondsLeft.Shadow = true;
 
-        var badge = AdUi.Box(Body, "AdBadge", Vector2.Zero, new Vector2(88, 48), new Vector2(128, 36));
+        var badge = AdUi.Box(Body, "AdBadge", Vector2.Zero, new Vector2(72, 48), new Vector2(96, 36));
         AdUi.Paint(badge, new Color(0, 0, 0, 110), 10);
         _badge = AdUi.Text(badge, "Ad", 20, Color.White);
 
-        _message = AdUi.Box(Body, "VideoMessage", AdUi.Centre, new Vector2(0, -40), new Vector2(600, 220));
+        _message = AdUi.Box(Body, "VideoMessage", top, new Vector2(0, 250), new Vector2(600, 220));
         AdUi.Paint(_message, Color.White, 24, shadow: true);
         var m = _message.Transform;
         _messageIcon = AdUi.Paint(AdUi.Box(m, "Icon", top, new Vector2(0, 56), new Vector2(72, 72)), Color.White, 36);
@@ -90,10 +90,12 @@ internal sealed class VideoCard : AdCard
         _tagline.Text = ad.Tagline;
         _badge.Text = testMode ? "Test ad" : "Ad";
         _message.SetActive(false);
+        _headline.GameObject.SetActive(true);
+        _tagline.GameObject.SetActive(true);
         _progress.FillAmount = 0;
         Place(0);
         Open();
-        _secondsLeft.SetNumber((int)MathF.Ceiling(Settings.VideoLength));
+        AdUi.SetCount(_secondsLeft, (int)MathF.Ceiling(Settings.VideoLength));
     }
 
     protected override bool CloseAllowedEarly => Outcome != ShowResult.Skipped;
@@ -111,10 +113,11 @@ internal sealed class VideoCard : AdCard
         var t = Math.Min(1f, Elapsed / length);
         _progress.FillAmount = t;
         Place(t);
-        _secondsLeft.SetNumber(Math.Max(0, (int)MathF.Ceiling(length - Elapsed)));
+        AdUi.SetCount(_secondsLeft, Math.Max(0, (int)MathF.Ceiling(length - Elapsed)));
         if (Elapsed >= length - 1e-4f)
         {
             Outcome = ShowResult.Finished;
+            AdUi.SetCount(_secondsLeft, 0);
             ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", IconKind.Check, Color.Hex(0x22995A));
         }
     }
@@ -135,5 +138,7 @@ internal sealed class VideoCard : AdCard
         _messageIcon.Icon = icon;
         _messageIcon.IconColor = Color.White;
         _message.SetActive(true);
+        _headline.GameObject.SetActive(false);
+        _tagline.GameObject.SetActive(false);
     }
 }

@@ -123,11 +123,13 @@ public sealed class VideoService : IAdTicker
     {
         get
         {
-            if (_stage is null)
+            // a service made without a runtime follows the current one (a new game in the same process)
+            if (_stage is null || (_boundRuntime is null && Runtime.Current is { } now && _stage.Runtime != now))
             {
                 var rt = _boundRuntime ?? Runtime.Current ?? throw new InvalidOperationException("the video service needs a running game");
                 _stage = AdStage.For(rt);
                 _stage.AddTicker(this);
+                _card = null;
             }
             return _stage;
         }

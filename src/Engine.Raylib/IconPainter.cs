@@ -14,6 +14,8 @@ internal static class IconPainter
         if (size < 2) return;
         var h = size / 2f; // half size: icon coordinates run −1..1
         var t = MathF.Max(1.5f, size * 0.11f);
+        // cut-outs (a keyhole, car windows) take the background colour; over nothing they are a darker shade of the icon
+        if (bg.A < 128) bg = Shade(fg, 0.45f);
         switch (kind)
         {
             case IconKind.SoundOn:
@@ -127,13 +129,15 @@ internal static class IconPainter
                 Line(c, P(c, h, 0, 0.8f), t, fg, false);
                 break;
             case IconKind.Pedal:
-                Line(P(c, h, -0.25f, -0.85f), P(c, h, 0.3f, 0.8f), h * 0.85f, fg);
+                // a ribbed pad on a short stem
+                Box(c, h, -0.55f, -0.9f, 0.55f, 0.4f, fg, 0.35f);
                 for (var i = 0; i < 3; i++)
                 {
-                    var y = -0.45f + i * 0.45f;
-                    var x = 0.02f + y * 0.32f;
-                    Line(P(c, h, x - 0.28f, y), P(c, h, x + 0.28f, y), MathF.Max(1f, t * 0.5f), bg, false);
+                    var y = -0.55f + i * 0.3f;
+                    Line(P(c, h, -0.32f, y), P(c, h, 0.32f, y), MathF.Max(1f, t * 0.55f), bg);
                 }
+                Line(P(c, h, 0, 0.4f), P(c, h, 0, 0.8f), t * 1.2f, fg, false);
+                Box(c, h, -0.5f, 0.75f, 0.5f, 0.95f, fg, 0.5f);
                 break;
             case IconKind.Joystick:
                 Box(c, h, -0.85f, 0.45f, 0.85f, 0.9f, fg, 0.45f);

@@ -262,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // light bounced off the ground: a warm grey
         SetVec3(_locGround, new Vector3(0.42f, 0.40f, 0.36f));
         SetVec3(_locFog, s.SkyHorizon.ToVector3());
-        RL.SetShaderValue(_lit, _locFogRange, new Vector2(far * 0.3f, far), UniformType.Vec2);
+        RL.SetShaderValue(_lit, _locFogRange, new Vector2(far * 0.12f, far * 0.5f), UniformType.Vec2);
         SetVec3(_locView, camPos);
         RL.SetShaderValue(_lit, _locShadowsOn, ShadowsActive ? 1 : 0, UniformType.Int);
         RL.SetShaderValue(_lit, _locShadowTexel, 1f / ShadowMapSize, UniformType.Float);

@@ -57,14 +57,14 @@ internal static class Shaders
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
+            // five taps (centre and diagonals) soften the edge at a fraction of a full 3x3 filter's cost
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy).r) ? 0.0 : 2.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.0, -1.0) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.0, -1.0) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.0, 1.0) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.0, 1.0) * shadowTexel).r) ? 0.0 : 1.0;
+            return lit / 6.0;
         }
 
         void main()
@@ -84,8 +84,9 @@ internal static class Shaders
             vec3 l = normalize(-sunDirection);
             float diffuse = max(dot(n, l), 0.0);
             float vis = diffuse > 0.0 ? sunVisibility(n, l) : 1.0;
-            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            vec3 light = ambientColor * 0.55 + hemi * 0.35 + sunColor * diffuse * (0.35 + 0.65 * vis) * 0.75;
+            // fill light: the scene's ambient plus a hemisphere between the ground's bounce and a pale sky
+            vec3 hemi = mix(groundColor, mix(skyColor, vec3(1.0), 0.5), n.y * 0.5 + 0.5);
+            vec3 light = ambientColor * 0.85 + hemi * 0.3 + sunColor * diffuse * (0.15 + 0.85 * vis) * 0.47;
             vec3 c = base.rgb * light;
             c = mix(c, base.rgb, clamp(emission, 0.0, 1.0));
             finalColor = vec4(mix(c, fogColor, fog), base.a);

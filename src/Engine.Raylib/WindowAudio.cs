@@ -25,6 +25,11 @@ public sealed unsafe class WindowAudio : IAudioBackend
     public static IAudioBackend Open(TextLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (!DeviceLikely())
+        {
+            log.Write("sound is off: no audio device");
+            return new NullAudioBackend();
+        }
         try
         {
             RL.InitAudioDevice();
@@ -37,6 +42,29 @@ public sealed unsafe class WindowAudio : IAudioBackend
         }
         log.Write("sound is off: no audio device");
         return new NullAudioBackend();
+    }
+
+    /// <summary>
+    /// False when Linux reports no sound card and no sound server runs: opening the device then only fills the terminal with driver errors.
+    /// </summary>
+    private static bool DeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            const string cards = "/proc/asound/cards";
+            var noCards = !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+            if (!noCards) return true;
+            var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtimeDir)
+                && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))
+                return true;
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Play(AudioSource source)

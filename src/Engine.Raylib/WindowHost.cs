@@ -19,6 +19,9 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
+    private readonly List<double> _drawTimes = new();
+    private readonly List<long> _drawBytes = new();
+    private readonly bool _stats = Environment.GetEnvironmentVariable("PARKING_FRAME_STATS") is not null;
     private double _noticeUntil;
     private bool _disposed;
 
@@ -28,7 +31,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the font's glyphs are drawn on a worker while the window and its GL context are made
         var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
-        var flags = Flags.ResizableWindow | Flags.VSyncHint | Flags.Msaa4xHint;
+        var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
         if (!RL.IsWindowReady())
@@ -95,7 +98,14 @@ public sealed unsafe class WindowHost : IDisposable
                 runtime.Frame(RL.GetFrameTime());
                 frames++;
                 var last = runtime.QuitRequested || (options.MaxFrames is int max && frames >= max);
+                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
                 DrawFrame(runtime, last ? options.ScreenshotPath : null);
+                if (_stats)
+                {
+                    _drawBytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
+                    _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
                 if (last)
                 {
                     drewLast = true;
@@ -104,12 +114,25 @@ public sealed unsafe class WindowHost : IDisposable
             }
             // the loop ended between frames: draw the final state once more for the screenshot
             if (!drewLast && options.ScreenshotPath is not null) DrawFrame(runtime, options.ScreenshotPath);
+            if (_stats && _drawTimes.Count > 0) LogStats();
             return new RunResult(exitCode, message, false);
         }
         catch (Exception ex)
         {
             return new RunResult(1, Crash(ex, runtime), true);
         }
+    }
+
+    /// <summary>Draw time and managed allocations of the frames after the first ten (set PARKING_FRAME_STATS to see them).</summary>
+    private void LogStats()
+    {
+        var skip = Math.Min(10, _drawTimes.Count - 1);
+        _drawTimes.RemoveRange(0, skip);
+        _drawBytes.RemoveRange(0, skip);
+        _drawTimes.Sort();
+        _drawBytes.Sort();
+        _log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"draw: median {_drawTimes[_drawTimes.Count / 2]:F2} ms, p90 {_drawTimes[_drawTimes.Count * 9 / 10]:F2} ms, allocated median {_drawBytes[_drawBytes.Count / 2]} B, max {_drawBytes[^1]} B per frame over {_drawTimes.Count} frames"));
     }
 
     private string Crash(Exception ex, Runtime runtime)

@@ -27,8 +27,8 @@ internal static class SmokeScene
         camera.Transform.Position = new Vector3(-7f, 6.5f, -13f);
         camera.Transform.LookAt(new Vector3(0.5f, 0.6f, 0.5f), Vector3.UnitY);
 
-        Solid("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(60, 1, 60), Color.Hex(0x6FA35A));
-        Solid("Asphalt", PrimitiveShape.Cube, new Vector3(0, 0.01f, 0), new Vector3(9, 0.02f, 30), Color.Hex(0x4A4F57));
+        Solid("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(400, 1, 400), Color.Hex(0x6FA35A));
+        Solid("Asphalt", PrimitiveShape.Cube, new Vector3(0, 0.01f, 0), new Vector3(9, 0.02f, 120), Color.Hex(0x4A4F57));
         for (var i = 0; i < 6; i++)
         {
             var line = Solid($"Line{i + 1}", PrimitiveShape.Cube, new Vector3(0, 0.03f, -12 + i * 5), new Vector3(0.25f, 0.02f, 2.2f), Color.Hex(0xF2F2F2));
@@ -49,7 +49,7 @@ internal static class SmokeScene
         Solid("Bollard", PrimitiveShape.Cylinder, new Vector3(4.8f, 0.5f, -2f), new Vector3(0.35f, 1f, 0.35f), Color.Hex(0xFFD166));
         Solid("Ball", PrimitiveShape.Sphere, new Vector3(0.2f, 0.6f, 1.6f), new Vector3(1.2f, 1.2f, 1.2f), Color.Hex(0x2A9D8F));
 
-        BuildUi();
+        BuildUi(runtime);
     }
 
     private static GameObject Solid(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
@@ -61,7 +61,7 @@ internal static class SmokeScene
         return go;
     }
 
-    private static void BuildUi()
+    private static void BuildUi(Runtime runtime)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
@@ -86,6 +86,12 @@ internal static class SmokeScene
             Log.Write("smoke button pressed");
             count.SetNumber(++presses);
         });
+
+        // a button that cannot be pressed, drawn greyed
+        var locked = UiObject("LockedButton", canvas.Transform).Place(1, 1, -180, -196, 280, 72);
+        locked.GameObject.AddComponent(new Image { Color = Color.Hex(0xE76F51), CornerRadius = 20, Icon = IconKind.Lock, IconScale = 0.5f });
+        locked.GameObject.AddComponent<Button>().Interactable = false;
+        runtime.Ui.NavigationEnabled = true; // arrow keys and Enter move a focus ring between the buttons
 
         // every icon, as a strip along the bottom, to check how they are drawn
         var icons = Enum.GetValues<IconKind>();

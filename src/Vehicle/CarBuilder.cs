@@ -24,7 +24,7 @@ public static class CarBuilder
     };
 
     /// <summary>Height of the underside of the body above the ground.</summary>
-    private static float Clearance(CarSpec spec) => spec.WheelRadius * 0.55f;
+    private static float Clearance(CarSpec spec) => spec.WheelRadius * 0.9f;
 
     /// <summary>
     /// A drivable car: the root (tagged "Player") carries the rigid body, the body colliders and the <see cref="CarController"/>;
@@ -65,7 +65,7 @@ public static class CarBuilder
         ArgumentNullException.ThrowIfNull(spec);
         var paint = ParseColor(spec.Paint);
         var trim = ParseColor(spec.Trim);
-        var glass = new Color(40, 58, 78);
+        var glass = new Color(58, 84, 112);
         var p = ProfileOf(spec.Body);
         var clear = Clearance(spec);
         var belt = clear + (spec.Height - clear) * p.Lower;
@@ -83,8 +83,8 @@ public static class CarBuilder
         Box(body, "Nose", new Vector3(0, clear + noseH / 2f + 0.02f, l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
         Box(body, "Tail", new Vector3(0, clear + noseH / 2f + 0.02f, -l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
         // bumpers and sills in the trim colour
-        Box(body, "FrontBumper", new Vector3(0, clear + 0.1f, l * 0.5f - 0.04f), new Vector3(w * 1.01f, 0.18f, 0.12f), trimMat);
-        Box(body, "RearBumper", new Vector3(0, clear + 0.1f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.18f, 0.12f), trimMat);
+        Box(body, "FrontBumper", new Vector3(0, clear + 0.06f, l * 0.5f - 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
+        Box(body, "RearBumper", new Vector3(0, clear + 0.06f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
         Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
         Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
         // lights: warm headlights, red tail lights, both glowing a little
@@ -133,8 +133,8 @@ public static class CarBuilder
         // four wheels: a pivot that steers and follows the suspension, a spinner inside it, tyre and hub
         var tyreMat = new Material(new Color(34, 34, 38));
         var hubMat = new Material(new Color(200, 204, 210));
-        var track = MathF.Max(1f, w - 0.3f);
-        var wheelWidth = MathF.Min(0.26f, w * 0.13f);
+        var track = CarController.TrackOf(spec);
+        var wheelWidth = CarController.WheelWidthOf(spec);
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         for (var i = 0; i < 4; i++)
         {

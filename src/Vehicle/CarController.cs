@@ -49,7 +49,13 @@ public sealed class CarController : Behaviour
     public float SteerAngle { get; internal set; }
 
     /// <summary>Distance between the left and right wheel centres, metres.</summary>
-    public float Track => MathF.Max(1f, Spec.Width - 0.3f);
+    public float Track => TrackOf(Spec);
+
+    /// <summary>Width of a tyre of this car, metres.</summary>
+    public static float WheelWidthOf(CarSpec spec) => MathF.Min(0.26f, spec.Width * 0.13f);
+
+    /// <summary>Distance between the left and right wheel centres of a car: the tyres sit flush with its sides.</summary>
+    public static float TrackOf(CarSpec spec) => MathF.Max(1f, spec.Width - WheelWidthOf(spec) * 0.6f);
 
     /// <summary>The hold is keeping the car still.</summary>
     public bool Holding { get; private set; }
@@ -68,6 +74,21 @@ public sealed class CarController : Behaviour
 
     /// <summary>Local height of wheel <paramref name="i"/>'s centre now (follows the suspension).</summary>
     public float WheelHeight(int i) => MountHeight - (SuspensionTravel - _compression[i]);
+
+    /// <summary>The first car of the loaded scene whose object is active.</summary>
+    public static CarController? FindActive(Runtime? runtime)
+    {
+        if (runtime is null) return null;
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var c = go.GetComponent<CarController>();
+            if (c is { Enabled: true }) return c;
+        }
+        return null;
+    }
 
     protected override void OnStart() => Setup();
 

@@ -27,6 +27,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The first UI rectangle on this object, kept at hand for the per-frame layout.</summary>
+    internal UiRect? Rect { get; private set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its ancestors active.</summary>
@@ -59,6 +62,7 @@ public sealed class GameObject
         ArgumentNullException.ThrowIfNull(component);
         component.GameObject = this;
         _components.Add(component);
+        if (component is UiRect rect) Rect ??= rect;
         Runtime?.ComponentAdded(this, component);
         return component;
     }

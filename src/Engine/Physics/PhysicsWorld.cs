@@ -378,6 +378,25 @@ public sealed class PhysicsWorld
         position = V(body.Position) - Vector3.Transform(s.Com, rotation);
     }
 
+    /// <summary>
+    /// Where a body's object is drawn this frame: between its last two steps for a moving body, else its transform.
+    /// Valid from the fixed steps of the frame on (cameras read it in their late step).
+    /// </summary>
+    public void GetDrawnPose(Rigidbody body, out Vector3 position, out Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var tr = body.Transform;
+        if (body.Handle is BodyState { Body: not null } s && s.Body.MotionType == MotionType.Dynamic && tr.Version == s.SyncedVersion)
+        {
+            var alpha = _runtime.Time.FixedAlpha;
+            position = Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha);
+            rotation = Quaternion.Slerp(s.PreviousRotation, s.CurrentRotation, alpha);
+            return;
+        }
+        position = tr.Position;
+        rotation = tr.Rotation;
+    }
+
     /// <summary>Sets the drawn pose of moving bodies between the last two steps.</summary>
     internal void UpdateRenderPoses(float alpha)
     {

@@ -22,6 +22,7 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressPos;
     private Button? _hovered;
+    private bool _stickPushed;
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -77,7 +78,7 @@ public sealed class UiSystem
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
-            var r = go.GetComponent<UiRect>();
+            var r = go.Rect;
             var rect = parentRect;
             if (r is not null)
             {
@@ -241,6 +242,12 @@ public sealed class UiSystem
         else if (input.GetKeyDown(Key.Down) || input.GetPadDown(GamepadButton.DpadDown)) dir = new Vector2(0, 1);
         else if (input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.DpadLeft)) dir = new Vector2(-1, 0);
         else if (input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.DpadRight)) dir = new Vector2(1, 0);
+        // the stick moves one step each time it is pushed past half way
+        var stick = input.Blocked ? Vector2.Zero : input.LeftStick;
+        var pushed = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) > 0.5f;
+        if (pushed && !_stickPushed && dir == Vector2.Zero)
+            dir = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+        _stickPushed = pushed;
         if (dir != Vector2.Zero)
         {
             if (Focused is null) SetFocus(_navButtons.Count > 0 ? _navButtons[0] : null);

@@ -76,9 +76,16 @@ public sealed record GameConfig
         catch (JsonException ex)
         {
             var field = ex.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : null;
-            var where = field is null ? "" : $" field '{field}':";
             var line = ex.LineNumber is { } l ? $" (line {l + 1})" : "";
-            throw new InvalidDataException($"{path}:{where} not valid{line}: {FirstSentence(ex.Message)}", ex);
+            var wrongKind = ex.Message.Contains("could not be converted", StringComparison.Ordinal);
+            var problem = (field, wrongKind) switch
+            {
+                (not null, true) => $"field '{field}' has a value of the wrong kind{line}",
+                (not null, false) => $"field '{field}' is not valid{line}: {FirstSentence(ex.Message)}",
+                (null, true) => $"must hold one settings object in braces{line}",
+                _ => $"is not valid JSON{line}: {FirstSentence(ex.Message)}",
+            };
+            throw new InvalidDataException($"{path}: {problem}", ex);
         }
     }
 

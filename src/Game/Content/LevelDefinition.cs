@@ -8,29 +8,29 @@ namespace Game;
 public sealed record LevelDefinition
 {
     /// <summary>Shown to nobody; helps level authors tell files apart.</summary>
-    public string? Title { get; init; }
+    public string? Title { get; set; }
 
-    public LevelGround? Ground { get; init; }
+    public LevelGround? Ground { get; set; }
 
-    public LevelSpot? Start { get; init; }
+    public LevelSpot? Start { get; set; }
 
-    public LevelBay? Finish { get; init; }
+    public LevelBay? Finish { get; set; }
 
-    public IReadOnlyList<LevelZone> FailZones { get; init; } = [];
+    public IReadOnlyList<LevelZone> FailZones { get; set; } = [];
 
-    public IReadOnlyList<LevelHurdle> Hurdles { get; init; } = [];
+    public IReadOnlyList<LevelHurdle> Hurdles { get; set; } = [];
 
-    public IReadOnlyList<LevelLine> Lines { get; init; } = [];
+    public IReadOnlyList<LevelLine> Lines { get; set; } = [];
 
     /// <summary>Points to park at one after the other before the "Finish" spot; the first is shown, each shows the next when done.</summary>
-    public IReadOnlyList<LevelBay> ParkingPoints { get; init; } = [];
+    public IReadOnlyList<LevelBay> ParkingPoints { get; set; } = [];
 
-    public IReadOnlyList<LevelArrow> Arrows { get; init; } = [];
+    public IReadOnlyList<LevelArrow> Arrows { get; set; } = [];
 
-    public IReadOnlyList<LevelGate> Gates { get; init; } = [];
+    public IReadOnlyList<LevelGate> Gates { get; set; } = [];
 
-    public LevelPointer? Pointer { get; init; }
+    public LevelPointer? Pointer { get; set; }
 
     /// <summary>A drivable path from the start to the finish, [x, z] points: the course's proof of being playable.</summary>
-    public IReadOnlyList<float[]> Route { get; init; } = [];
+    public IReadOnlyList<float[]> Route { get; set; } = [];
 }

@@ -10,9 +10,10 @@ public static class LevelGenerator
     public static LevelDefinition Generate(LevelMode mode, int number)
     {
         var n = Math.Clamp(number, 1, 40);
-        var width = mode == LevelMode.Hard ? 20f : 22f;
-        var gap = mode switch { LevelMode.Hard => 6f, LevelMode.Fun => 7f, _ => 7.5f } - Math.Min(1f, n * 0.05f);
-        var length = 60f + 2.5f * n;
+        var width = mode == LevelMode.Hard ? 19f : 20f;
+        // each chicane blocks a little more than half the lane, leaving a gap on the other side
+        var gap = width / 2f - (mode == LevelMode.Hard ? 1.5f : mode == LevelMode.Fun ? 1f : 0.5f) - Math.Min(0.5f, n * 0.025f);
+        var length = 64f + 3f * n;
         var startZ = -length / 2f + 6f;
         var finishZ = length / 2f - 7f;
         var finishSide = number % 2 == 0 ? 1f : -1f;
@@ -23,10 +24,10 @@ public static class LevelGenerator
         var lines = new List<LevelLine>();
         var route = new List<float[]> { new[] { 0f, startZ } };
 
-        var first = startZ + 12f;
+        var first = startZ + 10f;
         var last = finishZ - 12f;
         var avail = last - first;
-        var chicanes = Math.Clamp(1 + n / 5 + (mode == LevelMode.Hard ? 1 : 0), 1, Math.Max(1, (int)(avail / 15f)));
+        var chicanes = Math.Clamp(1 + n / 5 + (mode == LevelMode.Hard ? 1 : 0), 1, Math.Max(1, (int)(avail / 17f) - 1));
         var spacing = avail / (chicanes + 1);
         // the blocked side of the first chicane is away from the bay, so that the last gap opens towards it
         var side = (chicanes % 2 == 1) ? -finishSide : finishSide;
@@ -34,16 +35,16 @@ public static class LevelGenerator
         {
             var z = first + spacing * (i + 1);
             var blocked = width - gap;
-            hurdles.Add(new LevelHurdle { Kind = "barrier", At = [side * gap / 2f, z], Length = blocked });
+            hurdles.Add(new LevelHurdle { Kind = "barrier", At = [side * (width / 2f - blocked / 2f), z], Length = blocked });
             var gapX = -side * (width / 2f - gap / 2f);
-            var edge = -side * (width / 2f - gap) + side * 0.6f;
-            hurdles.Add(new LevelHurdle { Kind = "cone", At = [edge, z - 1.5f] });
-            hurdles.Add(new LevelHurdle { Kind = "cone", At = [edge, z + 1.5f] });
+            // a cone on the barrier's end and one on the fence side mark the gap
+            hurdles.Add(new LevelHurdle { Kind = "cone", At = [side * (width / 2f - blocked) - side * 0.4f, z - 1.2f] });
             if (mode == LevelMode.Hard)
-                hurdles.Add(new LevelHurdle { Kind = "bollard", At = [-side * (width / 2f - 0.7f), z] });
+                hurdles.Add(new LevelHurdle { Kind = "bollard", At = [-side * (width / 2f - 0.6f), z] });
             if (mode == LevelMode.Fun)
-                zones.Add(new LevelZone { At = [side * (width / 2f - 3f), z + 3.2f], Width = 5f, Length = 3.4f });
-            route.Add([gapX, z]);
+                zones.Add(new LevelZone { At = [side * (width / 2f - 2.5f), z + 3.6f], Width = 4f, Length = 3f });
+            route.Add([gapX, z - 2.5f]);
+            route.Add([gapX, z + 2.5f]);
             side = -side;
         }
 
@@ -51,15 +52,17 @@ public static class LevelGenerator
         hurdles.Add(new LevelHurdle { Kind = "parkedCar", At = [finishX - 3.3f, finishZ], Car = 1 + (n * 5) % 14 });
         hurdles.Add(new LevelHurdle { Kind = "parkedCar", At = [finishX + 3.3f, finishZ], Car = 1 + (n * 3 + 7) % 14 });
         lines.Add(new LevelLine { From = [finishX - 5f, finishZ + 3f], To = [finishX + 5f, finishZ + 3f] });
-        route.Add([finishX, finishZ - 8f]);
-        route.Add([finishX, finishZ]);
+        route.Add([finishX, finishZ - 7f]);
+        // a solid finish is a stop at the far end of the bay: drive on until the car touches it
+        var solid = mode == LevelMode.Hard && n % 3 == 0;
+        route.Add([finishX, solid ? finishZ + 1.8f : finishZ]);
 
         return new LevelDefinition
         {
             Title = $"generated {LevelLibrary.FolderOf(mode)} course {number}",
             Ground = new LevelGround { Width = width, Length = length },
             Start = new LevelSpot { At = [0f, startZ], Heading = 0f },
-            Finish = new LevelBay { At = [finishX, finishZ], Heading = 0f, Solid = mode == LevelMode.Hard && n % 3 == 0 },
+            Finish = new LevelBay { At = [finishX, finishZ], Heading = 0f, Solid = solid },
             FailZones = zones,
             Hurdles = hurdles,
             Lines = lines,

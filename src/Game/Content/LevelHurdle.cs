@@ -7,30 +7,30 @@ namespace Game;
 public sealed record LevelHurdle
 {
     /// <summary>"cone", "barrier", "wall", "parkedCar" or "bollard".</summary>
-    public string? Kind { get; init; }
+    public string? Kind { get; set; }
 
-    public float[]? At { get; init; }
+    public float[]? At { get; set; }
 
-    public float Heading { get; init; }
+    public float Heading { get; set; }
 
     /// <summary>Row end, [x, z].</summary>
-    public float[]? To { get; init; }
+    public float[]? To { get; set; }
 
     /// <summary>Distance between the members of a row, metres.</summary>
-    public float Spacing { get; init; }
+    public float Spacing { get; set; }
 
     /// <summary>Barrier and wall: length along their heading's right-hand axis, metres.</summary>
-    public float Length { get; init; }
+    public float Length { get; set; }
 
     /// <summary>Wall only: height, metres.</summary>
-    public float Height { get; init; }
+    public float Height { get; set; }
 
     /// <summary>Wall only: thickness, metres.</summary>
-    public float Thickness { get; init; }
+    public float Thickness { get; set; }
 
     /// <summary>Parked car only: which garage car (1 to 14) it looks like.</summary>
-    public int Car { get; init; }
+    public int Car { get; set; }
 
     /// <summary>Moves back and forth while the level is shown.</summary>
-    public LevelMotion? Move { get; init; }
+    public LevelMotion? Move { get; set; }
 }

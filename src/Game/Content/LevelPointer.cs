@@ -4,5 +4,5 @@ namespace Game;
 public sealed record LevelPointer
 {
     /// <summary>Height above the car's start spot, metres.</summary>
-    public float Height { get; init; } = 3f;
+    public float Height { get; set; } = 3f;
 }

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>A place and heading on the ground: the start marker.</summary>
 public sealed record LevelSpot
 {
-    public float[]? At { get; init; }
+    public float[]? At { get; set; }
 
-    public float Heading { get; init; }
+    public float Heading { get; set; }
 }

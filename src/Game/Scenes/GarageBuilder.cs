@@ -10,8 +10,6 @@ namespace Game;
 /// </summary>
 internal static class GarageBuilder
 {
-    private const float ColumnW = 320;
-
     public static GameObject Build(Transform canvas, MainMenu menu, HardModeEntry hard, IReadOnlyList<CarSpec> cars)
     {
         var panel = UiKit.Panel("carSelection", canvas, active: false);
@@ -47,41 +45,42 @@ internal static class GarageBuilder
             SceneWiring.Set(menu, "Car" + n + "_Specs", card);
         }
 
-        // browse arrows under the car
-        var next = UiKit.Button("Nextcar", panel.Transform, 0.5f, 1, 96, -64, 112, 80, UiPalette.Blue, menu.Nextcar, icon: IconKind.ArrowRight);
-        var prev = UiKit.Button("previous_Car", panel.Transform, 0.5f, 1, -96, -64, 112, 80, UiPalette.Blue, menu.previous_Car,
+        // browse arrows at either side of the car
+        var prev = UiKit.Button("previous_Car", panel.Transform, 0, 0.5f, 440, -32, 88, 104, UiPalette.Blue, menu.previous_Car,
             icon: IconKind.ArrowLeft);
+        var next = UiKit.Button("Nextcar", panel.Transform, 1, 0.5f, -76, -32, 88, 104, UiPalette.Blue, menu.Nextcar, icon: IconKind.ArrowRight);
         menu.NextcarBtn = next.GameObject;
         menu.previousCarBtn = prev.GameObject;
         prev.GameObject.SetActive(false);
 
-        // price, buy, select and the lock over the select controls
+        // under the car, clear of the banners of the bottom centre and the bottom right: price and buy, then select (under the lock)
+        const float midX = 56; // right of the screen's centre, beside the specification card
         for (var n = 2; n <= 14; n++)
         {
-            var price = UiKit.Card("Car" + n + "price", panel.Transform, 1, 1, -32 - ColumnW / 2f, -272, ColumnW, 64, UiPalette.Card, 32);
+            var price = UiKit.Card("Car" + n + "price", panel.Transform, 0.5f, 1, midX - 120, -200, 224, 64, UiPalette.Card, 32);
             UiKit.Icon("Coin", price.Transform, 0, 0.5f, 40, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
-            UiKit.Text("Price", price.Transform, 0.5f, 0.5f, 16, 0, ColumnW - 96, 56,
+            UiKit.Text("Price", price.Transform, 0.5f, 0.5f, 20, 0, 224 - 96, 56,
                 MainMenu.CarPrices[n].ToString(CultureInfo.InvariantCulture), 34, UiPalette.Ink);
             price.GameObject.SetActive(false);
             SceneWiring.Set(menu, "Car" + n + "price", price.GameObject);
         }
-        var buy = UiKit.Button("Buybtn", panel.Transform, 1, 1, -32 - ColumnW / 2f, -184, ColumnW, 80, UiPalette.Orange, menu.Buybtn, "BUY",
-            IconKind.Coin, 34);
+        var buy = UiKit.Button("Buybtn", panel.Transform, 0.5f, 1, midX + 120, -200, 224, 64, UiPalette.Orange, menu.Buybtn, "BUY",
+            IconKind.Coin, 32, iconColor: UiPalette.Gold);
         buy.GameObject.SetActive(false);
         menu.BuyBtn = buy.GameObject;
 
-        var select = UiKit.Button("SelectCar", panel.Transform, 1, 1, -32 - ColumnW / 2f, -80, ColumnW, 96, UiPalette.Green, menu.SelectCar,
-            "DRIVE", IconKind.Play, 38);
-        var hardSelect = UiKit.Button("HardSelectCar", panel.Transform, 1, 1, -32 - ColumnW / 2f, -80, ColumnW, 96, UiPalette.Purple,
-            hard.HardSelectCar, "HARD RUN", IconKind.Play, 38);
+        var select = UiKit.Button("SelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Green, menu.SelectCar,
+            "DRIVE", IconKind.Play, 40);
+        var hardSelect = UiKit.Button("HardSelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Purple,
+            hard.HardSelectCar, "START HARD RUN", IconKind.Play, 34);
         hardSelect.GameObject.SetActive(false);
         hard.SelectCarBtn = select.GameObject;
         hard.HardSelectBtn = hardSelect.GameObject;
 
-        var lockImg = UiKit.Card("lockbtn", panel.Transform, 1, 1, -32 - ColumnW / 2f, -80, ColumnW, 96, UiPalette.Lock, UiKit.Radius,
+        var lockImg = UiKit.Card("lockbtn", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Lock, UiKit.Radius,
             shadow: true, takesPresses: true);
-        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 52, IconKind.Lock, UiPalette.White);
-        UiKit.Text("Caption", lockImg.Transform, 0.5f, 0.5f, 28, 0, ColumnW - 120, 80, "LOCKED", 36, UiPalette.White);
+        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 48, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
+        UiKit.Text("Caption", lockImg.Transform, 0.5f, 0.5f, 24, 0, 464 - 128, 72, "LOCKED · BUY IT FIRST", 30, UiPalette.White);
         lockImg.GameObject.SetActive(false);
         menu.lockbtn = lockImg.GameObject;
         return panel;
@@ -89,8 +88,8 @@ internal static class GarageBuilder
 
     private static GameObject SpecsCard(Transform parent, int number, CarSpec? spec, SpecRanges r)
     {
-        const float w = 352, h = 440;
-        var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0.5f, 32 + w / 2f, 24, w, h, UiPalette.Card, 28);
+        const float w = 336, h = 392;
+        var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0, 32 + w / 2f, 136 + h / 2f, w, h, UiPalette.Card, 28);
         var t = card.Transform;
         UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, spec?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
         var kind = spec is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(spec.Body);
@@ -105,10 +104,10 @@ internal static class GarageBuilder
 
     private static void Row(Transform card, int i, string name, string value, float amount, Color color)
     {
-        const float w = 352;
-        var y = 136 + i * 72;
+        const float w = 336;
+        var y = 136 + i * 64;
         UiKit.Text(name, card, 0, 0, 24 + 80, y, 160, 28, name, 22, UiPalette.Ink, TextAlign.Left);
         UiKit.Text(name + "Value", card, 1, 0, -24 - 80, y, 160, 28, value, 18, UiPalette.InkMuted, TextAlign.Right);
-        UiKit.Bar(name + "Bar", card, 0, 0, w / 2f, y + 32, w - 48, 16, color, amount);
+        UiKit.Bar(name + "Bar", card, 0, 0, w / 2f, y + 28, w - 48, 14, color, amount);
     }
 }

@@ -9,13 +9,13 @@ namespace Game;
 /// </summary>
 internal static class LevelListBuilder
 {
-    private const float CellW = 136;
-    private const float Gap = 24;
+    private const float CellW = 120;
+    private const float Gap = 16;
 
     public static GameObject BuildParking(Transform canvas, MainMenu menu)
     {
         var panel = List(canvas, menu, "LevelSelection", "PARKING MODE", "Choose a level: park in the bay without three bumps",
-            levels: 20, rows: 4, cellH: 96, handlerPrefix: "Level", lockPrefix: "l", out var markers);
+            levels: 20, rows: 4, cellH: 88, handlerPrefix: "Level", lockPrefix: "l", out var markers);
         menu.LvlCash = UiKit.CoinPill("LvlCash", panel.Transform, 1, 0, -144, 72);
         var colors = panel.AddComponent<LevelColors>();
         for (var n = 1; n <= 19; n++) SceneWiring.Set(colors, "Green" + n, markers[n]);
@@ -25,7 +25,7 @@ internal static class LevelListBuilder
     public static GameObject BuildFun(Transform canvas, MainMenu menu)
     {
         var panel = List(canvas, menu, "LevelSelection2", "FUN MODE", "Choose a level: ramps, gates and tight turns",
-            levels: 15, rows: 3, cellH: 112, handlerPrefix: "Fun_Level", lockPrefix: "F_l", out var markers);
+            levels: 15, rows: 3, cellH: 104, handlerPrefix: "Fun_Level", lockPrefix: "F_l", out var markers);
         var colors = panel.AddComponent<LevelColors_F>();
         for (var n = 1; n <= 14; n++) SceneWiring.Set(colors, "Green" + n, markers[n]);
         return panel;
@@ -43,23 +43,24 @@ internal static class LevelListBuilder
         const int cols = 5;
         var gridW = cols * CellW + (cols - 1) * Gap;
         var gridH = rows * cellH + (rows - 1) * Gap;
-        var card = UiKit.Card("LevelGrid", panel.Transform, 0.5f, 0, 0, 152 + (gridH + 64) / 2f, gridW + 80, gridH + 64, UiPalette.Card, 28);
+        var card = UiKit.Card("LevelGrid", panel.Transform, 0.5f, 0, 0, 152 + (gridH + 64) / 2f, gridW + 64, gridH + 64, UiPalette.Card, 28);
 
         markers = new GameObject?[levels + 1];
         for (var n = 1; n <= levels; n++)
         {
             var col = (n - 1) % cols;
             var row = (n - 1) / cols;
-            var x = 40 + CellW / 2f + col * (CellW + Gap);
+            var x = 32 + CellW / 2f + col * (CellW + Gap);
             var y = 32 + cellH / 2f + row * (cellH + Gap);
             var number = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var handler = handlerPrefix + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 
             // passed face
             var button = UiKit.Button(handler, card.Transform, 0, 0, x, y, CellW, cellH, UiPalette.Gold, SceneWiring.Handler(menu, handler));
-            UiKit.Text("Number", button.Transform, 0.5f, 0.5f, 0, 4, CellW, cellH, number, 44, UiPalette.Ink);
-            UiKit.Icon("Star", button.Transform, 1, 0, -22, 22, 32, IconKind.Star, UiPalette.White, 1f);
-            UiKit.Text("Passed", button.Transform, 0.5f, 1, 0, -16, CellW, 24, "PASSED", 16, UiPalette.Ink);
+            UiKit.Text("Number", button.Transform, 0.5f, 0.5f, 0, -8, CellW, 48, number, 40, UiPalette.Ink);
+            var badge = UiKit.Card("StarBadge", button.Transform, 1, 0, -20, 20, 32, 32, UiPalette.White, 16, shadow: false);
+            UiKit.Icon("Star", badge.Transform, 0.5f, 0.5f, 0, 0, 32, IconKind.Star, UiPalette.Orange, 0.8f);
+            UiKit.Text("Passed", button.Transform, 0.5f, 1, 0, -14, CellW, 20, "PASSED", 15, UiPalette.Ink);
 
             // open face: the marker, hidden once the level is passed (the last level keeps it: nothing tracks it)
             var marker = UiKit.Card("Green" + number, button.Transform, 0.5f, 0.5f, 0, 0, CellW, cellH, UiPalette.Green, UiKit.Radius, shadow: false);

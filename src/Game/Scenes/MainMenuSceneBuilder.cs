@@ -11,6 +11,8 @@ public static class MainMenuSceneBuilder
     /// <summary>Percent per second of the loading bars: each fills in two seconds.</summary>
     public const float LoadingSpeed = 50f;
 
+    private const float ModeCardW = 288, ModeCardH = 320, ModeCardY = -32;
+
     public static void Build(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -79,18 +81,19 @@ public static class MainMenuSceneBuilder
         menu.SoundOfBtn = of.GameObject;
         menu.SoundOnBtn = on.GameObject;
 
-        UiKit.Button("MoreGames_btn", t, 0, 0.5f, 48 + 120, -24, 240, 64, UiPalette.Card, menu.MoreGames_btn, "More games", IconKind.Car, 24,
+        // the left column, clear of the banners that can stand at the bottom centre and the bottom right
+        UiKit.Button("Garage_btn", t, 0, 0.5f, 48 + 128, -72, 256, 80, UiPalette.Blue, menu.Garage_btn, "GARAGE", IconKind.Car, 32);
+        UiKit.Button("Setting_btn", t, 0, 0.5f, 48 + 128, 24, 256, 80, UiPalette.Slate, menu.Setting_btn, "SETTINGS", IconKind.Gear, 30);
+        UiKit.Button("MoreGames_btn", t, 0, 0.5f, 48 + 128, 112, 256, 64, UiPalette.Card, menu.MoreGames_btn, "More games", IconKind.Car, 24,
             UiPalette.Ink);
-        UiKit.Button("RateUs_btn", t, 0, 0.5f, 48 + 120, 56, 240, 64, UiPalette.Card, menu.RateUs_btn, "Rate us", IconKind.Star, 24, UiPalette.Ink);
-        UiKit.Button("PrivacyPolicy_btn", t, 0, 0.5f, 48 + 120, 136, 240, 64, UiPalette.Card, menu.PrivacyPolicy_btn, "Privacy", IconKind.Check,
+        UiKit.Button("RateUs_btn", t, 0, 0.5f, 48 + 128, 184, 256, 64, UiPalette.Card, menu.RateUs_btn, "Rate us", IconKind.Star, 24, UiPalette.Ink);
+        UiKit.Button("PrivacyPolicy_btn", t, 0, 0.5f, 48 + 128, 256, 256, 64, UiPalette.Card, menu.PrivacyPolicy_btn, "Privacy", IconKind.Check,
             24, UiPalette.Ink);
+        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 352, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
 
-        UiKit.Button("Garage_btn", t, 0.5f, 1, -328, -80, 256, 88, UiPalette.Blue, menu.Garage_btn, "GARAGE", IconKind.Car, 32);
-        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -88, 352, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
-        UiKit.Button("Setting_btn", t, 0.5f, 1, 328, -80, 256, 88, UiPalette.Slate, menu.Setting_btn, "SETTINGS", IconKind.Gear, 30);
-
-        // Promotion of other titles: the ads side provides this panel; it goes into this slot on the right of the main panel.
-        UiKit.Node("PromoSlot", t, 1, 0.5f, -32 - 144, 8, 288, 208);
+        // other titles of the maker, on the right
+        var slot = UiKit.Node("PromoSlot", t, 1, 0.5f, -32 - PromoPanels.Width / 2f, -40, PromoPanels.Width, PromoPanels.Height);
+        PromoPanels.BuildMenuPanel(slot.Transform);
     }
 
     private static void BuildModePanel(Transform canvas, MainMenu menu, HardModeEntry hard)
@@ -102,22 +105,23 @@ public static class MainMenuSceneBuilder
         UiKit.Text("Title", t, 0.5f, 0, 0, 56, 720, 64, "CHOOSE A MODE", 52, UiPalette.White, shadow: true);
         menu.ModeCash = UiKit.CoinPill("ModeCash", t, 1, 0, -144, 72);
 
-        ModeCard(t, "parkingMode", -368, UiPalette.Blue, IconKind.Car, "PARKING", "Twenty courses from easy to tricky", "20 LEVELS",
+        ModeCard(t, "parkingMode", -336, UiPalette.Blue, IconKind.Car, "PARKING", "Twenty courses from easy to tricky", "20 LEVELS",
             menu.parkingMode);
         ModeCard(t, "FunMode", 0, UiPalette.Orange, IconKind.Star, "FUN", "Ramps, gates and moving barriers", "15 LEVELS", menu.FunMode);
-        ModeCard(t, "HardMode", 368, UiPalette.Purple, IconKind.Heart, "HARD", "Twenty levels in one run", "20 IN A ROW", () =>
+        ModeCard(t, "HardMode", 336, UiPalette.Purple, IconKind.Heart, "HARD", "Twenty levels in one run", "20 IN A ROW", () =>
         {
             menu.HardMode();
             hard.OpenGarage();
         });
 
-        var lockImg = UiKit.Card("Adv_parkLock", t, 0.5f, 0.5f, 368, 16, 320, 400, UiPalette.Lock, 28, shadow: false, takesPresses: true);
-        UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White);
+        var lockImg = UiKit.Card("Adv_parkLock", t, 0.5f, 0.5f, 336, ModeCardY, ModeCardW, ModeCardH, UiPalette.Lock, 28, shadow: false,
+            takesPresses: true);
+        UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Locked", lockImg.Transform, 0.5f, 0.5f, 0, 48, 280, 48, "LOCKED", 40, UiPalette.White);
         UiKit.Text("How", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "Pass Fun level 10", 24, new Color(214, 222, 236));
         menu.Adv_parkLock = lockImg.GameObject;
 
-        var hand = UiKit.Card("CarHand", t, 0.5f, 0.5f, 368, 272, 416, 64, UiPalette.Card, 32);
+        var hand = UiKit.Card("CarHand", t, 0.5f, 0.5f, 120, ModeCardY + ModeCardH / 2f + 56, 440, 64, UiPalette.Card, 32);
         UiKit.Icon("Hand", hand.Transform, 0, 0.5f, 40, 0, 48, IconKind.Hand, UiPalette.Orange, 1f);
         UiKit.Text("Text", hand.Transform, 0.5f, 0.5f, 24, 0, 336, 48, "Pass Fun level 10 to open Hard mode", 20, UiPalette.Ink);
         menu.CarHand = hand.GameObject;
@@ -126,14 +130,14 @@ public static class MainMenuSceneBuilder
     private static void ModeCard(Transform parent, string name, float x, Color face, IconKind icon, string title, string text, string count,
         Action onClick)
     {
-        var b = UiKit.Button(name, parent, 0.5f, 0.5f, x, 16, 320, 400, face, onClick);
+        var b = UiKit.Button(name, parent, 0.5f, 0.5f, x, ModeCardY, ModeCardW, ModeCardH, face, onClick);
         b.GameObject.GetComponent<Image>()!.CornerRadius = 28;
         var t = b.Transform;
-        var disc = UiKit.Card("Disc", t, 0.5f, 0.5f, 0, -96, 136, 136, new Color(255, 255, 255, 56), 68, shadow: false);
+        var disc = UiKit.Card("Disc", t, 0.5f, 0.5f, 0, -80, 128, 128, new Color(255, 255, 255, 56), 64, shadow: false);
         UiKit.Icon("Icon", disc.Transform, 0.5f, 0.5f, 0, 0, 96, icon, UiPalette.White);
-        UiKit.Text("Title", t, 0.5f, 0.5f, 0, 24, 288, 56, title, 44, UiPalette.White);
-        UiKit.Text("Text", t, 0.5f, 0.5f, 0, 76, 288, 32, text, 20, UiPalette.White);
-        var pill = UiKit.Card("Count", t, 0.5f, 0.5f, 0, 144, 176, 48, new Color(255, 255, 255, 64), 24, shadow: false);
+        UiKit.Text("Title", t, 0.5f, 0.5f, 0, 24, 264, 56, title, 44, UiPalette.White);
+        UiKit.Text("Text", t, 0.5f, 0.5f, 0, 68, 264, 32, text, 19, UiPalette.White);
+        var pill = UiKit.Card("Count", t, 0.5f, 0.5f, 0, 120, 176, 44, new Color(255, 255, 255, 64), 22, shadow: false);
         UiKit.Text("Text", pill.Transform, 0.5f, 0.5f, 0, 0, 176, 40, count, 22, UiPalette.White);
     }
 

@@ -75,8 +75,9 @@ internal static class MenuStageBuilder
             var a = i * 14f * MathUtil.Deg2Rad;
             var p = centre + new Vector3(MathF.Sin(a) * 11f, 1.6f, MathF.Cos(a) * 11f);
             var panel = Solid("WallPanel", parent, PrimitiveShape.Cube, p, new Vector3(2.7f, 3.2f, 0.3f),
-                i % 2 == 0 ? new Color(236, 242, 250) : new Color(220, 230, 244));
+                i % 2 == 0 ? new Color(250, 252, 255) : new Color(232, 240, 252));
             panel.Transform.LocalEulerAngles = new Vector3(0, i * 14f, 0);
+            panel.GetComponent<MeshRenderer>()!.Material.Emission = 0.55f; // the wall faces away from the sun: keep it bright
         }
     }
 

@@ -71,13 +71,14 @@ internal static class UiKit
         return l;
     }
 
+    /// <summary>An icon alone; icons with cut-outs (the lock's keyhole) want <paramref name="background"/> set to the colour behind them.</summary>
     public static Image Icon(string name, Transform parent, float ax, float ay, float x, float y, float size, IconKind icon, Color color,
-        float scale = 0.9f)
+        float scale = 0.9f, Color? background = null)
     {
         var go = new GameObject(name, parent);
         Place(go, ax, ay, x, y, size, size).RaycastTarget = false;
         var img = go.AddComponent<Image>();
-        img.Color = Color.Clear;
+        img.Color = background ?? Color.Clear;
         img.Icon = icon;
         img.IconColor = color;
         img.IconScale = scale;
@@ -88,7 +89,7 @@ internal static class UiKit
     /// A large rounded button. With a caption the icon sits at its left end; with an icon alone it is drawn in the middle.
     /// </summary>
     public static Button Button(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color face,
-        Action onClick, string? caption = null, IconKind icon = IconKind.None, float fontSize = 30, Color? ink = null)
+        Action onClick, string? caption = null, IconKind icon = IconKind.None, float fontSize = 30, Color? ink = null, Color? iconColor = null)
     {
         ArgumentNullException.ThrowIfNull(onClick);
         var go = new GameObject(name, parent);
@@ -110,7 +111,7 @@ internal static class UiKit
             if (icon != IconKind.None)
             {
                 var s = h * 0.56f;
-                Icon("Icon", go.Transform, 0, 0.5f, 16 + s / 2f, 0, s, icon, inkColor);
+                Icon("Icon", go.Transform, 0, 0.5f, 16 + s / 2f, 0, s, icon, iconColor ?? inkColor);
                 textLeft = 16 + s;
             }
             var label = new GameObject("Caption", go.Transform);
@@ -141,7 +142,7 @@ internal static class UiKit
     {
         var pill = Card(name + "Pill", parent, ax, ay, x, y, w, 64, UiPalette.Card, 32);
         Icon("Coin", pill.Transform, 0, 0.5f, 36, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
-        var l = Text(name, pill.Transform, 0, 0.5f, 36 + 22 + (w - 72 - 16) / 2f, 0, w - 72 - 16, 56, "0", 32, UiPalette.Ink, TextAlign.Left);
+        var l = Text(name, pill.Transform, 0, 0.5f, 72 + (w - 72 - 24) / 2f, 0, w - 72 - 24, 56, "0", 32, UiPalette.Ink, TextAlign.Left);
         return l;
     }
 

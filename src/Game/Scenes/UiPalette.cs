@@ -20,7 +20,7 @@ internal static class UiPalette
     public static readonly Color Purple = new(124, 82, 214);
     public static readonly Color Slate = new(58, 68, 86);
 
-    public static readonly Color Lock = new(44, 52, 68, 236);
+    public static readonly Color Lock = new(44, 52, 68);
     public static readonly Color Dim = new(16, 24, 38, 150);
     public static readonly Color Track = new(210, 218, 230);
     public static readonly Color Night = new(24, 58, 112);

@@ -77,48 +77,58 @@ public static class PromoPanels
         bg.CornerRadius = 12;
         promo.AddComponent<Button>().Bind(open);
         var t = promo.Transform;
-        var bottom = new Vector2(0.5f, 1f);
+        // the art keeps inside 224 × 140 units at the top of the promotion, above the title band
+        var top = new Vector2(0.5f, 0f);
         switch (title)
         {
-            case 0: // a truck of crates in a red canyon
-                Shape(t, "Cliff", new Vector2(0f, 1f), new Vector2(30, -70), new Vector2(70, 100), Color.Hex(0xB5532A), 10);
-                Shape(t, "Cliff", new Vector2(1f, 1f), new Vector2(-26, -66), new Vector2(60, 110), Color.Hex(0xA4471F), 10);
-                Shape(t, "Road", bottom, new Vector2(0, -44), new Vector2(240, 16), ground, 0);
-                Shape(t, "Crate", bottom, new Vector2(-22, -104), new Vector2(34, 30), Color.Hex(0xC98B3C), 4);
-                Shape(t, "Crate", bottom, new Vector2(14, -104), new Vector2(34, 30), Color.Hex(0xD9A24F), 4);
-                Icon(Shape(t, "Truck", bottom, new Vector2(0, -72), new Vector2(96, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0x2D5BA8));
+            case 0: // a truck of crates between red canyon walls
+                Shape(t, "Cliff", top, new Vector2(-88, 88), new Vector2(48, 96), Color.Hex(0xB5532A), 8);
+                Shape(t, "Cliff", top, new Vector2(88, 83), new Vector2(48, 106), Color.Hex(0xA4471F), 8);
+                Shape(t, "Road", top, new Vector2(0, 132), new Vector2(224, 16), ground, 0);
+                Shape(t, "Crate", top, new Vector2(-14, 70), new Vector2(26, 22), Color.Hex(0xC98B3C), 4);
+                Shape(t, "Crate", top, new Vector2(14, 70), new Vector2(26, 22), Color.Hex(0xD9A24F), 4);
+                Icon(Shape(t, "Truck", top, new Vector2(0, 100), new Vector2(96, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0x2D5BA8));
                 break;
             case 1: // a kart with a rocket flame under the stars
-                Icon(Shape(t, "Star", new Vector2(0.2f, 0.2f), Vector2.Zero, new Vector2(26, 26), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
-                Icon(Shape(t, "Star", new Vector2(0.8f, 0.15f), Vector2.Zero, new Vector2(20, 20), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
-                Shape(t, "Track", bottom, new Vector2(0, -44), new Vector2(240, 14), ground, 0);
-                Shape(t, "Flame", bottom, new Vector2(-58, -70), new Vector2(40, 18), Color.Hex(0xFF8A2B), 9);
-                Shape(t, "Flame", bottom, new Vector2(-72, -70), new Vector2(22, 10), Color.Hex(0xFFD23F), 5);
-                Icon(Shape(t, "Kart", bottom, new Vector2(6, -76), new Vector2(92, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0xF24C7A));
+                Icon(Shape(t, "Star", top, new Vector2(-70, 30), new Vector2(24, 24), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
+                Icon(Shape(t, "Star", top, new Vector2(72, 24), new Vector2(18, 18), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
+                Icon(Shape(t, "Star", top, new Vector2(22, 44), new Vector2(14, 14), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFF3C4));
+                Shape(t, "Track", top, new Vector2(0, 132), new Vector2(224, 16), ground, 0);
+                Shape(t, "Flame", top, new Vector2(-50, 106), new Vector2(40, 18), Color.Hex(0xFF8A2B), 9);
+                Shape(t, "Flame", top, new Vector2(-64, 106), new Vector2(22, 10), Color.Hex(0xFFD23F), 5);
+                Icon(Shape(t, "Kart", top, new Vector2(12, 98), new Vector2(92, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0xF24C7A));
                 break;
             case 2: // a tugboat on the waves
-                Shape(t, "Sea", bottom, new Vector2(0, -50), new Vector2(240, 40), ground, 0);
-                Shape(t, "Cabin", bottom, new Vector2(-6, -108), new Vector2(40, 30), Color.White, 4);
-                Shape(t, "Funnel", bottom, new Vector2(22, -124), new Vector2(14, 30), Color.Hex(0x222831), 3);
-                Shape(t, "Hull", bottom, new Vector2(0, -80), new Vector2(120, 30), Color.Hex(0xD93A3A), 14);
-                Shape(t, "Wave", bottom, new Vector2(-70, -60), new Vector2(50, 12), Color.Hex(0xBFE6FF), 6);
-                Shape(t, "Wave", bottom, new Vector2(66, -58), new Vector2(44, 12), Color.Hex(0xBFE6FF), 6);
+                Shape(t, "Sea", top, new Vector2(0, 122), new Vector2(224, 36), ground, 0);
+                Shape(t, "Cabin", top, new Vector2(-6, 72), new Vector2(40, 30), Color.White, 4);
+                Shape(t, "Funnel", top, new Vector2(22, 62), new Vector2(14, 30), Color.Hex(0x222831), 3);
+                Shape(t, "Hull", top, new Vector2(0, 100), new Vector2(120, 30), Color.Hex(0xD93A3A), 14);
+                Shape(t, "Wave", top, new Vector2(-72, 118), new Vector2(50, 12), Color.Hex(0xBFE6FF), 6);
+                Shape(t, "Wave", top, new Vector2(70, 120), new Vector2(44, 12), Color.Hex(0xBFE6FF), 6);
                 break;
             case 3: // a yellow cab hopping over clouds
-                Shape(t, "Cloud", new Vector2(0.25f, 1f), new Vector2(0, -54), new Vector2(90, 34), Color.White, 17);
-                Shape(t, "Cloud", new Vector2(0.75f, 1f), new Vector2(0, -60), new Vector2(100, 38), Color.White, 19);
-                Shape(t, "Cloud", new Vector2(0.8f, 0.2f), Vector2.Zero, new Vector2(60, 22), Color.White.WithAlpha(200), 11);
-                Icon(Shape(t, "Cab", bottom, new Vector2(0, -96), new Vector2(96, 62), Color.Clear, 0), IconKind.Car, Color.Hex(0xFFC21A));
+                Shape(t, "Cloud", top, new Vector2(70, 30), new Vector2(60, 22), Color.White.WithAlpha(200), 11);
+                Shape(t, "Cloud", top, new Vector2(-58, 114), new Vector2(96, 34), Color.White, 17);
+                Shape(t, "Cloud", top, new Vector2(52, 110), new Vector2(104, 38), Color.White, 19);
+                Icon(Shape(t, "Cab", top, new Vector2(0, 68), new Vector2(96, 62), Color.Clear, 0), IconKind.Car, Color.Hex(0xFFC21A));
                 break;
             default: // a rally car below a flag on the hills
-                Shape(t, "Hill", new Vector2(0.2f, 1f), new Vector2(0, -40), new Vector2(150, 110), ground, 55);
-                Shape(t, "Hill", new Vector2(0.8f, 1f), new Vector2(0, -34), new Vector2(170, 130), Color.Hex(0x3E9B4F), 65);
-                Shape(t, "Pole", new Vector2(0.72f, 0f), new Vector2(0, 40), new Vector2(4, 44), Color.Hex(0x333333), 1);
-                Shape(t, "Flag", new Vector2(0.72f, 0f), new Vector2(14, 28), new Vector2(24, 16), Color.Hex(0xF24C3D), 2);
-                Icon(Shape(t, "Rally", bottom, new Vector2(-24, -60), new Vector2(90, 58), Color.Clear, 0), IconKind.Car, Color.Hex(0x1D6FD8));
+                Shape(t, "Hill", top, new Vector2(-44, 116), new Vector2(136, 88), ground, 44);
+                Shape(t, "Hill", top, new Vector2(48, 110), new Vector2(128, 100), Color.Hex(0x3E9B4F), 50);
+                Shape(t, "Pole", top, new Vector2(60, 42), new Vector2(4, 40), Color.Hex(0x333333), 1);
+                Shape(t, "Flag", top, new Vector2(72, 30), new Vector2(24, 16), Color.Hex(0xF24C3D), 2);
+                Icon(Shape(t, "Rally", top, new Vector2(-34, 80), new Vector2(90, 58), Color.Clear, 0), IconKind.Car, Color.Hex(0x1D6FD8));
                 break;
         }
-        var band = Shape(t, "TitleBand", bottom, new Vector2(0, -16), new Vector2(Width - 16, 32), new Color(0, 0, 0, 140), 12);
+        var band = new GameObject("TitleBand", t);
+        var br = band.AddComponent<UiRect>();
+        br.AnchorMin = new Vector2(0, 1);
+        br.AnchorMax = new Vector2(1, 1);
+        br.OffsetMin = new Vector2(0, -32);
+        br.RaycastTarget = false;
+        var bandImage = band.AddComponent<Image>();
+        bandImage.Color = new Color(20, 24, 32, 225);
+        bandImage.CornerRadius = 12;
         Text(band, Titles[title], 18, Color.White);
         return promo;
     }

@@ -201,6 +201,29 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
+    public void After_a_default_video_a_GamePlay_that_finds_nothing_asks_for_the_default_placement_again()
+    {
+        using var bed = new AdTestBed(AdTestBed.BaseConfig with { CloseDelay = 0 });
+        var ads = bed.AddFacade();
+        bed.WaitForLoads();
+        ads.ShowInterstitial();
+        bed.Host.Frame();
+        bed.CloseCard();
+        ads.GamePlay(); // the default video, which is not asked for again
+        bed.Host.Frame();
+        bed.CloseCard();
+        Assert.False(AdTestBed.Interstitial.IsLoaded);
+        Assert.False(AdTestBed.Video.IsReady());
+
+        ads.GamePlay(); // nothing ready: a new interstitial request and a default-placement request
+        Assert.False(AdTestBed.Video.IsShowing);
+        bed.WaitForLoads();
+
+        Assert.True(AdTestBed.Video.IsReady());
+        Assert.Equal(1, AdTestBed.Video.ShowCount);
+    }
+
+    [Fact]
     public void GamePlay_with_neither_ready_shows_nothing_and_asks_again()
     {
         using var bed = new AdTestBed(noAds: true);

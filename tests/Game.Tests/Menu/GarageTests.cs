@@ -194,19 +194,24 @@ public sealed class GarageTests : MenuTestBase
     public void Specification_cards_name_each_car_and_measure_it_against_the_others()
     {
         LoadMenu();
+        var cars = GameContent.Cars;
         float Fill(int car, string bar) =>
             Rt.FindLoaded("Car" + car + "_Specs")!.Transform.Find(bar + "Bar")!.GameObject.GetComponent<Image>()!.FillAmount;
         string Text(int car, string name) => Rt.FindLoaded("Car" + car + "_Specs")!.Transform.Find(name)!.GameObject.GetComponent<Label>()!.Text;
 
-        Assert.Equal("Test Car 1", Text(1, "Name"));
-        Assert.Equal("Test Car 14", Text(14, "Name"));
-        // the test cars grow faster, heavier and less nimble with their number
-        Assert.Equal(0.2f, Fill(1, "Speed"), 3);
-        Assert.Equal(1f, Fill(14, "Speed"), 3);
-        Assert.Equal(1f, Fill(1, "Handling"), 3);
-        Assert.Equal(0.2f, Fill(14, "Handling"), 3);
-        Assert.InRange(Fill(7, "Speed"), 0.21f, 0.99f);
-        Assert.Equal("40 km/h", Text(1, "SpeedValue"));
-        Assert.Equal("3.0 m/s²", Text(1, "AccelerationValue"));
+        for (var n = 1; n <= 14; n++) Assert.Equal(cars[n - 1].Name, Text(n, "Name"));
+        // the fastest car fills its speed bar, the slowest shows a fifth of one; the others lie between in the order of their speeds
+        var bySpeed = Enumerable.Range(1, 14).OrderBy(n => cars[n - 1].TopSpeed).ToList();
+        Assert.Equal(0.2f, Fill(bySpeed[0], "Speed"), 3);
+        Assert.Equal(1f, Fill(bySpeed[^1], "Speed"), 3);
+        for (var i = 1; i < 14; i++) Assert.True(Fill(bySpeed[i], "Speed") >= Fill(bySpeed[i - 1], "Speed"));
+        var byBrakes = Enumerable.Range(1, 14).OrderBy(n => cars[n - 1].BrakingForce / cars[n - 1].Mass).ToList();
+        Assert.Equal(1f, Fill(byBrakes[^1], "Braking"), 3);
+        // a car that turns tighter handles better
+        var byTurn = Enumerable.Range(1, 14)
+            .OrderBy(n => cars[n - 1].Wheelbase / MathF.Sin(cars[n - 1].SteeringLock * MathF.PI / 180f)).ToList();
+        Assert.Equal(1f, Fill(byTurn[0], "Handling"), 3);
+        Assert.Equal(0.2f, Fill(byTurn[^1], "Handling"), 3);
+        Assert.Equal($"{cars[0].TopSpeed * 3.6f:0} km/h", Text(1, "SpeedValue"));
     }
 }

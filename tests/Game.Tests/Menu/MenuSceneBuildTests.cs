@@ -65,6 +65,8 @@ public sealed class MenuSceneBuildTests : MenuTestBase
         LoadMenu();
         var buttons = new List<Button>();
         Rt.FindObjectsOfType(buttons);
+        // the promotion panel's titles are the ads side's buttons
+        buttons.RemoveAll(b => b.GameObject.GetComponentInParent<StaticAdsM_Menu>() is not null);
         var handlers = typeof(MainMenu).GetMethods().Concat(typeof(HardModeEntry).GetMethods())
             .Where(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void)).Select(m => m.Name).ToHashSet();
         var names = buttons.Select(b => b.Name).ToList();

@@ -9,7 +9,7 @@ public abstract class MenuTestBase : IDisposable
     protected MenuTestBase()
     {
         GameStatics.ResetAll();
-        MenuTestCars.Load();
+        GameContent.Load(new GameOptions());
         Links = new RecordingLinkOpener();
         var log = new TextLog(null, echoToConsole: false);
         Host = new HeadlessHost(new RuntimeOptions

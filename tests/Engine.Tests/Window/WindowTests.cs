@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.RaylibHost;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Tests.Window;
+
+/// <summary>
+/// The real window under a display server (Xvfb in CI): the smoke scene is drawn, and pointer input from the desktop reaches its button.
+/// Skipped with a reason where there is no display.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY unset): window tests run under xvfb-run";
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "parking-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void Screenshot_of_the_smoke_scene_shows_sky_ground_boxes_and_the_button()
+    {
+        Assert.SkipUnless(Display.Available(), NoDisplay);
+        var shot = Path.Combine(_dir, "shot.png");
+        using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "30", "--mute",
+            "--screenshot", shot, "--data-dir", _dir);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit after 30 frames\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
+        Assert.True(File.Exists(shot), "no screenshot written\n" + game.Output);
+
+        var pixels = ReadPng(shot, out var width, out var height);
+        Assert.Equal((640, 360), (width, height));
+
+        // many distinct colours: a lit 3D scene, not a cleared buffer
+        var distinct = new HashSet<int>();
+        for (var y = 0; y < height; y += 4)
+            for (var x = 0; x < width; x += 4)
+                distinct.Add(pixels[y * width + x] & 0xF8F8F8);
+        Assert.True(distinct.Count > 60, $"only {distinct.Count} colours in the screenshot");
+
+        // sky at the top centre is blue-ish, the button (teal) sits at its place in the bottom-right corner
+        var sky = Rgb(pixels[10 * width + width / 2]);
+        Assert.True(sky.Z > sky.X + 20, $"the top of the screen is not sky: {sky}");
+        var button = Rgb(pixels[(height - 45) * width + (width - 110)]);
+        Assert.True(MathF.Abs(button.X - 42) < 40 && MathF.Abs(button.Y - 157) < 40 && MathF.Abs(button.Z - 143) < 40,
+            $"the smoke button is not drawn where it belongs: {button}");
+        // the red box stands left of the centre of the view
+        var red = false;
+        for (var y = height / 3; y < height * 2 / 3 && !red; y += 2)
+            for (var x = width / 4; x < width / 2 && !red; x += 2)
+            {
+                var c = Rgb(pixels[y * width + x]);
+                red = c.X > 120 && c.X > c.Y * 2 && c.X > c.Z * 2;
+            }
+        Assert.True(red, "no red box in the scene");
+    }
+
+    [Fact]
+    public void A_desktop_click_on_the_smoke_button_runs_its_handler()
+    {
+        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
+        using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
+        var window = "";
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
+        {
+            window = Run("xdotool", "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
+            if (window.Length == 0) Thread.Sleep(200);
+        }
+        Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
+        window = window.Split('\n')[0];
+        Thread.Sleep(500); // a few frames so that the scene is built and laid out
+
+        // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5
+        Run("xdotool", "mousemove", "--window", window, "550", "315");
+        Thread.Sleep(150);
+        Run("xdotool", "mousedown", "1");
+        Thread.Sleep(150);
+        Run("xdotool", "mouseup", "1");
+        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(15)), "the click did not reach the button\n" + game.Output);
+    }
+
+    private static Vector3 Rgb(int abgr) => new(abgr & 0xFF, (abgr >> 8) & 0xFF, (abgr >> 16) & 0xFF);
+
+    /// <summary>Decodes a PNG into RGBA pixels packed as little-endian integers.</summary>
+    private static int[] ReadPng(string path, out int width, out int height)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var image = RL.LoadImage(path);
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            var result = new int[width * height];
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var c = RL.GetImageColor(image, x, y);
+                    result[y * width + x] = c.R | (c.G << 8) | (c.B << 16) | (c.A << 24);
+                }
+            return result;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private static bool Tool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name))) return true;
+        return false;
+    }
+
+    private static string Run(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
