@@ -18,18 +18,17 @@ internal sealed class BareWindowFigure : IFigure
             Console.Error.WriteLine("bare-window: " + Engine.RaylibHost.Display.MissingMessage);
             return 2;
         }
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var clock = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, "bare window");
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.RayWhite);
         Raylib.EndDrawing();
-        var total = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var presented = clock.Elapsed;
         Raylib.CloseWindow();
-        // the process clock is coarse (10 ms); the startup figure times the process from outside
-        Measure.Line("bare-window", total.TotalMilliseconds, "ms", "0");
-        Measure.Line("bare-window-runtime", sinceStart.TotalMilliseconds, "ms", "0");
+        // in-process: from opening the window to its first frame (the startup figure times whole processes from outside)
+        Measure.Line("bare-window", presented.TotalMilliseconds, "ms", "0");
         return 0;
     }
 }
