@@ -13,6 +13,9 @@ public static class CourseBuilder
     private const float FenceHeight = 0.9f;
     private const float FenceThickness = 0.35f;
 
+    /// <summary>Distance from the far end of a trigger bay to the centre of its core, metres.</summary>
+    public const float FinishCoreSetback = 1.1f;
+
     /// <summary>Builds the layout under <paramref name="parent"/>, named <paramref name="name"/>; the caller decides whether it is shown.</summary>
     public static GameObject Build(LevelDefinition level, string name, Transform? parent, IReadOnlyList<GameObject> cars)
     {
@@ -218,9 +221,10 @@ public static class CourseBuilder
             finish.Tag = "Finish";
             var trigger = finish.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            var core = bay.Trigger is { Length: 2 } t ? new Vector2(t[0], t[1]) : new Vector2(0.8f, 1.2f);
+            // a small core near the far end: the car reaches it only once it is well inside the bay and nearly centred
+            var core = bay.Trigger is { Length: 2 } t ? new Vector2(t[0], t[1]) : new Vector2(0.6f, 0.4f);
             trigger.Size = new Vector3(core.X, 2f, core.Y);
-            trigger.Center = new Vector3(0, 1f, 0);
+            trigger.Center = new Vector3(0, 1f, bay.Length / 2f - FinishCoreSetback);
             _ = new GameObject("Destny", finish.Transform) { Tag = "Destny" };
             Sign(finish.Transform, bay);
             return finish;
