@@ -66,6 +66,7 @@ public static class CourseBuilder
             var arrow = Visual("PointerArrow", pointer.Transform, PrimitiveShape.Custom, CoursePalette.PointerYellow);
             arrow.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
             arrow.Transform.LocalScale = new Vector3(1.8f, 1, 2.2f);
+            arrow.Transform.LocalRotation = MathUtil.FromEulerDegrees(-20, 0, 0); // nose up: its face leans towards the chase camera
             pointer.AddComponent<PointtoDestny>();
         }
         return root;
