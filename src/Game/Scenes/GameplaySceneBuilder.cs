@@ -56,6 +56,11 @@ public static class GameplaySceneBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        var quiet = sound.AddComponent<LevelSoundSwitch>();
+        quiet.Engine = engine;
+        quiet.Ambient = ambient;
+        quiet.EngineVolume = engine.Volume;
+        quiet.AmbientVolume = ambient.Volume;
         SceneWiring.Wire(controller, "Sound", sound);
 
         if (mode != LevelMode.Hard)
