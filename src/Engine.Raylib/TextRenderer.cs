@@ -19,30 +19,27 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly float[] _advance;
     private readonly int _fallback;
 
-    public TextRenderer(string? path, TextLog log)
+    public TextRenderer(string? path, TextLog log) : this(Rasterize(path), path, log)
     {
-        if (path is not null && File.Exists(path))
+    }
+
+    /// <summary>Makes the renderer from glyphs drawn beforehand (see <see cref="Rasterize"/>), uploading their atlas; needs the GL context.</summary>
+    public TextRenderer(RasterFont? raster, string? path, TextLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (raster is not null)
         {
-            var codepoints = Codepoints();
-            fixed (int* cps = codepoints)
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) _font = RL.LoadFontEx((sbyte*)p, BaseSize, cps, codepoints.Length);
-            }
+            _font = raster.Upload();
+            raster.Dispose();
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
+            if (!_owned && _font.Glyphs != null) RL.UnloadFont(_font);
         }
         if (!_owned)
         {
             log.Write($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
             _font = RL.GetFontDefault();
         }
-        else
-        {
-            var tex = _font.Texture;
-            RL.GenTextureMipmaps(&tex);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
-            _font.Texture = tex;
-        }
+        else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
         Array.Fill(_glyphIndex, -1);
         _advance = new float[_font.GlyphCount];
         for (var i = 0; i < _font.GlyphCount; i++)
@@ -56,6 +53,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     public float LineHeightFactor { get; }
+
+    /// <summary>Draws the UI font's glyphs at its base size with mipmaps, on the CPU: any thread, no GL context needed.</summary>
+    public static RasterFont? Rasterize(string? path) => RasterFont.Load(path, BaseSize, Codepoints());
 
     private static int[] Codepoints()
     {

@@ -29,10 +29,16 @@ public sealed unsafe class WindowHost : IDisposable
     {
         _log = log;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        // the font's glyphs are drawn on a worker while the window and its GL context are made
+        var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
+        if (!RL.IsWindowReady())
+        {
+            raster.Result?.Dispose();
+            throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
+        }
         RL.SetWindowMinSize(320, 240);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game
         if (options.Fullscreen)
@@ -41,7 +47,7 @@ public sealed unsafe class WindowHost : IDisposable
             RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
             RL.ToggleFullscreen();
         }
-        _text = new TextRenderer(options.FontPath, log);
+        _text = new TextRenderer(raster.Result, options.FontPath, log);
         _scene = new SceneRenderer(log);
         _ui = new UiRenderer(_text);
     }

@@ -14,16 +14,9 @@ internal static class Launcher
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
-        ISettingsStore store;
-        try
-        {
-            store = SettingsStoreFactory.Open(dataDir, log);
-        }
-        catch (Exception ex)
-        {
-            store = new MemorySettingsStore($"settings are not saved this time: {ex.Message}");
-        }
-        if (store.Warning is { } warning) log.Write(warning);
+        // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
+        var opening = Task.Run(() => OpenStore(dataDir, log));
+        var warming = Task.Run(WarmContent);
 
         WindowHost host;
         try
@@ -40,10 +33,14 @@ internal static class Launcher
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
             log.Write($"the window could not be opened: {ex.Message}");
-            store.Dispose();
+            opening.Result.Dispose();
             log.Dispose();
             return ExitCodes.CannotStart;
         }
+
+        var store = opening.Result;
+        warming.Wait();
+        if (store.Warning is { } warning) log.Write(warning);
 
         using (host)
         {
@@ -74,6 +71,35 @@ internal static class Launcher
             {
                 runtime.Dispose(); // sound, store and log
             }
+        }
+    }
+
+    /// <summary>
+    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up; errors are
+    /// left for that set-up to report.
+    /// </summary>
+    private static void WarmContent()
+    {
+        try
+        {
+            CarCatalog.Load(Path.Combine(ContentPaths.Root, "cars.json"));
+            GameConfig.Load(ContentPaths.Root);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            // reported by the set-up, which reads the same files
+        }
+    }
+
+    private static ISettingsStore OpenStore(string dataDir, TextLog log)
+    {
+        try
+        {
+            return SettingsStoreFactory.Open(dataDir, log);
+        }
+        catch (Exception ex)
+        {
+            return new MemorySettingsStore($"settings are not saved this time: {ex.Message}");
         }
     }
 

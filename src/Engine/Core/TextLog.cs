@@ -31,16 +31,20 @@ public sealed class TextLog : IDisposable
     public void Write(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        if (_recent.Count >= KeepLines) _recent.Dequeue();
-        _recent.Enqueue(line);
-        if (_echo) Console.Out.WriteLine(line);
-        try
+        // start-up work on other threads (the settings store opening beside the window) may write too
+        lock (_recent)
         {
-            _file?.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // a full disk loses log lines, never the game
+            if (_recent.Count >= KeepLines) _recent.Dequeue();
+            _recent.Enqueue(line);
+            if (_echo) Console.Out.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // a full disk loses log lines, never the game
+            }
         }
         LineWritten?.Invoke(line);
     }

@@ -1,0 +1,84 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// A TTF font drawn into a glyph atlas with its mipmaps, in CPU memory: made on any thread (it needs no GL context), then
+/// uploaded once by <see cref="TextRenderer"/>. Disposing frees what was not handed over.
+/// </summary>
+internal sealed unsafe class RasterFont : IDisposable
+{
+    /// <summary>The library's default glyph padding for TTF fonts.</summary>
+    public const int Padding = 4;
+
+    private RasterFont(int baseSize, int count, Raylib_cs.GlyphInfo* glyphs, Raylib_cs.Rectangle* recs, Raylib_cs.Image atlas)
+    {
+        BaseSize = baseSize;
+        Count = count;
+        Glyphs = glyphs;
+        Recs = recs;
+        Atlas = atlas;
+    }
+
+    public int BaseSize { get; }
+    public int Count { get; }
+    public Raylib_cs.GlyphInfo* Glyphs { get; private set; }
+    public Raylib_cs.Rectangle* Recs { get; private set; }
+    public Raylib_cs.Image Atlas { get; private set; }
+
+    /// <summary>Draws the glyphs of a TTF file; null when the file cannot be read or holds no font.</summary>
+    public static RasterFont? Load(string? path, int baseSize, int[] codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(codepoints);
+        if (path is null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = RL.LoadFontData(d, data.Length, baseSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        if (glyphs == null) return null;
+        Raylib_cs.Rectangle* recs;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        // Mipmaps made here, on the CPU, take a few milliseconds; the GPU path (GenTextureMipmaps) takes a quarter of a second
+        // on a software renderer.
+        RL.ImageMipmaps(&atlas);
+        return new RasterFont(baseSize, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>Uploads the atlas and hands the glyph tables over to the returned font (freed with UnloadFont).</summary>
+    public Raylib_cs.Font Upload()
+    {
+        var font = new Raylib_cs.Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Count,
+            GlyphPadding = Padding,
+            Glyphs = Glyphs,
+            Recs = Recs,
+            Texture = RL.LoadTextureFromImage(Atlas),
+        };
+        RL.UnloadImage(Atlas);
+        Glyphs = null;
+        Recs = null;
+        Atlas = default;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (Glyphs != null) RL.UnloadFontData(Glyphs, Count);
+        if (Recs != null) RL.MemFree(Recs);
+        if (Atlas.Data != null) RL.UnloadImage(Atlas);
+        Glyphs = null;
+        Recs = null;
+        Atlas = default;
+    }
+}
