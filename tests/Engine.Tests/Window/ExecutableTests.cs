@@ -112,7 +112,7 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("Main Camera", active);
         Assert.Equal(active.OrderBy(n => n, StringComparer.Ordinal), active);
 
-        // the settings written by --set reached the store on disk and the log file beside it holds the handler's lines
+        // the log file beside the store holds the handler's lines too
         var log = File.ReadAllLines(Path.Combine(_dir, "ParkingGame.log"));
         Assert.Equal(2, log.Count(l => l == "smoke button pressed"));
     }
