@@ -11,7 +11,7 @@ namespace Bench;
 /// </summary>
 internal sealed class MenuFrameFigure : IFigure
 {
-    private const int Warmup = 300;
+    private const int Warmup = 3000; // long enough for the tiered compiler to settle on optimised code
     private const int Measured = 2000;
 
     public string Name => "menu-frame";

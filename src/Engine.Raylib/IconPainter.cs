@@ -129,16 +129,23 @@ internal static class IconPainter
                 Line(c, P(c, h, 0, 0.8f), t, fg, false);
                 break;
             case IconKind.Pedal:
-                // a ribbed pad on a short stem
-                Box(c, h, -0.55f, -0.9f, 0.55f, 0.4f, fg, 0.35f);
-                for (var i = 0; i < 3; i++)
+            {
+                // a ribbed pad leaning back on its hinge, over the floor
+                const float lean = 18f;
+                var pivot = P(c, h, -0.1f, 0.62f);
+                var pad = new RRect(pivot.X, pivot.Y, h * 0.95f, h * 1.45f);
+                RL.DrawRectanglePro(pad, new Vector2(h * 0.475f, h * 1.45f), lean, fg);
+                for (var i = 0; i < 4; i++)
                 {
-                    var y = -0.55f + i * 0.3f;
-                    Line(P(c, h, -0.32f, y), P(c, h, 0.32f, y), MathF.Max(1f, t * 0.55f), bg);
+                    var y = -h * (0.3f + i * 0.3f);
+                    var a = pivot + Rot(new Vector2(-h * 0.3f, y), lean);
+                    var b = pivot + Rot(new Vector2(h * 0.3f, y), lean);
+                    Line(a, b, MathF.Max(1f, t * 0.5f), bg, false);
                 }
-                Line(P(c, h, 0, 0.4f), P(c, h, 0, 0.8f), t * 1.2f, fg, false);
-                Box(c, h, -0.5f, 0.75f, 0.5f, 0.95f, fg, 0.5f);
+                RL.DrawCircleV(pivot, h * 0.14f, fg);
+                Line(P(c, h, -0.85f, 0.85f), P(c, h, 0.85f, 0.85f), t, fg);
                 break;
+            }
             case IconKind.Joystick:
                 Box(c, h, -0.85f, 0.45f, 0.85f, 0.9f, fg, 0.45f);
                 Line(P(c, h, 0, 0.5f), P(c, h, 0, -0.3f), t * 1.2f, fg, false);

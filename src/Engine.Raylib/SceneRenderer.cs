@@ -9,14 +9,13 @@ using RTexture = Raylib_cs.Texture2D;
 using RRenderTexture = Raylib_cs.RenderTexture2D;
 using RColor = Raylib_cs.Color;
 using Loc = Raylib_cs.ShaderLocationIndex;
-using MapIndex = Raylib_cs.MaterialMapIndex;
-using UniformType = Raylib_cs.ShaderUniformDataType;
 
 namespace Engine.RaylibHost;
 
 /// <summary>
 /// Draws the 3D scene seen by the active camera: sky gradient, lit primitives and generated meshes, sun shadows, transparent surfaces last.
-/// The engine's world is left-handed (X right, Y up, Z forward); the projection keeps it that way on screen.
+/// Primitives that share a shape and a surface are drawn together in one instanced call, which matters on a software renderer
+/// where every draw call has a fixed cost. The engine's world is left-handed (X right, Y up, Z forward); the projection keeps it so.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,24 +24,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowDepth = 300f;
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int PrimitiveCount = 5;
 
     private readonly TextLog _log;
-    private readonly RShader _lit;
+    private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
     private readonly RShader _depth;
-    private RMaterial _litMaterial;
+    private readonly RShader _depthInstanced;
     private RMaterial _depthMaterial;
-    private readonly RMesh[] _primitives = new RMesh[5];
-    private readonly Matrix4x4[] _primitiveOffsets = new Matrix4x4[5];
+    private RMaterial _depthInstancedMaterial;
+    private readonly RMesh[] _primitives = new RMesh[PrimitiveCount];
+    private readonly Matrix4x4[] _primitiveOffsets = new Matrix4x4[PrimitiveCount];
     private readonly bool _shadowsAvailable;
     private RRenderTexture _shadowTarget;
 
-    private readonly int _locSunDirection, _locSunColor, _locAmbient, _locSky, _locGround, _locFog, _locFogRange, _locView,
-        _locEmission, _locUnlit, _locShadowsOn, _locShadowTexel, _locLightViewProj;
-
-    private readonly List<MeshRenderer> _opaque = new();
+    // primitives sorted by shape and surface, so that equal neighbours draw as one batch
+    private MeshRenderer[] _batched = new MeshRenderer[256];
+    private long[] _batchKeys = new long[256];
+    private int _batchedCount;
+    private readonly List<MeshRenderer> _custom = new();
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private int _transparentCount;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
     private readonly List<Mesh> _uploaded = new();
     private readonly HashSet<Mesh> _inUse = new();
     private bool _warnedBadMesh;
@@ -50,30 +55,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(TextLog log)
     {
         _log = log;
-        _lit = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
+        _litInstanced = new LitProgram(Shaders.LitInstancedVertex, Shaders.LitFragment, instanced: true);
         _depth = RL.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _lit.Locs[(int)Loc.MatrixModel] = RL.GetShaderLocation(_lit, "matModel");
-        _lit.Locs[(int)Loc.MatrixNormal] = RL.GetShaderLocation(_lit, "matNormal");
-        _lit.Locs[(int)Loc.ColorDiffuse] = RL.GetShaderLocation(_lit, "colDiffuse");
-        _lit.Locs[(int)Loc.MapDiffuse + (int)MapIndex.Height] = RL.GetShaderLocation(_lit, "shadowMap");
-        _locSunDirection = RL.GetShaderLocation(_lit, "sunDirection");
-        _locSunColor = RL.GetShaderLocation(_lit, "sunColor");
-        _locAmbient = RL.GetShaderLocation(_lit, "ambientColor");
-        _locSky = RL.GetShaderLocation(_lit, "skyColor");
-        _locGround = RL.GetShaderLocation(_lit, "groundColor");
-        _locFog = RL.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
-        _locView = RL.GetShaderLocation(_lit, "viewPosition");
-        _locEmission = RL.GetShaderLocation(_lit, "emission");
-        _locUnlit = RL.GetShaderLocation(_lit, "unlit");
-        _locShadowsOn = RL.GetShaderLocation(_lit, "shadowsOn");
-        _locShadowTexel = RL.GetShaderLocation(_lit, "shadowTexel");
-        _locLightViewProj = RL.GetShaderLocation(_lit, "lightViewProj");
-
-        _litMaterial = RL.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _depthInstanced = RL.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
+        _depthInstanced.Locs[(int)Loc.MatrixModel] = RL.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
         _depthMaterial = RL.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _depthInstancedMaterial = RL.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
 
         _primitives[(int)PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[(int)PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 14, 20);
@@ -89,8 +79,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!_shadowsAvailable) _log.Write("shadows are off: this graphics driver has no depth render target");
     }
 
-    /// <summary>Whether shadows are drawn (scene setting and driver support).</summary>
+    /// <summary>Whether shadows were drawn in the last frame (scene setting and driver support).</summary>
     public bool ShadowsActive { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass, shadows included.</summary>
+    public int DrawCalls { get; private set; }
 
     private static bool CreateShadowTarget(out RRenderTexture target)
     {
@@ -107,7 +100,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadFramebuffer(fbo);
             return false;
         }
-        var tex = new RTexture { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (Raylib_cs.PixelFormat)19 };
+        var tex = new RTexture { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
         target = new RRenderTexture { Id = fbo, Texture = tex, Depth = tex };
         return true;
     }
@@ -117,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var settings = runtime.Render;
         var camera = Camera.Active(runtime);
+        DrawCalls = 0;
         if (camera is null || width <= 0 || height <= 0)
         {
             RL.ClearBackground(settings.SkyHorizon.ToRl());
@@ -143,24 +137,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (settings.DrawSky) DrawSky(settings, camera, view, proj, forward, width, height);
         else RL.ClearBackground(settings.SkyHorizon.ToRl());
 
-        SetFrameUniforms(settings, camPos, far, lightViewProj);
+        _lit.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadowTarget.Texture, 1f / ShadowMapSize);
+        _litInstanced.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadowTarget.Texture, 1f / ShadowMapSize);
         Begin3D(proj, view.ToRl());
         Rlgl.SetCullFace(CullFront); // the left-handed view turns the winding of the library's meshes over
-        for (var i = 0; i < _opaque.Count; i++) DrawItem(_opaque[i], lit: true);
+        DrawBatches(shadowPass: false);
+        for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: false);
         if (_transparentCount > 0)
         {
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < _transparentCount; i++) DrawItem(_transparent[i], lit: true);
+            for (var i = 0; i < _transparentCount; i++)
+            {
+                var r = _transparent[i];
+                if (IsCustom(r)) DrawCustom(r, shadowPass: false);
+                else DrawInstances(r.Shape, r.Material, 0, 1, _transparent, shadowPass: false);
+            }
             Rlgl.EnableDepthMask();
         }
         End3D();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(_transparent, 0, _transparentCount);
+        Array.Clear(_batched, 0, _batchedCount);
     }
+
+    private static bool IsCustom(MeshRenderer r) => r.Shape == PrimitiveShape.Custom || r.Mesh is not null;
 
     private void Collect(Runtime runtime, Vector3 camPos)
     {
-        _opaque.Clear();
+        _custom.Clear();
+        _batchedCount = 0;
         _transparentCount = 0;
         var objects = runtime.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -171,23 +176,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var k = 0; k < comps.Count; k++)
             {
                 if (comps[k] is not MeshRenderer { Enabled: true } r) continue;
-                if (r.Material.Color.A == 0) continue;
-                if (!r.Material.Transparent)
+                var m = r.Material;
+                if (m.Color.A == 0) continue;
+                if (m.Transparent)
                 {
-                    _opaque.Add(r);
-                    continue;
+                    if (_transparentCount == _transparent.Length)
+                    {
+                        Array.Resize(ref _transparent, _transparent.Length * 2);
+                        Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+                    }
+                    var p = r.Transform.RenderMatrix.Translation;
+                    _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, camPos); // far ones first
+                    _transparent[_transparentCount++] = r;
                 }
-                if (_transparentCount == _transparent.Length)
+                else if (IsCustom(r)) _custom.Add(r);
+                else
                 {
-                    Array.Resize(ref _transparent, _transparent.Length * 2);
-                    Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+                    if (_batchedCount == _batched.Length)
+                    {
+                        Array.Resize(ref _batched, _batched.Length * 2);
+                        Array.Resize(ref _batchKeys, _batchKeys.Length * 2);
+                    }
+                    _batchKeys[_batchedCount] = SurfaceKey(r);
+                    _batched[_batchedCount++] = r;
                 }
-                var p = r.Transform.RenderMatrix.Translation;
-                _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, camPos); // far ones first
-                _transparent[_transparentCount++] = r;
             }
         }
         if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
+        if (_batchedCount > 1) Array.Sort(_batchKeys, _batched, 0, _batchedCount);
+    }
+
+    /// <summary>Shape in the top bits, then unlit, emission (to 1/255) and colour: equal keys draw the same.</summary>
+    private static long SurfaceKey(MeshRenderer r)
+    {
+        var m = r.Material;
+        var c = m.Color;
+        long emission = (long)MathF.Round(Math.Clamp(m.Emission, 0f, 1f) * 255f);
+        return ((long)r.Shape << 48) | ((m.Unlit ? 1L : 0L) << 47) | (emission << 32)
+            | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
+    }
+
+    /// <summary>Draws the sorted primitives in runs: of equal surface for the lit pass, of equal shape for the shadow pass.</summary>
+    private void DrawBatches(bool shadowPass)
+    {
+        var start = 0;
+        while (start < _batchedCount)
+        {
+            var first = _batched[start];
+            var end = start + 1;
+            if (shadowPass)
+                while (end < _batchedCount && _batched[end].Shape == first.Shape) end++;
+            else
+                while (end < _batchedCount && _batchKeys[end] == _batchKeys[start]) end++;
+            DrawInstances(first.Shape, first.Material, start, end - start, _batched, shadowPass);
+            start = end;
+        }
+    }
+
+    private void DrawInstances(PrimitiveShape shape, Material surface, int start, int count, MeshRenderer[] items, bool shadowPass)
+    {
+        if (_instances.Length < count) Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
+        var offset = _primitiveOffsets[(int)shape];
+        var n = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            var r = items[i];
+            if (shadowPass && (!r.Material.CastsShadow || r.Material.Unlit)) continue;
+            _instances[n++] = (offset * r.Transform.RenderMatrix).ToRl();
+        }
+        if (n == 0) return;
+        RMaterial material;
+        if (shadowPass) material = _depthInstancedMaterial;
+        else
+        {
+            _litInstanced.SetSurface(surface);
+            material = _litInstanced.SurfaceMaterial;
+        }
+        fixed (Matrix4x4* transforms = _instances) RL.DrawMeshInstanced(_primitives[(int)shape], material, transforms, n);
+        DrawCalls++;
+    }
+
+    private void DrawCustom(MeshRenderer r, bool shadowPass)
+    {
+        if (r.Mesh is null || !TryUpload(r.Mesh, out var mesh)) return;
+        if (shadowPass && (!r.Material.CastsShadow || r.Material.Unlit)) return;
+        RMaterial material;
+        if (shadowPass) material = _depthMaterial;
+        else
+        {
+            _lit.SetSurface(r.Material);
+            material = _lit.SurfaceMaterial;
+        }
+        Rlgl.DisableBackfaceCulling(); // generated meshes are drawn from both sides
+        RL.DrawMesh(mesh, material, r.Transform.RenderMatrix.ToRl());
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
     }
 
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, Vector3 camPos, Vector3 forward)
@@ -215,21 +298,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.BeginTextureMode(_shadowTarget);
         RL.ClearBackground(new RColor(255, 255, 255, 255));
         Begin3D(lightProj, lightViewRl);
-        // only back faces go into the map (seen from the sun), which keeps lit faces free of self-shadowing stripes
+        // only back faces go into the map (seen from the sun), which keeps lit faces free of self-shadowing stripes;
+        // flat planes (ground, markings) cast nothing
         Rlgl.SetCullFace(CullBack);
-        for (var i = 0; i < _opaque.Count; i++)
-        {
-            var r = _opaque[i];
-            if (!r.Material.CastsShadow || r.Material.Unlit || r.Shape == PrimitiveShape.Plane) continue;
-            DrawItem(r, lit: false);
-        }
+        var planes = 0;
+        for (var i = 0; i < _batchedCount && _batched[i].Shape < PrimitiveShape.Plane; i++) planes = i + 1;
+        var saved = _batchedCount;
+        _batchedCount = planes;
+        DrawBatches(shadowPass: true);
+        _batchedCount = saved;
+        for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: true);
         End3D();
         RL.EndTextureMode();
         Rlgl.SetCullFace(CullBack);
         return lightProj * lightViewRl;
     }
 
-    private void DrawSky(RenderSettings s, Camera camera, Matrix4x4 view, Matrix4x4 proj, Vector3 forward, int width, int height)
+    private static void DrawSky(RenderSettings s, Camera camera, Matrix4x4 view, Matrix4x4 proj, Vector3 forward, int width, int height)
     {
         var top = s.SkyTop.ToRl();
         var horizon = s.SkyHorizon.ToRl();
@@ -250,57 +335,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         RL.ClearBackground(horizon);
         if (horizonY > 0) RL.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), top, horizon);
-    }
-
-    private void SetFrameUniforms(RenderSettings s, Vector3 camPos, float far, Matrix4x4 lightViewProj)
-    {
-        var sun = s.SunDirection.LengthSquared() < 1e-6f ? -Vector3.UnitY : Vector3.Normalize(s.SunDirection);
-        SetVec3(_locSunDirection, sun);
-        SetVec3(_locSunColor, s.SunColor.ToVector3());
-        SetVec3(_locAmbient, s.Ambient.ToVector3());
-        SetVec3(_locSky, s.SkyTop.ToVector3());
-        // light bounced off the ground: a warm grey
-        SetVec3(_locGround, new Vector3(0.42f, 0.40f, 0.36f));
-        SetVec3(_locFog, s.SkyHorizon.ToVector3());
-        RL.SetShaderValue(_lit, _locFogRange, new Vector2(far * 0.12f, far * 0.5f), UniformType.Vec2);
-        SetVec3(_locView, camPos);
-        RL.SetShaderValue(_lit, _locShadowsOn, ShadowsActive ? 1 : 0, UniformType.Int);
-        RL.SetShaderValue(_lit, _locShadowTexel, 1f / ShadowMapSize, UniformType.Float);
-        RL.SetShaderValueMatrix(_lit, _locLightViewProj, lightViewProj);
-        _litMaterial.Maps[(int)MapIndex.Height].Texture = ShadowsActive ? _shadowTarget.Texture : default;
-    }
-
-    private void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(_lit, loc, v, UniformType.Vec3);
-
-    private void DrawItem(MeshRenderer r, bool lit)
-    {
-        var m = r.Material;
-        RMesh mesh;
-        var custom = r.Shape == PrimitiveShape.Custom || (r.Mesh is not null);
-        var model = r.Transform.RenderMatrix;
-        if (custom)
-        {
-            if (r.Mesh is null || !TryUpload(r.Mesh, out mesh)) return;
-        }
-        else
-        {
-            mesh = _primitives[(int)r.Shape];
-            model = _primitiveOffsets[(int)r.Shape] * model;
-        }
-
-        RMaterial material;
-        if (lit)
-        {
-            _litMaterial.Maps[(int)MapIndex.Albedo].Color = m.Color.ToRl();
-            RL.SetShaderValue(_lit, _locEmission, m.Emission, UniformType.Float);
-            RL.SetShaderValue(_lit, _locUnlit, m.Unlit ? 1 : 0, UniformType.Int);
-            material = _litMaterial;
-        }
-        else material = _depthMaterial;
-
-        if (custom) Rlgl.DisableBackfaceCulling(); // generated meshes are drawn from both sides
-        RL.DrawMesh(mesh, material, model.ToRl());
-        if (custom) Rlgl.EnableBackfaceCulling();
     }
 
     private bool TryUpload(Mesh mesh, out RMesh uploaded)
@@ -408,15 +442,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _uploaded) Unload(m);
         _uploaded.Clear();
         foreach (var p in _primitives) RL.UnloadMesh(p);
-        if (_shadowsAvailable)
-        {
-            Rlgl.UnloadFramebuffer(_shadowTarget.Id);
-            Rlgl.UnloadTexture(_shadowTarget.Texture.Id);
-        }
-        _litMaterial.Shader = default;
+        if (_shadowsAvailable) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        _lit.Dispose();
+        _litInstanced.Dispose();
         _depthMaterial.Shader = default;
-        RL.UnloadShader(_lit);
+        _depthInstancedMaterial.Shader = default;
         RL.UnloadShader(_depth);
+        RL.UnloadShader(_depthInstanced);
     }
 
     private sealed class Uploaded

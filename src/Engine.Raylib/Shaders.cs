@@ -27,6 +27,30 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The lit vertex stage for many copies of one primitive in one draw: each copy brings its own model matrix.</summary>
+    public const string LitInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 10) in mat4 instanceTransform; // clear of the locations the library binds for mesh data (0 to 7)
+        uniform mat4 mvp;
+        uniform mat4 lightViewProj;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightSpace;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            fragLightSpace = lightViewProj * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
     /// <summary>Sun with soft shadows, ambient and a hemisphere sky light, distance haze towards the horizon colour.</summary>
     public const string LitFragment = """
         #version 330
@@ -73,7 +97,7 @@ internal static class Shaders
             vec3 toEye = viewPosition - fragPosition;
             float dist = length(toEye);
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fog = fog * fog * 0.85;
+            fog *= 0.75;
             if (unlit == 1)
             {
                 finalColor = vec4(mix(base.rgb, fogColor, fog * 0.5), base.a);
@@ -98,6 +122,14 @@ internal static class Shaders
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform; // clear of the locations the library binds for mesh data (0 to 7)
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
     public const string DepthFragment = """

@@ -55,6 +55,11 @@ public sealed unsafe class WindowAudio : IAudioBackend
             const string cards = "/proc/asound/cards";
             var noCards = !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
             if (!noCards) return true;
+            // a configured ALSA (a user's .asoundrc or an explicit configuration) may route to a device without a card
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))
+                || (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))))
+                return true;
             var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
             if (!string.IsNullOrEmpty(runtimeDir)
                 && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"))))

@@ -50,6 +50,15 @@ internal static class Program
             Console.Error.WriteLine(Display.MissingMessage);
             return ExitCodes.CannotStart;
         }
-        return Launcher.Run(options, script);
+        try
+        {
+            return Launcher.Run(options, script);
+        }
+        catch (Exception ex)
+        {
+            // the frame loop reports its own errors; this is a failure while putting the game together
+            Console.Error.WriteLine($"the game could not start: {ex.GetType().Name}: {ex.Message}");
+            return ExitCodes.CannotStart;
+        }
     }
 }

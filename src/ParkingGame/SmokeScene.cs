@@ -42,6 +42,8 @@ internal static class SmokeScene
         Solid("BoxWhite", PrimitiveShape.Cube, new Vector3(3.5f, 1f, 2f), new Vector3(1f, 2f, 1f), Color.Hex(0xF1F1EE));
         var spinner = Solid("Spinner", PrimitiveShape.Cube, new Vector3(-1f, 2.6f, 3f), new Vector3(1f, 1f, 1f), Color.Hex(0xF4A261));
         spinner.AddComponent<Spin>();
+        // a quiet looping hum and a one-shot click prove both kinds of sound source
+        spinner.AddComponent(new AudioSource { Clip = SoundSynth.EngineHum(), Loop = true, PlayOnEnable = true, Volume = 0.15f });
         for (var i = 0; i < 4; i++)
         {
             Solid($"Cone{i + 1}", PrimitiveShape.Cone, new Vector3(-4.2f, 0.4f, -4 + i * 2.2f), new Vector3(0.5f, 0.8f, 0.5f), Color.Hex(0xFF7F11));
@@ -80,9 +82,11 @@ internal static class SmokeScene
         var text = UiObject("SmokeButtonText", button.Transform).Stretch(8);
         text.RaycastTarget = false;
         text.GameObject.AddComponent(new Label { Text = "Press me", FontSize = 32, Color = Color.White, Shadow = true });
+        var click = button.GameObject.AddComponent(new AudioSource { Clip = SoundSynth.Click(), Volume = 0.6f });
         var presses = 0;
         b.Bind(() =>
         {
+            click.Play();
             Log.Write("smoke button pressed");
             count.SetNumber(++presses);
         });

@@ -111,7 +111,8 @@ public static class CarBuilder
         else
         {
             Box(body, "Cabin", new Vector3(0, belt + cabinH * 0.45f, cz), new Vector3(cabinW, cabinH * 0.9f, cabinLen), glassMat);
-            Box(body, "Roof", new Vector3(0, spec.Height - cabinH * 0.06f, cz), new Vector3(cabinW * 1.02f, cabinH * 0.12f, cabinLen * 0.92f), paintMat);
+            // the roof is shorter than the glass, so that the windscreen and the rear window show from above too
+            Box(body, "Roof", new Vector3(0, spec.Height - cabinH * 0.06f, cz - cabinLen * 0.04f), new Vector3(cabinW * 0.94f, cabinH * 0.12f, cabinLen * 0.66f), paintMat);
             for (var side = -1; side <= 1; side += 2)
             {
                 // pillars at the corners and in the middle, so the glass reads as windows

@@ -98,6 +98,19 @@ public static class DevDrivingScene
             cars = [new CarSpec { Number = 1, Name = "Default" }];
         }
         var spec = cars[Math.Clamp(CarNumber, 1, cars.Count) - 1];
+
+        // the whole garage parked in a row along the left side, nose in, as solid obstacles
+        for (var i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            var parked = new GameObject($"Parked{c.Number}") { Tag = "Hurdle" };
+            parked.Transform.Position = new Vector3(-16, 0, -22 + i * 3.3f);
+            parked.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+            var box = parked.AddComponent<BoxCollider>();
+            box.Size = new Vector3(c.Width, c.Height - c.WheelRadius * 0.9f, c.Length);
+            box.Center = new Vector3(0, (c.Height + c.WheelRadius * 0.9f) / 2f, 0);
+            CarBuilder.BuildBody(c, parked.Transform);
+        }
         var car = CarBuilder.BuildDrivable(spec, "Car1");
         car.Transform.Position = new Vector3(0, 0, -6);
 
@@ -105,7 +118,15 @@ public static class DevDrivingScene
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         DrivingControls.Create(canvas.Transform);
-        DrivingCamera.Create("DrivingCamera", 1);
+        var camera = DrivingCamera.Create("DrivingCamera", 1).GetComponent<DrivingCamera>()!;
+        var switchButton = new GameObject("CameraSwitch", canvas.Transform);
+        switchButton.AddComponent<UiRect>().Place(1, 0, -64, 64, 80, 80);
+        var img = switchButton.AddComponent<Image>();
+        img.Color = new Color(24, 30, 42, 170);
+        img.CornerRadius = 20;
+        img.Icon = IconKind.Camera;
+        img.Shadow = true;
+        switchButton.AddComponent<Button>().Bind(camera.Toggle);
     }
 
     private static void Line(Material paint, Vector3 at, Vector3 size)

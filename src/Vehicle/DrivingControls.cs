@@ -79,7 +79,7 @@ public sealed class DrivingControls : Behaviour
     /// <summary>Flips the gear lever between drive and reverse.</summary>
     public void ToggleGear() => Reverse = !Reverse;
 
-    /// <summary>Switches the driving camera between the chase and the top-down view.</summary>
+    /// <summary>Switches the driving camera between the chase and the top-down view (the C key and gamepad right shoulder).</summary>
     public void ToggleCamera() => Runtime.Current?.FindObjectOfType<DrivingCamera>()?.Toggle();
 
     private void Build()
@@ -143,8 +143,8 @@ public sealed class DrivingControls : Behaviour
         _joyKnob = knob.GetComponent<UiRect>();
         _handbrake3 = MakeButton(joy, "Handbrake", new Vector2(1, 1), new Vector2(-120, -112), new Vector2(128, 128), IconKind.Handbrake);
 
-        // shared: gear lever and camera switch
-        _gear = MakeButton(root, "GearLever", new Vector2(1, 0.5f), new Vector2(-84, 40), new Vector2(112, 132), IconKind.None);
+        // shared: the gear lever (the camera switch button belongs to the scene's own HUD; C works here)
+        _gear = MakeButton(root, "GearLever", new Vector2(1, 0.5f), new Vector2(-84, 20), new Vector2(112, 132), IconKind.None);
         _gear.Bind(ToggleGear);
         _gearImage = _gear.GetComponent<Image>();
         var gl = new GameObject("GearLabel", _gear.Transform);
@@ -155,8 +155,6 @@ public sealed class DrivingControls : Behaviour
         gc.AddComponent<UiRect>().Place(0.5f, 1, 0, -22, 110, 24).RaycastTarget = false;
         _gearCaption = gc.AddComponent<Label>();
         _gearCaption.FontSize = 18;
-        var cam = MakeButton(root, "CameraButton", new Vector2(1, 0.5f), new Vector2(-84, -100), new Vector2(96, 96), IconKind.Camera);
-        cam.Bind(ToggleCamera);
 
         var beep = new GameObject("ReverseBeep", root);
         _beep = beep.AddComponent<AudioSource>();
@@ -320,12 +318,16 @@ public sealed class DrivingControls : Behaviour
         if (_wheelHeld)
         {
             var now = input.PointerPosition - centre;
-            if (now.LengthSquared() > 25f && _wheelLast.LengthSquared() > 25f)
+            var rim = MathF.Max(1f, _wheel.ScreenRect.Width * 0.5f);
+            var near = rim * 0.3f;
+            float turn;
+            if (now.Length() > near && _wheelLast.Length() > near)
             {
-                // screen y grows downwards, so this angle grows clockwise: turning the wheel right
-                var turn = MathF.Atan2(_wheelLast.X * now.Y - _wheelLast.Y * now.X, Vector2.Dot(_wheelLast, now)) * MathUtil.Rad2Deg;
-                _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelTurn, WheelTurn);
+                // round the rim: screen y grows downwards, so this angle grows clockwise, turning the wheel right
+                turn = MathF.Atan2(_wheelLast.X * now.Y - _wheelLast.Y * now.X, Vector2.Dot(_wheelLast, now)) * MathUtil.Rad2Deg;
             }
+            else turn = (now.X - _wheelLast.X) / rim * 90f; // near the hub a sideways drag turns it
+            _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelTurn, WheelTurn);
             _wheelLast = now;
         }
         else _wheelAngle = MathUtil.MoveTowards(_wheelAngle, 0f, 540f * dt); // springs back when let go

@@ -195,6 +195,7 @@ public sealed class Runtime : IDisposable
     internal void ComponentAdded(GameObject go, Component c)
     {
         if (c is Behaviour b) _behaviours.Add(b);
+        else if (c is Canvas canvas) Ui.CanvasAdded(canvas);
         if (_building || go.IsDestroyed) return;
         if (!go.ActiveInHierarchy) return;
         if (c is Behaviour beh)

@@ -185,8 +185,11 @@ public sealed class PhysicsWorld
             }
         }
         else if (body.MotionType != MotionType.Dynamic) body.MotionType = MotionType.Dynamic;
-        s.Force = Vector3.Zero;
-        s.Torque = Vector3.Zero;
+        if (rb.IsKinematic)
+        {
+            s.Force = Vector3.Zero;
+            s.Torque = Vector3.Zero;
+        }
     }
 
     private static void ApplyConstraints(BodyState s)

@@ -14,6 +14,7 @@ public sealed class UiSystem
 
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _allCanvases = new();
     private readonly List<UiRect> _drawList = new();
     private readonly List<Button> _navButtons = new();
     private Button? _pressed;
@@ -40,20 +41,25 @@ public sealed class UiSystem
 
     public Button? Focused { get; private set; }
 
+    internal void CanvasAdded(Canvas canvas) => _allCanvases.Add(canvas);
+
     /// <summary>Lays out all canvases for the current window size.</summary>
     public void Layout()
     {
         var screen = _runtime.Input.ScreenSize;
         Scale = MathF.Max(0.01f, MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight));
         _canvases.Clear();
-        var objects = _runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // every canvas ever added, in the order they were added; the destroyed ones leave the list here
+        var kept = 0;
+        for (var i = 0; i < _allCanvases.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed || go.Transform.Parent is not null) continue;
-            var c = go.GetComponent<Canvas>();
-            if (c is { Enabled: true }) _canvases.Add(c);
+            var c = _allCanvases[i];
+            var go = c.GameObject;
+            if (go.IsDestroyed) continue;
+            _allCanvases[kept++] = c;
+            if (go.ActiveInHierarchy && go.Transform.Parent is null && c.Enabled && go.GetComponent<Canvas>() == c) _canvases.Add(c);
         }
+        if (kept < _allCanvases.Count) _allCanvases.RemoveRange(kept, _allCanvases.Count - kept);
         // stable sort by sort order, keeping creation order among equals
         for (var i = 1; i < _canvases.Count; i++)
         {
@@ -235,8 +241,8 @@ public sealed class UiSystem
 
     private void Navigate(InputState input)
     {
-        CollectNavigable();
-        if (Focused is not null && !_navButtons.Contains(Focused)) SetFocus(null);
+        // a focus whose button went away is dropped; the full search for buttons runs only when a key asks for it
+        if (Focused is not null && (!Focused.Interactable || !Focused.IsActiveAndEnabled)) SetFocus(null);
         Vector2 dir = Vector2.Zero;
         if (input.GetKeyDown(Key.Up) || input.GetPadDown(GamepadButton.DpadUp)) dir = new Vector2(0, -1);
         else if (input.GetKeyDown(Key.Down) || input.GetPadDown(GamepadButton.DpadDown)) dir = new Vector2(0, 1);
@@ -248,13 +254,37 @@ public sealed class UiSystem
         if (pushed && !_stickPushed && dir == Vector2.Zero)
             dir = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
         _stickPushed = pushed;
-        if (dir != Vector2.Zero)
+        var press = input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A);
+        if (dir != Vector2.Zero || press)
         {
-            if (Focused is null) SetFocus(_navButtons.Count > 0 ? _navButtons[0] : null);
-            else SetFocus(Nearest(Focused, dir) ?? Focused);
+            CollectNavigable();
+            if (Focused is not null && !_navButtons.Contains(Focused)) SetFocus(null);
+            if (dir != Vector2.Zero)
+            {
+                if (Focused is null) SetFocus(Largest());
+                else SetFocus(Nearest(Focused, dir) ?? Focused);
+            }
+            else if (Focused is not null) Focused.Click();
         }
-        if ((input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.A)) && Focused is not null) Focused.Click();
         if (input.GetKeyDown(Key.Escape) || input.GetPadDown(GamepadButton.B)) Back?.Invoke();
+    }
+
+    /// <summary>The first focus goes to the largest button on screen: the screen's main action.</summary>
+    private Button? Largest()
+    {
+        Button? best = null;
+        var bestArea = -1f;
+        foreach (var b in _navButtons)
+        {
+            var r = b.GameObject.GetComponent<UiRect>()!.ScreenRect;
+            var area = r.Width * r.Height;
+            if (area > bestArea + 0.5f)
+            {
+                bestArea = area;
+                best = b;
+            }
+        }
+        return best;
     }
 
     private void CollectNavigable()

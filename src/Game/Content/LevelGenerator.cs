@@ -55,7 +55,7 @@ public static class LevelGenerator
         route.Add([finishX, finishZ - 7f]);
         // a solid finish is a stop at the far end of the bay: drive on until the car touches it
         var solid = mode == LevelMode.Hard && n % 3 == 0;
-        route.Add([finishX, solid ? finishZ + 1.8f : finishZ]);
+        route.Add([finishX, solid ? finishZ + 1.8f : finishZ + 0.6f]);
 
         return new LevelDefinition
         {

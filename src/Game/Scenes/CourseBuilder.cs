@@ -13,6 +13,9 @@ public static class CourseBuilder
     private const float FenceHeight = 0.9f;
     private const float FenceThickness = 0.35f;
 
+    /// <summary>Distance from the far end of a trigger bay to the centre of its core, metres.</summary>
+    public const float FinishCoreSetback = 1.1f;
+
     /// <summary>Builds the layout under <paramref name="parent"/>, named <paramref name="name"/>; the caller decides whether it is shown.</summary>
     public static GameObject Build(LevelDefinition level, string name, Transform? parent, IReadOnlyList<GameObject> cars)
     {
@@ -39,27 +42,32 @@ public static class CourseBuilder
         foreach (var zone in level.FailZones) FailZone(root.Transform, zone);
         foreach (var h in level.Hurdles) Hurdles(root.Transform, h);
 
-        for (var i = 0; i < level.ParkingPoints.Count; i++)
-        {
-            var point = Bay($"ParkingPoint{i + 1}", root.Transform, level.ParkingPoints[i], CoursePalette.PointGlow, CoursePalette.PointEdge);
-            var trigger = point.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(1.2f, 2f, 2f);
-            trigger.Center = new Vector3(0, 1f, 0);
-            _ = new GameObject("Destny", point.Transform) { Tag = "Destny" };
-        }
-        _ = finish;
+        PointChain(root.Transform, level.ParkingPoints, finish);
 
-        foreach (var a in level.Arrows) Arrow(root.Transform, a);
+        var rows = new SortedDictionary<int, List<GameObject>>();
+        foreach (var a in level.Arrows)
+        {
+            var arrow = Arrow(root.Transform, a);
+            if (a.Blink <= 0) continue;
+            if (!rows.TryGetValue(a.Blink, out var row)) rows[a.Blink] = row = new List<GameObject>();
+            row.Add(arrow);
+        }
+        foreach (var (group, row) in rows) BlinkRow(root.Transform, group, row);
         foreach (var g in level.Gates) Gate(root.Transform, g);
         if (level.Pointer is { } ptr)
         {
             var s = P(level.Start!.At);
             var pointer = new GameObject("Pointer", root.Transform);
             pointer.Transform.LocalPosition = new Vector3(s.X, ptr.Height, s.Y);
-            var mesh = Visual("PointerArrow", pointer.Transform, PrimitiveShape.Custom, CoursePalette.ArrowYellow);
-            mesh.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
-            mesh.Transform.LocalScale = new Vector3(1.6f, 1, 1.6f);
+            var hover = pointer.AddComponent<HoverOverCar>();
+            hover.Height = ptr.Height;
+            // the arrow is the pointer's child, so that the pointer can hide it when no destination is shown
+            // a flat arrow hanging below the chase camera's eye line: it reads from behind the car and from above
+            var arrow = Visual("PointerArrow", pointer.Transform, PrimitiveShape.Custom, CoursePalette.PointerYellow);
+            arrow.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
+            arrow.Transform.LocalScale = new Vector3(1.8f, 1, 2.2f);
+            arrow.Transform.LocalRotation = MathUtil.FromEulerDegrees(-20, 0, 0); // nose up: its face leans towards the chase camera
+            pointer.AddComponent<PointtoDestny>();
         }
         return root;
     }
@@ -213,9 +221,10 @@ public static class CourseBuilder
             finish.Tag = "Finish";
             var trigger = finish.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            var core = bay.Trigger is { Length: 2 } t ? new Vector2(t[0], t[1]) : new Vector2(0.8f, 1.2f);
+            // a small core near the far end: the car reaches it only once it is well inside the bay and nearly centred
+            var core = bay.Trigger is { Length: 2 } t ? new Vector2(t[0], t[1]) : new Vector2(0.6f, 0.4f);
             trigger.Size = new Vector3(core.X, 2f, core.Y);
-            trigger.Center = new Vector3(0, 1f, 0);
+            trigger.Center = new Vector3(0, 1f, bay.Length / 2f - FinishCoreSetback);
             _ = new GameObject("Destny", finish.Transform) { Tag = "Destny" };
             Sign(finish.Transform, bay);
             return finish;
@@ -359,7 +368,7 @@ public static class CourseBuilder
         return number >= 1 && number <= cars.Count ? cars[number - 1] : cars[0];
     }
 
-    private static void Arrow(Transform parent, LevelArrow a)
+    private static GameObject Arrow(Transform parent, LevelArrow a)
     {
         var p = P(a.At);
         var go = new GameObject(a.Blink > 0 ? "BlinkArrow" : "Arrow", parent);
@@ -374,7 +383,83 @@ public static class CourseBuilder
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(3f, 2f, 3f);
             trigger.Center = new Vector3(0, 1f, 0);
+            go.AddComponent<ArrowOff>().Arrow = mesh;
         }
+        return go;
+    }
+
+    /// <summary>Up to five arrows of one group light up one after another, over and over; they start dark.</summary>
+    private static void BlinkRow(Transform parent, int group, List<GameObject> arrows)
+    {
+        var row = new GameObject("BlinkingArrows" + group, parent);
+        var blink = row.AddComponent<BlinkingArrows>();
+        GameObject? At(int i) => i < arrows.Count ? arrows[i] : null;
+        blink.Arow2 = At(0);
+        blink.Arow3 = At(1);
+        blink.F_Arow1 = At(2);
+        blink.F_Arow2 = At(3);
+        blink.F_Arow3 = At(4);
+        foreach (var a in arrows) a.SetActive(false);
+    }
+
+    /// <summary>
+    /// Parking points shown one at a time: each holds the car, then hands over to the next, and the last to the "Finish" spot,
+    /// which stays hidden until then. A "found" point shows a check mark during the first part of its hold and has a guide arrow.
+    /// </summary>
+    private static void PointChain(Transform parent, IReadOnlyList<LevelBay> points, GameObject finish)
+    {
+        if (points.Count == 0) return;
+        var finishTop = finish.Transform.Parent is { } up && up != parent ? up.GameObject : finish;
+        var objects = new List<GameObject>();
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = Bay($"ParkingPoint{i + 1}", parent, points[i], CoursePalette.PointGlow, CoursePalette.PointEdge);
+            var trigger = point.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(1.2f, 2f, 2f);
+            trigger.Center = new Vector3(0, 1f, 0);
+            _ = new GameObject("Destny", point.Transform) { Tag = "Destny" };
+            objects.Add(point);
+        }
+        for (var i = 0; i < points.Count; i++)
+        {
+            var point = objects[i];
+            var next = i + 1 < objects.Count ? objects[i + 1] : finishTop;
+            if (points[i].Style == "found")
+            {
+                var found = new GameObject("FindPoint", point.Transform);
+                found.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+                var tick = Visual("Tick", found.Transform, PrimitiveShape.Sphere, CoursePalette.BayEdge);
+                tick.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+                found.SetActive(false);
+                var guide = new GameObject("PointArrow", point.Transform);
+                guide.Transform.LocalPosition = new Vector3(0, 3.6f, 0);
+                guide.Transform.LocalRotation = MathUtil.FromEulerDegrees(90, 0, 0); // hangs point-down over the bay
+                var mesh = Visual("ArrowPaint", guide.Transform, PrimitiveShape.Custom, CoursePalette.ArrowYellow);
+                mesh.GetComponent<MeshRenderer>()!.Mesh = ArrowMesh.Get();
+                mesh.Transform.LocalScale = new Vector3(1.4f, 1, 1.6f);
+                guide.AddComponent<KeyframeAnimation>().Loop = true;
+                guide.GetComponent<KeyframeAnimation>()!.Keys =
+                [
+                    new Keyframe(0, guide.Transform.LocalPosition, new Vector3(90, 0, 0), Vector3.One),
+                    new Keyframe(0.6f, guide.Transform.LocalPosition + new Vector3(0, 0.5f, 0), new Vector3(90, 0, 0), Vector3.One),
+                    new Keyframe(1.2f, guide.Transform.LocalPosition, new Vector3(90, 0, 0), Vector3.One),
+                ];
+                var mode = point.AddComponent<Parking2Points_Mode>();
+                mode.FindPoint = found;
+                mode.parking1 = point;
+                mode.parking2 = next;
+                mode.Finish1stArrow = guide;
+            }
+            else
+            {
+                var hold = point.AddComponent<Parking2Points>();
+                hold.parking1 = point;
+                hold.parking2 = next;
+            }
+            if (i > 0) point.SetActive(false);
+        }
+        finishTop.SetActive(false);
     }
 
     private static void Gate(Transform parent, LevelGate g)
@@ -406,11 +491,45 @@ public static class CourseBuilder
         tc.IsTrigger = true;
         tc.Size = new Vector3(g.Width, 2f, 1.5f);
         tc.Center = new Vector3(0, 1f, 0);
-        if (g.Tyres)
-            for (var i = 0; i < 4; i++)
-            {
-                var tyre = Block("Tyre" + (i + 1), go.Transform, new Vector3(hw + 1f, 0.2f + i * 0.38f, 0), new Vector3(0.8f, 0.36f, 0.8f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
-                _ = tyre;
-            }
+        // the arm swings up about its pivot at the post
+        var armPose = arm.Transform.LocalPosition;
+        var lift = arm.AddComponent<KeyframeAnimation>();
+        lift.Keys =
+        [
+            new Keyframe(0, armPose, Vector3.Zero, Vector3.One),
+            new Keyframe(1.2f, armPose, new Vector3(0, 0, 80), Vector3.One),
+        ];
+        lift.Enabled = false;
+        if (!g.Tyres)
+        {
+            trigger.AddComponent<BarrierTrigger>().AnimCubes = lift;
+            return;
+        }
+        // four tyres stacked beside the gate roll away along the road side as it opens
+        var gate2 = trigger.AddComponent<BarrierTrigger2>();
+        gate2.AnimCubes = lift;
+        var tyres = new KeyframeAnimation[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var rest = new Vector3(hw + 1f, 0.4f, -1.5f + i * 1f);
+            var tyre = new GameObject("Tyre" + (i + 1), go.Transform);
+            tyre.Transform.LocalPosition = rest;
+            var body = Block("TyreBody", tyre.Transform, Vector3.Zero, new Vector3(0.8f, 0.36f, 0.8f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
+            body.Transform.LocalRotation = MathUtil.FromEulerDegrees(90, 0, 0); // standing on its tread, axle along z
+            Block("Hub", body.Transform, new Vector3(0, 0, 0), new Vector3(0.45f, 1.05f, 0.45f), PrimitiveShape.Cylinder, CoursePalette.Steel);
+            var roll = tyre.AddComponent<KeyframeAnimation>();
+            // a turn is split into thirds so that each step interpolates the short way round
+            var time = 0.9f + i * 0.15f;
+            roll.Keys =
+            [
+                new Keyframe(0, rest, Vector3.Zero, Vector3.One),
+                new Keyframe(time / 3f, rest + new Vector3(2.5f / 3f, 0, 0), new Vector3(0, 0, -120), Vector3.One),
+                new Keyframe(time * 2f / 3f, rest + new Vector3(5f / 3f, 0, 0), new Vector3(0, 0, -240), Vector3.One),
+                new Keyframe(time, rest + new Vector3(2.5f, 0, 0), new Vector3(0, 0, -360), Vector3.One),
+            ];
+            roll.Enabled = false;
+            tyres[i] = roll;
+        }
+        (gate2.Tyre1, gate2.Tyre2, gate2.Tyre3, gate2.Tyre4) = (tyres[0], tyres[1], tyres[2], tyres[3]);
     }
 }

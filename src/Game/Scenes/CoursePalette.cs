@@ -29,6 +29,7 @@ internal static class CoursePalette
     public static readonly Material Trunk = new(Color.Hex(0x8B5A2B));
     public static readonly Material Leaves = new(Color.Hex(0x3E9E4F));
     public static readonly Material LeavesLight = new(Color.Hex(0x5DB85C));
+    public static readonly Material PointerYellow = new(Color.Hex(0xFFB300)) { Emission = 0.25f };
     public static readonly Material ArrowYellow = new(Color.Hex(0xFFD23F)) { Emission = 0.6f, Unlit = true, CastsShadow = false };
     public static readonly Material SignBlue = new(Color.Hex(0x2F80ED)) { Emission = 0.3f };
 }

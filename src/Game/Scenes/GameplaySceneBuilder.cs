@@ -152,6 +152,8 @@ public static class GameplaySceneBuilder
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
         var drive = DrivingControls.Create(hud.Transform, "driveButtons");
+        // the camera switch of this screen sits with the pause button; the package's own would show it twice
+        if (FindDeep(drive.Transform, "CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
         SceneWiring.Wire(controller, "driveButtons", drive);
 
         // level badge, top left
@@ -193,6 +195,16 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
     }
 
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.GameObject.Name == name) return c;
+            if (FindDeep(c, name) is { } f) return f;
+        }
+        return null;
+    }
+
     /// <summary>The public handler of that name on the controller, as a button action.</summary>
     private static Action Handler(Behaviour controller, string name)
     {
@@ -219,15 +231,15 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("failPanel", hud);
         var hard = mode == LevelMode.Hard;
-        var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 512), HudKit.Red, IconKind.Close, "LEVEL FAILED");
+        var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 480), HudKit.Red, IconKind.Close, "LEVEL FAILED");
         if (hard)
         {
             HudKit.Text("FailHint", card.Transform, TopCentre, new Vector2(0, 144), new Vector2(560, 40), "Out of chances. Try this one again!", 26, HudKit.Ink);
         }
         else
         {
-            HudKit.Text("FailLevelCaption", card.Transform, TopCentre, new Vector2(-56, 140), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
-            var number = HudKit.Text("LevelNo_F", card.Transform, TopCentre, new Vector2(64, 140), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
+            HudKit.Text("FailLevelCaption", card.Transform, TopCentre, new Vector2(-88, 140), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
+            var number = HudKit.Text("LevelNo_F", card.Transform, TopCentre, new Vector2(68, 140), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;
@@ -261,8 +273,8 @@ public static class GameplaySceneBuilder
         var y = 212f;
         if (!hard)
         {
-            HudKit.Text("CompleteLevelCaption", card.Transform, TopCentre, new Vector2(-56, y), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
-            var number = HudKit.Text("LevelNo_C", card.Transform, TopCentre, new Vector2(64, y), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
+            HudKit.Text("CompleteLevelCaption", card.Transform, TopCentre, new Vector2(-88, y), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
+            var number = HudKit.Text("LevelNo_C", card.Transform, TopCentre, new Vector2(68, y), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_C", number);
             y += 52;
         }
@@ -273,8 +285,8 @@ public static class GameplaySceneBuilder
         y += 52;
         if (!hard)
         {
-            HudKit.Text("NextCaption", card.Transform, TopCentre, new Vector2(-40, y), new Vector2(240, 32), "Up next: level", 22, HudKit.Muted, TextAlign.Right);
-            var next = HudKit.Text("LevelNext", card.Transform, TopCentre, new Vector2(120, y), new Vector2(80, 32), "2", 22, HudKit.Ink, TextAlign.Left);
+            HudKit.Text("NextCaption", card.Transform, TopCentre, new Vector2(-44, y), new Vector2(240, 32), "Up next: level", 22, HudKit.Muted, TextAlign.Right);
+            var next = HudKit.Text("LevelNext", card.Transform, TopCentre, new Vector2(124, y), new Vector2(80, 32), "2", 22, HudKit.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNext", next);
             y += 56;
             HudKit.Button("CompleteRewarded", card.Transform, TopCentre, new Vector2(0, y), new Vector2(384, 64), HudKit.Purple, IconKind.Video,
@@ -293,7 +305,7 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("SettingPanel", hud);
         panel.AddComponent<SettingPnl>();
-        var card = HudKit.Modal(panel, new Vector2(688, 456), HudKit.Slate, IconKind.Gear, "SETTINGS");
+        var card = HudKit.Modal(panel, new Vector2(688, 488), HudKit.Slate, IconKind.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
         HudKit.Button("SettingBackBtn", card.Transform, TopRight, new Vector2(-48, 48), new Vector2(64, 64), HudKit.Red, IconKind.Close, "",
             mode == LevelMode.Hard ? Handler(controller, "SettingBackBtn") : () =>
@@ -308,20 +320,20 @@ public static class GameplaySceneBuilder
         settings.SoundOffBtn = HudKit.Button("SoundOff", card.Transform, TopLeft, new Vector2(464 + 80, 152), new Vector2(160, 64), HudKit.Green, IconKind.SoundOff, "Off", settings.SoundOff, 24)
             .GetComponent<Image>();
 
-        HudKit.Text("ControlCaption", card.Transform, TopLeft, new Vector2(40 + 80, 248), new Vector2(160, 40), "Controls", 28, HudKit.Ink, TextAlign.Left);
+        HudKit.Text("ControlCaption", card.Transform, TopLeft, new Vector2(40 + 80, 240), new Vector2(160, 40), "Controls", 28, HudKit.Ink, TextAlign.Left);
         (IconKind Icon, string Caption)[] schemes = [(IconKind.Pedal, "Buttons"), (IconKind.SteeringWheel, "Wheel"), (IconKind.Tilt, "Tilt"), (IconKind.Joystick, "Stick")];
         var images = new Image?[4];
         for (var i = 0; i < schemes.Length; i++)
         {
             var scheme = i;
-            images[i] = HudKit.Button($"Control{i}", card.Transform, TopLeft, new Vector2(72 + i * 136 + 64, 320), new Vector2(128, 112), HudKit.Green,
+            images[i] = HudKit.Button($"Control{i}", card.Transform, TopLeft, new Vector2(76 + i * 136 + 64, 336), new Vector2(128, 112), HudKit.Green,
                 schemes[i].Icon, schemes[i].Caption, () => settings.SetControl(scheme), 22).GetComponent<Image>();
         }
         settings.Control0 = images[0];
         settings.Control1 = images[1];
         settings.Control2 = images[2];
         settings.Control3 = images[3];
-        HudKit.Text("ControlHint", card.Transform, TopCentre, new Vector2(0, 412), new Vector2(600, 28), "A new control scheme applies from the next level", 20, HudKit.Muted);
+        HudKit.Text("ControlHint", card.Transform, TopCentre, new Vector2(0, 440), new Vector2(600, 28), "A new control scheme applies from the next level", 20, HudKit.Muted);
         panel.SetActive(false);
         if (mode == LevelMode.Hard) SceneWiring.Wire(controller, "SettingPanel", panel);
         return panel;

@@ -32,7 +32,7 @@ internal static class GarageBuilder
             menu.CarSelectionBack();
             hard.LeaveGarage();
         });
-        UiKit.Text("Title", panel.Transform, 0.5f, 0, 0, 56, 600, 64, "GARAGE", 52, UiPalette.White, shadow: true);
+        hard.GarageTitle = UiKit.Text("Title", panel.Transform, 0.5f, 0, 0, 56, 640, 64, "GARAGE", 52, UiPalette.White, shadow: true);
         UiKit.Text("Hint", panel.Transform, 0.5f, 0, 0, 108, 600, 32, "Drag to turn the car", 22, UiPalette.White, shadow: true);
         menu.totalCash = UiKit.CoinPill("totalCash", panel.Transform, 1, 0, -144, 72);
 

@@ -89,7 +89,7 @@ public static class MainMenuSceneBuilder
         UiKit.Button("RateUs_btn", t, 0, 0.5f, 48 + 128, 184, 256, 64, UiPalette.Card, menu.RateUs_btn, "Rate us", IconKind.Star, 24, UiPalette.Ink);
         UiKit.Button("PrivacyPolicy_btn", t, 0, 0.5f, 48 + 128, 256, 256, 64, UiPalette.Card, menu.PrivacyPolicy_btn, "Privacy", IconKind.Check,
             24, UiPalette.Ink);
-        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 352, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
+        UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 384, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", IconKind.Play, 48);
 
         // other titles of the maker, on the right
         var slot = UiKit.Node("PromoSlot", t, 1, 0.5f, -32 - PromoPanels.Width / 2f, -40, PromoPanels.Width, PromoPanels.Height);
@@ -118,13 +118,23 @@ public static class MainMenuSceneBuilder
             takesPresses: true);
         UiKit.Icon("Lock", lockImg.Transform, 0.5f, 0.5f, 0, -48, 112, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Locked", lockImg.Transform, 0.5f, 0.5f, 0, 48, 280, 48, "LOCKED", 40, UiPalette.White);
-        UiKit.Text("How", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "Pass Fun level 10", 24, new Color(214, 222, 236));
+        UiKit.Text("What", lockImg.Transform, 0.5f, 0.5f, 0, 96, 280, 32, "HARD MODE", 24, new Color(214, 222, 236));
         menu.Adv_parkLock = lockImg.GameObject;
 
-        var hand = UiKit.Card("CarHand", t, 0.5f, 0.5f, 120, ModeCardY + ModeCardH / 2f + 56, 440, 64, UiPalette.Card, 32);
-        UiKit.Icon("Hand", hand.Transform, 0, 0.5f, 40, 0, 48, IconKind.Hand, UiPalette.Orange, 1f);
-        UiKit.Text("Text", hand.Transform, 0.5f, 0.5f, 24, 0, 336, 48, "Pass Fun level 10 to open Hard mode", 20, UiPalette.Ink);
+        // a hand under the Hard card, its finger pointing up at the lock, with the way to open it
+        var hand = UiKit.Card("CarHand", t, 0.5f, 0.5f, 112, ModeCardY + ModeCardH / 2f + 64, 456, 64, UiPalette.Card, 32);
+        UiKit.Text("Text", hand.Transform, 0, 0.5f, 24 + 180, 0, 360, 48, "Pass Fun level 10 to open Hard mode", 20, UiPalette.Ink);
+        PointingHand(hand.Transform, -48, 2, UiPalette.Orange);
         menu.CarHand = hand.GameObject;
+    }
+
+    /// <summary>A hand with its index finger pointing up, drawn from rounded shapes, centred at the right end of its parent.</summary>
+    private static void PointingHand(Transform parent, float x, float y, Color color)
+    {
+        UiKit.Card("Finger", parent, 1, 0.5f, x - 8, y - 26, 16, 40, color, 8, shadow: false);
+        UiKit.Card("Fist", parent, 1, 0.5f, x, y + 8, 44, 34, color, 12, shadow: false);
+        UiKit.Card("Thumb", parent, 1, 0.5f, x - 24, y + 4, 16, 22, color, 8, shadow: false);
+        for (var i = 0; i < 2; i++) UiKit.Card("Knuckle", parent, 1, 0.5f, x + 2 + i * 12, y - 4, 9, 4, Color.Hex(0xC96F12), 2, shadow: false);
     }
 
     private static void ModeCard(Transform parent, string name, float x, Color face, IconKind icon, string title, string text, string count,

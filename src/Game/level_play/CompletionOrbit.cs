@@ -7,8 +7,8 @@ namespace Game;
 public sealed class CompletionOrbit : Behaviour
 {
     public GameObject? Target;
-    public float Radius = 8f;
-    public float Height = 4.5f;
+    public float Radius = 9f;
+    public float Height = 7f;
     /// <summary>Degrees per second.</summary>
     public float Speed = 12f;
 

@@ -12,6 +12,10 @@ public sealed class HardModeEntry : Behaviour
     public GameObject? SelectCarBtn;
     public GameObject? HardSelectBtn;
     public GameObject? loading_Hard;
+    public Label? GarageTitle;
+
+    private const string UsualTitle = "GARAGE";
+    private const string HardTitle = "HARD RUN: PICK A CAR";
 
     /// <summary>Opens the garage for a Hard-mode run (the mode panel is already hidden by the menu's Hard entry).</summary>
     public void OpenGarage()
@@ -21,6 +25,7 @@ public sealed class HardModeEntry : Behaviour
         menu.carSelection?.SetActive(true);
         SelectCarBtn?.SetActive(false);
         HardSelectBtn?.SetActive(true);
+        if (GarageTitle is not null) GarageTitle.Text = HardTitle;
     }
 
     /// <summary>Puts the garage back to its usual select button when it is left.</summary>
@@ -28,6 +33,7 @@ public sealed class HardModeEntry : Behaviour
     {
         HardSelectBtn?.SetActive(false);
         SelectCarBtn?.SetActive(true);
+        if (GarageTitle is not null) GarageTitle.Text = UsualTitle;
     }
 
     public void HardSelectCar()

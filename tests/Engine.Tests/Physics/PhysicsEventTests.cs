@@ -237,4 +237,63 @@ public sealed class PhysicsEventTests : IDisposable
         for (var i = 1; i < drawn.Count; i++) Assert.True(drawn[i] > drawn[i - 1], $"drawn x stalls at frame {i}: {string.Join(", ", drawn)}");
         Assert.False(still.Transform.HasRenderPose);
     }
+
+    [Fact]
+    public void A_body_with_several_colliders_gets_one_entry_per_trigger_while_the_trigger_hears_each_collider()
+    {
+        _host.Runtime.Physics.Gravity = Vector3.Zero;
+        var zone = StaticBox("zone", "fail", new Vector3(0, 0, 6), new Vector3(4, 4, 2), trigger: true);
+        var zoneLog = zone.AddComponent<EventRecorder>();
+        var car = DynamicBox("car", Vector3.Zero);
+        var cabin = car.AddComponent<BoxCollider>();
+        cabin.Size = new Vector3(0.8f, 0.5f, 0.8f);
+        cabin.Center = new Vector3(0, 0.7f, 0);
+        var carLog = car.AddComponent<EventRecorder>();
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.LinearDamping = 0;
+        _host.Frame();
+        rb.Velocity = new Vector3(0, 0, 4);
+        _host.Seconds(1.5f);
+        Assert.Equal(["trigger:fail"], carLog.Events);
+        Assert.Equal(2, zoneLog.Count("trigger:Player"));
+    }
+
+    [Fact]
+    public void Hiding_an_object_takes_its_colliders_out_and_showing_it_puts_them_back()
+    {
+        var layout = new GameObject("lvl1");
+        var floor = new GameObject("floor", layout.Transform);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
+        var world = _host.Runtime.Physics;
+        _host.Frame();
+        Assert.True(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        layout.SetActive(false);
+        Assert.False(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        layout.SetActive(true);
+        Assert.True(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Equal(5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_or_resized_by_a_script_follows_its_transform()
+    {
+        var gate = StaticBox("gate", "Hurdle", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        var world = _host.Runtime.Physics;
+        _host.Frame();
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.Equal(8f, hit.Distance, 3);
+
+        gate.Transform.Position = new Vector3(5, 1, 0); // an animated barrier swings away
+        _host.Frame();
+        Assert.False(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        gate.Transform.LocalScale = new Vector3(1, 2, 1);
+        _host.Frame();
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(7f, hit.Distance, 3);
+        gate.GetComponent<BoxCollider>()!.Size = new Vector3(1, 4, 1);
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.Equal(5f, hit.Distance, 3);
+    }
 }

@@ -48,18 +48,19 @@ public sealed class DrivingCameraTests
     }
 
     [Fact]
-    public void The_camera_button_and_the_c_key_of_the_controls_switch_the_view()
+    public void In_the_driving_scene_the_camera_button_and_the_c_key_switch_the_view_once_each()
     {
-        using var w = new FlatGround();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        DrivingControls.Create(canvas.Transform);
-        var cam = DrivingCamera.Create().GetComponent<DrivingCamera>()!;
-        w.Host.Frame();
-        w.Host.Click("CameraButton");
+        using var host = new HeadlessHost();
+        host.Runtime.ThrowScriptErrors = true;
+        host.Runtime.Scenes.Load(DevDrivingScene.Entry);
+        host.Frames(3);
+        var cam = host.Runtime.FindObjectOfType<DrivingCamera>()!;
+        Assert.NotNull(cam.Target);
+        Assert.False(cam.TopDown);
+        host.Click("CameraSwitch");
         Assert.True(cam.TopDown);
-        w.Host.Hold(Key.C, 0.05f);
-        Assert.False(cam.TopDown); // once: the controls and the camera do not both act on the key
+        host.Hold(Key.C, 0.05f);
+        Assert.False(cam.TopDown); // the controls take the key; the camera does not act on it as well
     }
 
     [Fact]
@@ -77,5 +78,22 @@ public sealed class DrivingCameraTests
         w.Host.Seconds(1);
         Assert.Same(other.GetComponent<CarController>(), cam.Target);
         Assert.True(Vector3.Distance(cam.Transform.Position, other.Transform.Position) < 12f);
+    }
+
+    [Fact]
+    public void Driving_in_the_development_scene_allocates_nothing_per_frame()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.ThrowScriptErrors = true;
+        host.Runtime.Scenes.Load(DevDrivingScene.Entry);
+        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.D, true);
+        host.Frames(240); // driving and turning: suspension rays, ground contacts, camera and controls at work
+        host.Input.SetKey(Key.D, false);
+        host.Frames(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(120);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
     }
 }

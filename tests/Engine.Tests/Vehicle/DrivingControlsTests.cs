@@ -134,6 +134,13 @@ public sealed class DrivingControlsTests : IDisposable
         Release();
         _host.Seconds(0.5f);
         Assert.Equal(0f, c.Output.Steer);
+
+        // from the hub a sideways drag turns it too
+        Press(centre);
+        MoveTo(centre + new Vector2(-10, 0));
+        MoveTo(centre + new Vector2(-20, 0));
+        Assert.True(c.Output.Steer < -0.05f, $"steer {c.Output.Steer}");
+        Release();
     }
 
     [Fact]

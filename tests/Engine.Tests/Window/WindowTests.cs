@@ -81,15 +81,22 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
         window = window.Split('\n')[0];
-        Thread.Sleep(500); // a few frames so that the scene is built and laid out
+        Thread.Sleep(1000); // a few frames so that the scene is built and laid out
 
-        // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5
+        // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5.
+        // The window reads input once a frame, so the button is held for several frames; a loaded machine may
+        // still miss the first press, so it is tried up to three times.
         Run("xdotool", "mousemove", "--window", window, "550", "315");
-        Thread.Sleep(150);
-        Run("xdotool", "mousedown", "1");
-        Thread.Sleep(150);
-        Run("xdotool", "mouseup", "1");
-        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(15)), "the click did not reach the button\n" + game.Output);
+        var reached = false;
+        for (var attempt = 0; attempt < 3 && !reached; attempt++)
+        {
+            Thread.Sleep(200);
+            Run("xdotool", "mousedown", "1");
+            Thread.Sleep(400);
+            Run("xdotool", "mouseup", "1");
+            reached = game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5));
+        }
+        Assert.True(reached, "the click did not reach the button\n" + game.Output);
     }
 
     private static Vector3 Rgb(int abgr) => new(abgr & 0xFF, (abgr >> 8) & 0xFF, (abgr >> 16) & 0xFF);

@@ -55,7 +55,7 @@ internal sealed class Autopilot
         var remaining = Vector2.Distance(pos, end);
         var speed = _car.ForwardSpeed;
         var wanted = MathF.Min(Cruise, 0.8f + remaining * 0.5f);
-        if (remaining < 0.6f || Arrived)
+        if (remaining < 0.3f || Arrived)
         {
             Arrived = true;
             Input.Throttle = 0;

@@ -13,8 +13,19 @@ internal sealed class LevelHost : IDisposable
         Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
         Host.Runtime.ThrowScriptErrors = true;
         GameContent.Load(new GameOptions());
+        AdsSetup.Initialize(Host.Runtime, AdConfig, noAds: false);
         LevelPlaySetup.Register(Host.Runtime);
     }
+
+    /// <summary>Ads on a short clock: loads take 0.2 s, videos last 1 s, cards may close after 0.5 s.</summary>
+    public static readonly GameConfig AdConfig = new()
+    {
+        VideoGameId = "level-tests",
+        AdLoadDelay = 0.2f,
+        FillRate = 1f,
+        VideoLength = 1f,
+        CloseDelay = 0.5f,
+    };
 
     public HeadlessHost Host { get; }
 

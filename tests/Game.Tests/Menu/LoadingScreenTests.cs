@@ -37,17 +37,14 @@ public sealed class LoadingScreenTests : MenuTestBase
     }
 
     /// <summary>A catalogue of empty scenes 0 to 6 with one loading screen in scene 5.</summary>
-    private static HeadlessHost TestHost<T>(float start, float speed, out List<int> built, int? selection = null) where T : LoadingScreen, new()
+    private static HeadlessHost TestHost<T>(float start, float speed, int? selection = null) where T : LoadingScreen, new()
     {
-        var log = new List<int>();
-        built = log;
         var cat = new SceneCatalogue();
         for (var i = 0; i <= 6; i++)
         {
             var index = i;
             cat.Add(i, "Scene" + i, _ =>
             {
-                log.Add(index);
                 if (index != 5) return;
                 var bar = new GameObject("Bar");
                 bar.AddComponent<UiRect>();
@@ -68,17 +65,17 @@ public sealed class LoadingScreenTests : MenuTestBase
     [Fact]
     public void Each_loading_screen_asks_for_its_own_scene()
     {
-        using (var h = TestHost<LoadingSplash>(100f, 50f, out var built))
+        using (var h = TestHost<LoadingSplash>(100f, 50f))
         {
             h.Frames(2);
             Assert.Equal(6, h.Runtime.Scenes.ActiveIndex); // the scene after its own
         }
-        using (var h = TestHost<Fun_Loading>(100f, 50f, out _))
+        using (var h = TestHost<Fun_Loading>(100f, 50f))
         {
             h.Frames(2);
             Assert.Equal(3, h.Runtime.Scenes.ActiveIndex);
         }
-        using (var h = TestHost<Hard_Loading>(100f, 50f, out _))
+        using (var h = TestHost<Hard_Loading>(100f, 50f))
         {
             h.Frames(2);
             Assert.Equal(4, h.Runtime.Scenes.ActiveIndex);
@@ -92,7 +89,7 @@ public sealed class LoadingScreenTests : MenuTestBase
     [InlineData(-1, 2, -1)]
     public void The_menu_loading_screen_routes_by_the_scene_selection_key(int selection, int scene, int after)
     {
-        using var h = TestHost<Parking_Loading>(100f, 50f, out _, selection);
+        using var h = TestHost<Parking_Loading>(100f, 50f, selection);
         h.Frames(2);
         Assert.Equal(scene, h.Runtime.Scenes.ActiveIndex);
         Assert.Equal(after, h.Runtime.Settings.GetInt("Scene_selection"));
@@ -102,7 +99,7 @@ public sealed class LoadingScreenTests : MenuTestBase
     public void The_crossing_frame_sets_a_fill_above_one_and_requests_nothing_yet()
     {
         // 70 % a second: 86 frames give 100.33 %
-        using var h = TestHost<Hard_Loading>(0f, 70f, out _);
+        using var h = TestHost<Hard_Loading>(0f, 70f);
         var loader = h.Runtime.FindObjectOfType<Hard_Loading>()!;
         var bar = h.Runtime.FindLoaded("Bar")!.GetComponent<Image>()!;
         while (loader.currentamount < 100f) h.Frame();
@@ -117,7 +114,7 @@ public sealed class LoadingScreenTests : MenuTestBase
     [InlineData(-20f)]
     public void A_bar_without_speed_never_loads(float speed)
     {
-        using var h = TestHost<Fun_Loading>(50f, speed, out _);
+        using var h = TestHost<Fun_Loading>(50f, speed);
         h.Seconds(10f);
         Assert.Equal(5, h.Runtime.Scenes.ActiveIndex);
         Assert.True(h.Runtime.FindObjectOfType<Fun_Loading>()!.currentamount <= 50f);
@@ -126,7 +123,7 @@ public sealed class LoadingScreenTests : MenuTestBase
     [Fact]
     public void A_hidden_bar_resumes_where_it_stood()
     {
-        using var h = TestHost<Fun_Loading>(0f, 50f, out _);
+        using var h = TestHost<Fun_Loading>(0f, 50f);
         var loader = h.Runtime.FindObjectOfType<Fun_Loading>()!;
         h.Seconds(1f);
         loader.GameObject.SetActive(false);

@@ -12,6 +12,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
     /// <summary>Closes a full-screen ad (the loading panels ask for one) as a player would, once its close button shows.</summary>
     private void DismissAds()
     {
+        Host.Frame();
         for (var i = 0; i < 3 && Rt.Input.Blocked; i++)
         {
             Assert.True(Host.RunUntil(() => Rt.Ui.FindActive(AdServices.AdCard.CloseButtonName) is not null, 900), "the ad has no close button");
@@ -20,12 +21,26 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Assert.False(Rt.Input.Blocked);
     }
 
+    /// <summary>Leaves a level the way a player does: pause, then home.</summary>
     private void BackToMenu()
     {
         DismissAds();
-        Rt.Scenes.Load("MainMenu");
-        Host.Frames(2);
-        Assert.Equal(GameSetup.MenuIndex, Rt.Scenes.ActiveIndex);
+        Click("Pause");
+        DismissAds(); // the pause panel puts up a full-screen ad when one is loaded
+        Click("Home");
+        Arrive(GameSetup.MenuIndex);
+        Host.Frame();
+        DismissAds();
+    }
+
+    /// <summary>The numbered objects of a controller that are shown, e.g. "Car2 lvl1".</summary>
+    private static string Live(Engine.Behaviour controller)
+    {
+        var shown = controller.GetType().GetFields()
+            .Where(f => (f.Name.StartsWith("Car", StringComparison.Ordinal) || f.Name.StartsWith("lvl", StringComparison.Ordinal))
+                && f.GetValue(controller) is Engine.GameObject { ActiveSelf: true })
+            .Select(f => f.Name);
+        return string.Join(" ", shown);
     }
 
     [Fact]
@@ -44,8 +59,10 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Click("Level01");
         Click("SelectCar");
         Arrive(GameSetup.ParkingIndex);
+        Host.Frame();
         Assert.Equal(1, MainMenu.LevelNo);
         Assert.Equal(1, Get("CarSelect"));
+        Assert.Equal("Car1 lvl1", Live(Rt.FindObjectOfType<EasyParking>()!));
 
         // Fun mode, with a car bought on the way
         BackToMenu();
@@ -57,6 +74,8 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Click("Buybtn");
         Click("SelectCar");
         Arrive(GameSetup.FunIndex);
+        Host.Frame();
+        Assert.Equal("Car2 lvl1", Live(Rt.FindObjectOfType<FunParking>()!));
         Assert.Equal(1, MainMenu.Fun_LevelNo);
         Assert.Equal(2, Get("CarSelect"));
         Assert.Equal(500, Get("Cash"));
@@ -69,12 +88,16 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Click("HardMode");
         Assert.True(Loaded("ModeSelection").ActiveSelf);
         Set("Fun_lvl10", 1);
-        BackToMenu();
+        Rt.Scenes.Load("MainMenu"); // the lock is read when the menu loads
+        Arrive(GameSetup.MenuIndex);
+        Host.Frame();
         Click("Drive_btn");
         Click("HardMode");
         Click("HardSelectCar");
         Arrive(GameSetup.HardIndex);
+        Host.Frame();
         Assert.Equal(1, Get("CarSelect"));
+        Assert.Equal("Car1 lvl1", Live(Rt.FindObjectOfType<HardParking>()!));
     }
 
     /// <summary>Plays an input script as the executable's --script does, until it ends.</summary>

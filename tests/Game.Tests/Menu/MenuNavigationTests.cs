@@ -94,11 +94,13 @@ public sealed class MenuNavigationTests : MenuTestBase
         Assert.Equal("carSelection CarSelectionnLive", ShownPanels());
         Assert.False(Loaded("SelectCar").ActiveSelf);
         Assert.True(Loaded("HardSelectCar").ActiveSelf);
+        Assert.Equal("HARD RUN: PICK A CAR", Rt.FindObjectOfType<HardModeEntry>()!.GarageTitle!.Text);
 
         // leaving the garage puts the usual select back for the next visit
         ClickAll("CarSelectionBack Garage_btn");
         Assert.True(Loaded("SelectCar").ActiveSelf);
         Assert.False(Loaded("HardSelectCar").ActiveSelf);
+        Assert.Equal("GARAGE", Rt.FindObjectOfType<HardModeEntry>()!.GarageTitle!.Text);
     }
 
     [Fact]
@@ -249,7 +251,31 @@ public sealed class MenuNavigationTests : MenuTestBase
         Host.Frame();
         Host.Input.SetPad(GamepadButton.DpadDown, false);
         Host.Frame();
-        Assert.NotNull(Rt.Ui.Focused);
+        // the first focus goes to the screen's main action, its largest button
+        Assert.Equal("Drive_btn", Rt.Ui.Focused?.Name);
+        // the stick steps once per push past half way, however long it is held
+        Host.Input.LeftStick = new System.Numerics.Vector2(-0.9f, 0);
+        Host.Frames(10);
+        var afterOnePush = Rt.Ui.Focused?.Name;
+        Assert.NotEqual("Drive_btn", afterOnePush);
+        Host.Input.LeftStick = System.Numerics.Vector2.Zero;
+        Host.Frame();
+        Assert.Equal(afterOnePush, Rt.Ui.Focused?.Name);
+        Host.Input.LeftStick = new System.Numerics.Vector2(0.9f, 0);
+        Host.Frame();
+        Host.Input.LeftStick = System.Numerics.Vector2.Zero;
+        Host.Frame();
+        Assert.Equal("Drive_btn", Rt.Ui.Focused?.Name);
+        Host.Input.SetPad(GamepadButton.A, true);
+        Host.Frame();
+        Host.Input.SetPad(GamepadButton.A, false);
+        Host.Frame();
+        Assert.True(Loaded("ModeSelection").ActiveSelf);
+        Host.Input.SetPad(GamepadButton.B, true);
+        Host.Frame();
+        Host.Input.SetPad(GamepadButton.B, false);
+        Host.Frame();
+        Assert.True(Loaded("MenuPnl").ActiveSelf);
         Host.Input.SetPad(GamepadButton.B, true);
         Host.Frame();
         Host.Input.SetPad(GamepadButton.B, false);

@@ -7,7 +7,7 @@ namespace Game.Tests.Menu;
 
 public sealed class MenuSceneBuildTests : MenuTestBase
 {
-    /// <summary>Fields wired to buttons, whose objects carry their handler's name.</summary>
+    /// <summary>Fields whose objects are named otherwise: buttons carry their handler's name.</summary>
     private static readonly Dictionary<string, string> ButtonFields = new()
     {
         ["SoundOnBtn"] = "MusicOn_btn",
@@ -17,6 +17,7 @@ public sealed class MenuSceneBuildTests : MenuTestBase
         ["BuyBtn"] = "Buybtn",
         ["SelectCarBtn"] = "SelectCar",
         ["HardSelectBtn"] = "HardSelectCar",
+        ["GarageTitle"] = "Title",
     };
 
     [Theory]

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Engine;
+using Game;
+using Vehicle;
+
+namespace Bench;
+
+/// <summary>A headless frame of Parking level 1 while the car drives at a steady walking pace: median time and bytes per frame.</summary>
+internal sealed class LevelFrameFigure : IFigure
+{
+    private const int Warmup = 120;
+    private const int Measured = 600;
+
+    public string Name => "level-frame";
+
+    public int Run(string[] args)
+    {
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
+        GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
+        MainMenu.LevelNo = 1;
+        host.Runtime.Settings.SetInt("CarSelect", 1);
+        host.Load(GameSetup.ParkingIndex);
+        var car = host.Runtime.FindLoaded("Car1")!.GetComponent<CarController>()!;
+        var input = new DrivingInput();
+        car.InputOverride = input;
+
+        var times = new double[Measured];
+        long bytes = 0;
+        for (var i = 0; i < Warmup + Measured; i++)
+        {
+            // hold about 2 m/s straight ahead: the course's lane, far from its bay
+            input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            var t1 = Stopwatch.GetTimestamp();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (i < Warmup) continue;
+            times[i - Warmup] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+            bytes += after - before;
+        }
+        Array.Sort(times);
+        var outcome = host.Runtime.FindLoaded("failPanel")!.ActiveInHierarchy || host.Runtime.FindLoaded("completePanel")!.ActiveInHierarchy;
+        Console.WriteLine($"level-frame: {times[Measured / 2]:F1} us median");
+        Console.WriteLine($"level-frame-p95: {times[Measured * 95 / 100]:F1} us");
+        Console.WriteLine($"level-frame-alloc: {bytes / (double)Measured:F1} B/frame");
+        Console.WriteLine($"level-frame-speed: {car.ForwardSpeed:F2} m/s");
+        if (outcome) Console.WriteLine("level-frame: the run ended while measuring; the figure is not of steady driving");
+        return outcome ? 1 : 0;
+    }
+}
