@@ -10,7 +10,7 @@ namespace Bench;
 /// </summary>
 internal sealed class StartupFigure : IFigure
 {
-    private const int Runs = 7;
+    private const int Runs = 9;
 
     public string Name => "startup";
 

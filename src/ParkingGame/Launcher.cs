@@ -17,6 +17,7 @@ internal static class Launcher
         // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
         var opening = Task.Run(() => OpenStore(dataDir, log));
         var warming = Task.Run(WarmContent);
+        var compiling = Task.Run(() => WarmEngine(log));
 
         WindowHost host;
         try
@@ -39,7 +40,8 @@ internal static class Launcher
         }
 
         var store = opening.Result;
-        warming.Wait();
+        // both are done by now as a rule; the engine's warm-up is over before the game's runtime exists, so the two never overlap
+        Task.WaitAll(warming, compiling);
         if (store.Warning is { } warning) log.Write(warning);
 
         using (host)
@@ -88,6 +90,20 @@ internal static class Launcher
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             // reported by the set-up, which reads the same files
+        }
+    }
+
+    /// <summary>Compiles the engine's frame code on a worker while the window opens; harmless if it fails.</summary>
+    private static void WarmEngine(TextLog log)
+    {
+        try
+        {
+            EngineWarmup.Run();
+        }
+        catch (Exception ex)
+        {
+            // only a head start is lost; the same code runs for real next, where its errors are handled
+            log.Write($"engine warm-up stopped early: {ex.GetType().Name}: {ex.Message}");
         }
     }
 

@@ -371,7 +371,8 @@ public sealed class Runtime : IDisposable
             var go = _objects[i];
             if (go.Transform.Parent is null && !go.KeepAcrossLoads) DestroyNow(go);
         }
-        _destroyQueue.Clear();
+        // destroys asked for by the unloaded scripts on their way out still happen at the end of this frame
+        _destroyQueue.RemoveAll(static g => g.IsDestroyed);
         CompactIfNeeded();
         _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed);
     }

@@ -115,6 +115,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_object_destroyed_by_a_script_going_away_in_the_unload_is_destroyed_at_the_end_of_that_frame()
+    {
+        _catalogue.Add(2, "Parking", _ =>
+        {
+            var keeper = Recorder.On("keeper", _log);
+            GameObject.KeepOnLoad(keeper.GameObject);
+            // a level script that takes its helper with it when it goes
+            Recorder.On("level", _log).AtDisable = _ => GameObject.Destroy(GameObject.Find("keeper"));
+        });
+        _host.Load(2);
+        var keeper = GameObject.Find("keeper")!;
+        _host.Load(1);
+        Assert.True(keeper.IsDestroyed);
+        Assert.Contains("destroyed keeper", _log);
+    }
+
+    [Fact]
     public void Keeping_a_child_keeps_its_whole_root()
     {
         _catalogue.Add(2, "Parking", _ =>
