@@ -14,11 +14,13 @@ internal sealed class LevelLoadFigure : IFigure
     public int Run(string[] args)
     {
         GameStatics.ResetAll();
-        var t0 = Stopwatch.GetTimestamp();
+        var setup = Stopwatch.GetTimestamp();
         using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
         GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
         MainMenu.LevelNo = 1;
         host.Runtime.Settings.SetInt("CarSelect", 1);
+        var setupMs = Stopwatch.GetElapsedTime(setup).TotalMilliseconds;
+        var t0 = Stopwatch.GetTimestamp();
         host.Runtime.Scenes.Load(GameSetup.ParkingIndex);
         host.Frame();
         var first = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -39,7 +41,8 @@ internal sealed class LevelLoadFigure : IFigure
             var name = index == GameSetup.ParkingIndex ? "parking" : index == GameSetup.FunIndex ? "fun" : "hard";
             Console.WriteLine($"level-load-{name}: {times[Reloads / 2]:F1} ms median ({objects} objects)");
         }
-        Console.WriteLine($"level-load-first: {first:F1} ms (start-up, content read and code warm-up included)");
+        Console.WriteLine($"level-load-first: {first:F1} ms (the first load of the run, its code compiled on the way; level files are read at start-up)");
+        Console.WriteLine($"level-load-setup: {setupMs:F1} ms (runtime, content and ad services before the first load)");
         return 0;
     }
 }

@@ -1,14 +1,63 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.RaylibHost;
 
-/// <summary>Whether a window can be opened: opening one without a display server crashes the native library, so look first.</summary>
-public static class Display
+/// <summary>
+/// Whether a window can be opened. The window library crashes the process when it cannot reach a display server, so the
+/// display is opened and closed once here first. Its Linux build speaks X11 only: a Wayland session needs XWayland (DISPLAY set).
+/// </summary>
+public static unsafe class Display
 {
-    public const string MissingMessage = "no display: set DISPLAY (or WAYLAND_DISPLAY) or run under xvfb-run";
+    public const string MissingMessage = "no display: set DISPLAY or run under xvfb-run";
 
+    private static string? _problem;
+    private static bool _checked;
+
+    /// <summary>True when a window can be opened; otherwise <see cref="Problem"/> says why, in one line.</summary>
     public static bool Available()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!_checked)
+        {
+            _problem = Check();
+            _checked = true;
+        }
+        return _problem is null;
+    }
+
+    /// <summary>Why no window can be opened, or null.</summary>
+    public static string? Problem
+    {
+        get
+        {
+            Available();
+            return _problem;
+        }
+    }
+
+    private static string? Check()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? MissingMessage
+                : "no display: this Wayland session has no X11 display (DISPLAY is unset); enable XWayland or run under xvfb-run";
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "no display: the X11 client library (libX11.so.6) is not installed";
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return "no display: the X11 client library has no XOpenDisplay";
+            var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return $"no display: cannot open X11 display '{display}' (is the X server running?)";
+            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
     }
 }

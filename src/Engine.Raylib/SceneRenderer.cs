@@ -100,6 +100,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadFramebuffer(fbo);
             return false;
         }
+        if (!DepthCompare.Enable(depthId))
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return false;
+        }
         var tex = new RTexture { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
         target = new RRenderTexture { Id = fbo, Texture = tex, Depth = tex };
         return true;

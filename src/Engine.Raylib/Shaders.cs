@@ -70,7 +70,7 @@ internal static class Shaders
         uniform float emission;
         uniform int unlit;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -80,14 +80,13 @@ internal static class Shaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w;
             p = p * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, l)), 0.0008);
-            // five taps (centre and diagonals) soften the edge at a fraction of a full 3x3 filter's cost
-            float lit = 0.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy).r) ? 0.0 : 2.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.0, -1.0) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.0, -1.0) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.0, 1.0) * shadowTexel).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.0, 1.0) * shadowTexel).r) ? 0.0 : 1.0;
+            float z = p.z - max(0.0025 * (1.0 - dot(n, l)), 0.0008);
+            // each lookup compares against a bilinear 2x2 of the map; five of them (centre and diagonals) soften the edge
+            float lit = 2.0 * texture(shadowMap, vec3(p.xy, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, -shadowTexel), z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(shadowTexel, -shadowTexel), z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, shadowTexel), z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(shadowTexel, shadowTexel), z));
             return lit / 6.0;
         }
 

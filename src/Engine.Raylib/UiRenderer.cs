@@ -75,13 +75,13 @@ internal sealed class UiRenderer
         if (image.Shadow && image.Color.A > 0)
         {
             // a soft drop shadow: a few widening, fading layers offset downwards
-            const int layers = 5;
+            const int layers = 3;
             var alpha = image.Color.A / 255f;
             for (var i = layers; i >= 1; i--)
             {
-                var grow = i * 1.6f * scale;
+                var grow = i * 2.4f * scale;
                 var s = new RRect(r.X - grow, r.Y - grow + 4f * scale, r.Width + 2 * grow, r.Height + 2 * grow);
-                FillRect(s, radius + grow, new RColor((byte)0, (byte)0, (byte)0, (byte)(16 * alpha)));
+                FillRect(s, radius + grow, new RColor((byte)0, (byte)0, (byte)0, (byte)(22 * alpha)));
             }
         }
 

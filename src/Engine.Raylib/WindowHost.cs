@@ -57,7 +57,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        if (!Display.Available()) throw new InvalidOperationException(Display.MissingMessage);
+        if (!Display.Available()) throw new InvalidOperationException(Display.Problem);
         return new WindowHost(options, log);
     }
 

@@ -47,7 +47,7 @@ internal static class Program
 
         if (!Display.Available())
         {
-            Console.Error.WriteLine(Display.MissingMessage);
+            Console.Error.WriteLine(Display.Problem);
             return ExitCodes.CannotStart;
         }
         try

@@ -72,6 +72,13 @@ public static class LevelLibrary
         lock (Cache) return Generated.Contains((mode, number));
     }
 
+    /// <summary>Reads every course of every mode now, so that the first level scene does not wait for its files.</summary>
+    public static void Preload()
+    {
+        foreach (var mode in new[] { LevelMode.Parking, LevelMode.Fun, LevelMode.Hard })
+            for (var n = 1; n <= CountOf(mode); n++) _ = Get(mode, n);
+    }
+
     /// <summary>Forgets every course read so far (tests that change files).</summary>
     public static void Clear()
     {

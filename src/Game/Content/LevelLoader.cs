@@ -64,6 +64,19 @@ public static class LevelLoader
             var q2 = q1 >= 0 ? message.IndexOf('\'', q1 + 1) : -1;
             message = q2 > q1 ? $"unknown field '{message.Substring(q1 + 1, q2 - q1 - 1)}'" : "unknown field";
         }
+        else if (message.Contains("could not be converted to", StringComparison.Ordinal))
+        {
+            message = message.Contains("System.Single", StringComparison.Ordinal) ? "must be a number"
+                : message.Contains("System.Int32", StringComparison.Ordinal) ? "must be a whole number"
+                : message.Contains("System.Boolean", StringComparison.Ordinal) ? "must be true or false"
+                : message.Contains("System.String", StringComparison.Ordinal) ? "must be text in quotes"
+                : message.Contains("[]", StringComparison.Ordinal) || message.Contains("IReadOnlyList", StringComparison.Ordinal) ? "must be a list [ … ]"
+                : "must be an object { … }";
+        }
+        else if (message.Contains("Expected depth to be zero", StringComparison.Ordinal) || message.Contains("end of data", StringComparison.Ordinal))
+        {
+            message = "the file ends before every object and list is closed";
+        }
         else
         {
             var cut = message.IndexOf(" Path:", StringComparison.Ordinal);

@@ -148,7 +148,7 @@ public static class CourseBuilder
         {
             var sideX = rng.Next(2) == 0;
             var sign = rng.Next(2) == 0 ? -1f : 1f;
-            var off = 4f + (float)rng.NextDouble() * 8f;
+            var off = 10f + (float)rng.NextDouble() * 10f; // beyond the chase camera's reach behind a car at the fence
             var along = ((float)rng.NextDouble() * 2f - 1f);
             var p = sideX ? new Vector2(sign * (half.X + off), along * half.Y) : new Vector2(along * half.X, sign * (half.Y + off));
             var tree = new GameObject("Tree", trees.Transform);

@@ -56,6 +56,11 @@ public static class GameplaySceneBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        var quiet = sound.AddComponent<LevelSoundSwitch>();
+        quiet.Engine = engine;
+        quiet.Ambient = ambient;
+        quiet.EngineVolume = engine.Volume;
+        quiet.AmbientVolume = ambient.Volume;
         SceneWiring.Wire(controller, "Sound", sound);
 
         if (mode != LevelMode.Hard)
@@ -234,7 +239,7 @@ public static class GameplaySceneBuilder
         var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 480), HudKit.Red, IconKind.Close, "LEVEL FAILED");
         if (hard)
         {
-            HudKit.Text("FailHint", card.Transform, TopCentre, new Vector2(0, 144), new Vector2(560, 40), "Out of chances. Try this one again!", 26, HudKit.Ink);
+            HudKit.Text("FailHint", card.Transform, TopCentre, new Vector2(0, 144), new Vector2(560, 40), "So close! Give this one another go.", 26, HudKit.Ink);
         }
         else
         {
@@ -253,10 +258,13 @@ public static class GameplaySceneBuilder
                 "Skip  " + SkipPrice.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "SkipLevelWithCoins"), 26);
             var video = HudKit.Button("RewardedSkip", row.Transform, TopCentre, new Vector2(144, 88), new Vector2(272, 80), HudKit.Purple, IconKind.Video,
                 "Watch & skip", Handler(controller, "RewardedSkip"), 26);
-            var offer = row.AddComponent<SkipOffer>();
+            var offer = panel.AddComponent<SkipOffer>();
             offer.Mode = mode;
             offer.SkipWithCoins = coins;
             offer.SkipByVideo = video;
+            offer.SkipRow = row;
+            offer.Card = card.GetComponent<UiRect>();
+            offer.RowHeight = 152;
         }
         panel.SetActive(false);
         return panel;

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Registers the level-play shared values, and the three level numbers they run on, with the state dump.</summary>
+/// <summary>
+/// Registers the level-play shared values, and the three level numbers they run on, with the state dump,
+/// and reads the level files while the game starts, so that entering a level does not wait for them.
+/// </summary>
 public static class LevelPlaySetup
 {
     public static void Register(Runtime runtime)
@@ -23,6 +26,6 @@ public static class LevelPlaySetup
         s.Register("ParkingE.count", static () => ParkingE.count);
         s.Register("ParkingF.count", static () => ParkingF.count);
         s.Register("ParkingH.count", static () => ParkingH.count);
-        s.Register("Time.timeScale", static () => Time.TimeScale);
+        LevelLibrary.Preload();
     }
 }

@@ -19,7 +19,10 @@ internal sealed class GameProcess : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(null, args);
+
+    /// <summary>Starts the game; <paramref name="environment"/> entries with a null value are removed from its environment.</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(GamePath())
         {
@@ -28,6 +31,12 @@ internal sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment)
+            {
+                if (v is null) psi.Environment.Remove(k);
+                else psi.Environment[k] = v;
+            }
         return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("the game did not start"));
     }
 

@@ -99,6 +99,8 @@ public sealed class HandlerTests
         h.Host.Frame();
         Assert.Equal(plays ? 4 : 0, sfx[0].PlayCount);
         Assert.Equal(plays ? 1 : 0, sfx[1].PlayCount);
+        var world = h.Loaded("Sound").Components.OfType<AudioSource>().ToList();
+        Assert.All(world, s => Assert.Equal(plays, s.Volume > 0)); // engine and ambient follow the switch too
     }
 
     [Fact]

@@ -128,4 +128,15 @@ public sealed class OutcomeTests
         Assert.Equal(0, h.Store.GetInt("Cash"));
         Assert.Empty(h.LevelKeys());
     }
+
+    [Fact]
+    public void The_reward_stops_at_the_largest_balance_instead_of_wrapping_round()
+    {
+        using var h = new LevelHost();
+        h.Start(LevelMode.Parking, 1);
+        h.Store.SetInt("Cash", int.MaxValue - 100);
+        LevelHost.Raise(LevelMode.Parking, drop: true);
+        h.Host.Frame();
+        Assert.Equal(int.MaxValue, h.Store.GetInt("Cash"));
+    }
 }
