@@ -52,7 +52,23 @@ public static unsafe class Display
                 return "no display: the X11 client library has no XOpenDisplay";
             var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
             if (connection == IntPtr.Zero) return $"no display: cannot open X11 display '{display}' (is the X server running?)";
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            try
+            {
+                // without the server's OpenGL extension the window library fails to make a context and crashes
+                if (NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query))
+                {
+                    int opcode, firstEvent, firstError;
+                    fixed (byte* name = "GLX\0"u8)
+                        if (((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(connection, name, &opcode, &firstEvent, &firstError) == 0)
+                            return $"no OpenGL: X11 display '{display}' has no GLX extension";
+                }
+            }
+            finally
+            {
+                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+            }
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL: the OpenGL library (libGL.so.1) is not installed";
+            NativeLibrary.Free(gl);
             return null;
         }
         finally

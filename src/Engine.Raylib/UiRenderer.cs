@@ -28,23 +28,25 @@ internal sealed class UiRenderer
             var rect = r.ScreenRect;
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             var button = go.GetComponent<Button>();
+            // images and labels inside a button that cannot be pressed are dimmed with it
+            var locked = (button ?? go.GetComponentInParent<Button>()) is { Interactable: false, Enabled: true };
             var image = go.GetComponent<Image>();
-            if (image is { Enabled: true }) DrawImage(image, rect, r.Scale, button);
+            if (image is { Enabled: true }) DrawImage(image, rect, r.Scale, button, locked);
             var label = go.GetComponent<Label>();
-            if (label is { Enabled: true } && label.Text.Length > 0) DrawLabel(label, rect, r.Scale, button);
+            if (label is { Enabled: true } && label.Text.Length > 0) DrawLabel(label, rect, r.Scale, locked);
             if (button is { IsFocused: true, Enabled: true }) DrawFocus(rect, r.Scale, image?.CornerRadius ?? 0);
         }
     }
 
-    private static RColor Tint(Color c, Button? b)
+    private static RColor Tint(Color c, Button? b, bool locked)
     {
-        if (b is null || !b.Enabled) return c.ToRl();
-        if (!b.Interactable)
+        if (locked)
         {
             var grey = (byte)((c.R * 30 + c.G * 59 + c.B * 11) / 100);
             var g = Color.Lerp(c, new Color(grey, grey, grey, c.A), 0.75f);
             return new RColor(g.R, g.G, g.B, (byte)(c.A * 0.6f));
         }
+        if (b is null || !b.Enabled) return c.ToRl();
         if (b.IsPressed) return c.Scale(0.78f).ToRl();
         if (b.IsHovered) return Color.Lerp(c, new Color(255, 255, 255, c.A), 0.18f).ToRl();
         return c.ToRl();
@@ -66,11 +68,11 @@ internal sealed class UiRenderer
         else RL.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius), c);
     }
 
-    private void DrawImage(Image image, RectF rect, float scale, Button? button)
+    private void DrawImage(Image image, RectF rect, float scale, Button? button, bool locked)
     {
         var r = new RRect(rect.X, rect.Y, rect.Width, rect.Height);
         var radius = MathF.Min(image.CornerRadius * scale, MathF.Min(rect.Width, rect.Height) / 2f);
-        var color = Tint(image.Color, button);
+        var color = Tint(image.Color, button, locked);
 
         if (image.Shadow && image.Color.A > 0)
         {
@@ -92,7 +94,7 @@ internal sealed class UiRenderer
         }
         else
         {
-            FillRect(r, radius, Tint(image.TrackColor, button));
+            FillRect(r, radius, Tint(image.TrackColor, button, locked));
             var w = rect.Width * MathF.Max(0, fill);
             if (w >= 0.5f)
             {
@@ -110,7 +112,7 @@ internal sealed class UiRenderer
         if (image.BorderWidth > 0 && image.BorderColor.A > 0)
         {
             var t = MathF.Max(1f, image.BorderWidth * scale);
-            var border = Tint(image.BorderColor, button);
+            var border = Tint(image.BorderColor, button, locked);
             if (radius <= 0.5f) RL.DrawRectangleLinesEx(r, t, border);
             else RL.DrawRectangleRoundedLinesEx(new RRect(r.X + t / 2, r.Y + t / 2, r.Width - t, r.Height - t),
                 Roundness(r, radius), Segments(radius), t, border);
@@ -120,12 +122,12 @@ internal sealed class UiRenderer
         {
             var size = MathF.Min(rect.Width, rect.Height) * image.IconScale;
             var ic = image.IconColor;
-            var iconColor = button is { Interactable: false } ? new RColor(ic.R, ic.G, ic.B, (byte)(ic.A * 0.5f)) : ic.ToRl();
+            var iconColor = locked ? new RColor(ic.R, ic.G, ic.B, (byte)(ic.A * 0.5f)) : ic.ToRl();
             IconPainter.Draw(image.Icon, rect.Center, size, iconColor, color);
         }
     }
 
-    private void DrawLabel(Label label, RectF rect, float scale, Button? button)
+    private void DrawLabel(Label label, RectF rect, float scale, bool locked)
     {
         var text = label.Text.AsSpan();
         var size = MathF.Max(1f, label.FontSize * scale);
@@ -144,7 +146,7 @@ internal sealed class UiRenderer
         }
 
         var color = label.Color.ToRl();
-        if (button is { Interactable: false }) color = color.WithAlpha(0.55f);
+        if (locked) color = color.WithAlpha(0.55f);
         var totalHeight = lines * lineHeight;
         var y = rect.Y + (rect.Height - totalHeight) / 2f + (lineHeight - size) / 2f;
         var shadowOffset = new Vector2(MathF.Max(1f, 1.5f * scale), MathF.Max(1f, 2f * scale));

@@ -85,6 +85,17 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void An_unreachable_display_gets_one_line_instead_of_a_crash()
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the X11 display check is Linux's");
+        using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = ":4242", ["WAYLAND_DISPLAY"] = null },
+            "--dev-scene", "smoke", "--frames", "5", "--data-dir", _dir);
+        var (code, output) = Run(game);
+        Assert.Equal(1, code); // a crash in the window library would end with a signal instead
+        Assert.Equal("no display: cannot open X11 display ':4242' (is the X server running?)", output.Trim());
+    }
+
+    [Fact]
     public void A_script_clicks_the_smoke_button_and_the_dump_holds_scene_settings_and_active_objects()
     {
         Assert.SkipUnless(Display.Available(), NoDisplay);

@@ -85,12 +85,15 @@ public sealed class WindowTests : IDisposable
 
         // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5.
         // The window reads input once a frame, so the button is held for several frames; a loaded machine may
-        // still miss the first press, so it is tried up to three times.
-        Run("xdotool", "mousemove", "--window", window, "550", "315");
+        // still miss the first press, so it is tried a few times.
+        // Other tests may have game windows open on the same display: raise this one before each try.
         var reached = false;
-        for (var attempt = 0; attempt < 3 && !reached; attempt++)
+        for (var attempt = 0; attempt < 8 && !reached; attempt++)
         {
+            Run("xdotool", "windowraise", window);
+            Run("xdotool", "mousemove", "--window", window, "550", "315");
             Thread.Sleep(200);
+            if (!Run("xdotool", "getmouselocation", "--shell").Contains("WINDOW=" + window + "\n", StringComparison.Ordinal)) continue;
             Run("xdotool", "mousedown", "1");
             Thread.Sleep(400);
             Run("xdotool", "mouseup", "1");
