@@ -15,6 +15,7 @@ internal sealed class EngineFrameFigure : IFigure
     private const int Scripted = 200;
     private const int UiElements = 60;
     private const int Warmup = 600;
+    private const double WarmupSeconds = 2;
     private const int Frames = 3000;
 
     public string Name => "engine-frame";
@@ -78,7 +79,9 @@ internal sealed class EngineFrameFigure : IFigure
             return 1;
         }
         host.Input.SetPointer(new Vector2(640, 360), false);
-        host.Frames(Warmup);
+        // warm up by time as well as frames: the runtime recompiles hot code in the background a while after it first runs
+        var warm = Stopwatch.StartNew();
+        for (var i = 0; i < Warmup || warm.Elapsed < TimeSpan.FromSeconds(WarmupSeconds); i++) host.Frame();
 
         var times = new double[Frames];
         GC.Collect();

@@ -20,6 +20,9 @@ internal sealed class LevelLoadFigure : IFigure
         MainMenu.LevelNo = 1;
         host.Runtime.Settings.SetInt("CarSelect", 1);
         var setupMs = Stopwatch.GetElapsedTime(setup).TotalMilliseconds;
+        var w0 = Stopwatch.GetTimestamp();
+        CodeWarmup.Start().Wait(); // started by the game's set-up; the splash and the menu come before any level
+        var warmMs = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
         var t0 = Stopwatch.GetTimestamp();
         host.Runtime.Scenes.Load(GameSetup.ParkingIndex);
         host.Frame();
@@ -41,7 +44,8 @@ internal sealed class LevelLoadFigure : IFigure
             var name = index == GameSetup.ParkingIndex ? "parking" : index == GameSetup.FunIndex ? "fun" : "hard";
             Console.WriteLine($"level-load-{name}: {times[Reloads / 2]:F1} ms median ({objects} objects)");
         }
-        Console.WriteLine($"level-load-first: {first:F1} ms (the first load of the run, its code compiled on the way; level files are read at start-up)");
+        Console.WriteLine($"level-load-first: {first:F1} ms (the first load of the run, after the start-up read the level files and compiled the level code)");
+        Console.WriteLine($"level-load-warmup: {warmMs:F1} ms (waited for after set-up; runs in the background while the game starts)");
         Console.WriteLine($"level-load-setup: {setupMs:F1} ms (runtime, content and ad services before the first load)");
         return 0;
     }

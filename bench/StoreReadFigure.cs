@@ -33,7 +33,9 @@ internal sealed class StoreReadFigure : IFigure
             for (var i = 0; i < keys.Length; i += 2) store.SetInt(keys[i], i); // half present, half absent
             const int rounds = 20_000;
             var sink = 0L;
-            for (var w = 0; w < 5_000; w++)
+            // warm up for a second: the runtime recompiles hot code in the background a while after it first runs
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed < TimeSpan.FromSeconds(1))
                 foreach (var k in keys) sink += store.GetInt(k);
 
             var samples = new double[15];

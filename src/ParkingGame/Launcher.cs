@@ -124,7 +124,17 @@ internal static class Launcher
     {
         try
         {
-            GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
+            var configDir = DefaultConfigDir();
+            try
+            {
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, UserConfigDir = configDir });
+            }
+            catch (InvalidDataException ex) when (ex.Message.StartsWith(Path.Combine(configDir, "config.json"), StringComparison.Ordinal))
+            {
+                // a faulty configuration of the player's own is set aside for this run, never a reason not to start
+                log.Write($"ignoring the configuration file {ex.Message}");
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
+            }
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
@@ -177,6 +187,10 @@ internal static class Launcher
             log.Write($"state dump {path} could not be written: {ex.Message}");
         }
     }
+
+    /// <summary>The user's configuration folder ($XDG_CONFIG_HOME or ~/.config on Linux) + ParkingGame: a config.json there overrides the shipped one.</summary>
+    public static string DefaultConfigDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "ParkingGame");
 
     /// <summary>$XDG_DATA_HOME/ParkingGame, else ~/.local/share/ParkingGame (the local application data folder elsewhere).</summary>
     public static string DefaultDataDir()

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// Registers the level-play shared values, and the three level numbers they run on, with the state dump,
-/// and reads the level files while the game starts, so that entering a level does not wait for them.
+/// and reads the level files and compiles the level code while the game starts, so that entering a level does not wait for them.
 /// </summary>
 public static class LevelPlaySetup
 {
@@ -27,5 +27,6 @@ public static class LevelPlaySetup
         s.Register("ParkingF.count", static () => ParkingF.count);
         s.Register("ParkingH.count", static () => ParkingH.count);
         LevelLibrary.Preload();
+        _ = CodeWarmup.Start();
     }
 }

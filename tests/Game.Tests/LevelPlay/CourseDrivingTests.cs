@@ -15,7 +15,7 @@ public sealed class CourseDrivingTests
             for (var n = 1; n <= LevelLibrary.CountOf(mode); n++)
             {
                 d.Add(mode, n, 1);
-                if (n <= 3) d.Add(mode, n, 6); // the longest car on the hand-made courses
+                if (!LevelLibrary.IsGenerated(mode, n)) d.Add(mode, n, 6); // the longest car too, on the hand-made courses
             }
         return d;
     }

@@ -118,6 +118,21 @@ public sealed class HandlerTests
         Assert.Null(h.Runtime.FindLoaded("Sfx")); // Hard mode has no button or parking sound at all
     }
 
+    [Theory]
+    [InlineData(LevelMode.Parking)]
+    [InlineData(LevelMode.Fun)]
+    public void In_parking_and_fun_mode_the_settings_buttons_sound_and_the_scene_shows_and_hides_the_panel(LevelMode mode)
+    {
+        using var h = new LevelHost();
+        h.Start(mode, 2);
+        var click = h.Loaded("Sfx").Components.OfType<AudioSource>().First();
+        h.Host.Click("Settingbtn");
+        Assert.True(h.Shown("SettingPanel"));
+        h.Host.Click("SettingBackBtn");
+        Assert.False(h.Shown("SettingPanel"));
+        Assert.Equal(2, click.PlayCount);
+    }
+
     [Fact]
     public void Pause_then_home_loads_the_menu()
     {

@@ -99,4 +99,27 @@ public sealed class LevelStartTests
         h.Host.Frame();
         Assert.Equal("1", c.chance.Text);
     }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, 3, 3)]
+    [InlineData(LevelMode.Fun, 2, 2)]
+    [InlineData(LevelMode.Hard, 0, 0)]
+    [InlineData(LevelMode.Parking, -2, 0)]
+    public void The_hearts_show_the_chances_left_beside_the_number(LevelMode mode, int count, int red)
+    {
+        using var h = new LevelHost();
+        h.Start(mode, 1);
+        switch (mode)
+        {
+            case LevelMode.Parking: ParkingE.count = count; break;
+            case LevelMode.Fun: ParkingF.count = count; break;
+            default: ParkingH.count = count; break;
+        }
+        h.Host.Frame();
+        var icons = h.Loaded("ChancePanel").GetComponent<ChanceIcons>()!;
+        var hearts = new[] { icons.Heart1!, icons.Heart2!, icons.Heart3! };
+        Assert.Equal(red, hearts.Count(x => x.IconColor == icons.Full));
+        Assert.All(hearts.Skip(red), x => Assert.Equal(icons.Lost, x.IconColor));
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), h.Loaded("chance").GetComponent<Label>()!.Text);
+    }
 }
