@@ -155,7 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var r = _transparent[i];
                 if (IsCustom(r)) DrawCustom(r, shadowPass: false);
-                else DrawInstances(r.Shape, r.Material, 0, 1, _transparent, shadowPass: false);
+                else DrawInstances(r.Shape, r.Material, i, 1, _transparent, shadowPass: false);
             }
             Rlgl.EnableDepthMask();
         }

@@ -265,7 +265,7 @@ public static class CourseBuilder
         if (zone.Look == "water")
         {
             Block("Rim", go.Transform, new Vector3(0, 0.015f, 0), new Vector3(zone.Width + 0.6f, 1, zone.Length + 0.6f), PrimitiveShape.Plane, CoursePalette.WaterRim);
-            Block("Water", go.Transform, new Vector3(0, 0.03f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
+            Block("Water", go.Transform, new Vector3(0, 0.035f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
             return;
         }
         Block("Hazard", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Hazard);
