@@ -75,7 +75,7 @@ internal sealed class PhysicsStepFigure : IFigure
     private static HeadlessHost BuildEngine()
     {
         var host = new HeadlessHost();
-        var spec = CarCatalog.LoadDefault()[0];
+        var model = CarCatalog.LoadDefault()[0];
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
@@ -96,7 +96,7 @@ internal sealed class PhysicsStepFigure : IFigure
             c.Height = 0.7f;
             c.Center = new Vector3(0, 0.35f, 0);
         }
-        var car = CarBuilder.BuildDrivable(spec, "Car");
+        var car = CarBuilder.BuildDrivable(model, "Car");
         var input = new DrivingInput { Throttle = 0.4f, Steer = 0.6f };
         car.GetComponent<CarController>()!.InputOverride = input;
         return host;
@@ -104,7 +104,7 @@ internal sealed class PhysicsStepFigure : IFigure
 
     private static World BuildBare(out Action step)
     {
-        var spec = CarCatalog.LoadDefault()[0];
+        var model = CarCatalog.LoadDefault()[0];
         var world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(200, 1, 200));
@@ -128,17 +128,17 @@ internal sealed class PhysicsStepFigure : IFigure
         }
         // the car: its two body boxes about a low centre of mass, held up by four rays and springs
         var car = world.CreateRigidBody();
-        var clear = spec.WheelRadius * 0.9f;
-        var com = spec.WheelRadius + 0.05f;
-        car.AddShape(new TransformedShape(new BoxShape(spec.Width, 0.4f, spec.Length), new JVector(0, clear + 0.2f - com, 0)));
-        car.AddShape(new TransformedShape(new BoxShape(spec.Width * 0.88f, 0.5f, spec.Length * 0.58f), new JVector(0, clear + 0.65f - com, -0.36f)));
-        car.SetMassInertia(spec.Mass);
+        var clear = model.WheelRadius * 0.9f;
+        var com = model.WheelRadius + 0.05f;
+        car.AddShape(new TransformedShape(new BoxShape(model.Width, 0.4f, model.Length), new JVector(0, clear + 0.2f - com, 0)));
+        car.AddShape(new TransformedShape(new BoxShape(model.Width * 0.88f, 0.5f, model.Length * 0.58f), new JVector(0, clear + 0.65f - com, -0.36f)));
+        car.SetMassInertia(model.Mass);
         car.Position = new JVector(0, com, -2f);
-        var k = spec.Mass * 9.81f / (4f * 0.1f);
-        var damping = 2f * MathF.Sqrt(k * spec.Mass / 4f) * 0.9f;
+        var k = model.Mass * 9.81f / (4f * 0.1f);
+        var damping = 2f * MathF.Sqrt(k * model.Mass / 4f) * 0.9f;
         var mounts = new JVector[4];
         for (var i = 0; i < 4; i++)
-            mounts[i] = new JVector((i % 2 == 0 ? -0.7f : 0.7f), spec.WheelRadius + 0.2f - com, (i < 2 ? 1 : -1) * spec.Wheelbase / 2f);
+            mounts[i] = new JVector((i % 2 == 0 ? -0.7f : 0.7f), model.WheelRadius + 0.2f - com, (i < 2 ? 1 : -1) * model.Wheelbase / 2f);
         var last = new float[4];
         var tree = world.DynamicTree;
         Jitter2.Collision.DynamicTree.RayCastFilterPre filter = proxy => proxy is RigidBodyShape s && s.RigidBody != car;
@@ -146,14 +146,14 @@ internal sealed class PhysicsStepFigure : IFigure
         void Drive()
         {
             var rot = car.Orientation;
-            var up = JVector.Transform(JVector.UnitY, rot);
+            var up = JVector.Transform(new JVector(0, 1, 0), rot);
             var down = -1f * up;
             var fwd = JVector.Transform(JVector.UnitZ, rot);
             for (var i = 0; i < 4; i++)
             {
                 var origin = car.Position + JVector.Transform(mounts[i], rot);
-                if (!tree.RayCast(origin, down, 0.3f + spec.WheelRadius, filter, null, out _, out _, out var lambda)) continue;
-                var comp = 0.3f + spec.WheelRadius - lambda;
+                if (!tree.RayCast(origin, down, 0.3f + model.WheelRadius, filter, null, out _, out _, out var lambda)) continue;
+                var comp = 0.3f + model.WheelRadius - lambda;
                 var f = k * comp + damping * (comp - last[i]) / Dt;
                 last[i] = comp;
                 var force = up * MathF.Max(0, f);

@@ -52,7 +52,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetFrame(RenderSettings s, Vector3 camPos, float far, bool shadows, Matrix4x4 lightViewProj, RTexture shadowMap, float texel)
     {
-        var sun = s.SunDirection.LengthSquared() < 1e-6f ? -Vector3.UnitY : Vector3.Normalize(s.SunDirection);
+        var sun = s.SunDirection.LengthSquared() < 1e-6f ? -MathUtil.Up : Vector3.Normalize(s.SunDirection);
         Vec3(_sunDirection, sun);
         Vec3(_sunColor, s.SunColor.ToVector3());
         Vec3(_ambient, s.Ambient.ToVector3());

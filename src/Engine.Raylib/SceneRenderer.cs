@@ -280,11 +280,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, Vector3 camPos, Vector3 forward)
     {
-        var d = sunDirection.LengthSquared() < 1e-6f ? -Vector3.UnitY : Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var d = sunDirection.LengthSquared() < 1e-6f ? -MathUtil.Up : Vector3.Normalize(sunDirection);
+        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : MathUtil.Up;
         var rot = MathUtil.LookRotation(d, up);
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var lup = Vector3.Transform(Vector3.UnitY, rot);
+        var lup = Vector3.Transform(MathUtil.Up, rot);
 
         // centre the shadowed area a little ahead of the camera on the ground, snapped to whole texels so edges do not crawl
         var flat = new Vector3(forward.X, 0, forward.Z);

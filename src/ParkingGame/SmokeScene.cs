@@ -25,7 +25,7 @@ internal static class SmokeScene
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>().FieldOfView = 50f;
         camera.Transform.Position = new Vector3(-7f, 6.5f, -13f);
-        camera.Transform.LookAt(new Vector3(0.5f, 0.6f, 0.5f), Vector3.UnitY);
+        camera.Transform.LookAt(new Vector3(0.5f, 0.6f, 0.5f), MathUtil.Up);
 
         Solid("Ground", PrimitiveShape.Plane, new Vector3(0, 0, 0), new Vector3(400, 1, 400), Color.Hex(0x6FA35A));
         Solid("Asphalt", PrimitiveShape.Cube, new Vector3(0, 0.01f, 0), new Vector3(9, 0.02f, 120), Color.Hex(0x4A4F57));

@@ -24,53 +24,53 @@ public static class CarBuilder
     };
 
     /// <summary>Height of the underside of the body above the ground.</summary>
-    private static float Clearance(CarSpec spec) => spec.WheelRadius * 0.9f;
+    private static float Clearance(CarSpec model) => model.WheelRadius * 0.9f;
 
     /// <summary>
     /// A drivable car: the root (tagged "Player") carries the rigid body, the body colliders and the <see cref="CarController"/>;
     /// a child tagged "PParking" marks the car for parking points; the visual body and wheels hang below.
     /// The colliders follow the drawn lower body and cabin.
     /// </summary>
-    public static GameObject BuildDrivable(CarSpec spec, string name, Transform? parent = null)
+    public static GameObject BuildDrivable(CarSpec model, string name, Transform? parent = null)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(model);
         var root = new GameObject(name, parent) { Tag = "Player" };
         var rb = root.AddComponent<Rigidbody>();
-        rb.Mass = spec.Mass;
-        rb.CenterOfMass = new Vector3(0, spec.WheelRadius + 0.05f, 0);
-        var p = ProfileOf(spec.Body);
-        var clear = Clearance(spec);
-        var belt = clear + (spec.Height - clear) * p.Lower;
+        rb.Mass = model.Mass;
+        rb.CenterOfMass = new Vector3(0, model.WheelRadius + 0.05f, 0);
+        var p = ProfileOf(model.Body);
+        var clear = Clearance(model);
+        var belt = clear + (model.Height - clear) * p.Lower;
         var lower = root.AddComponent<BoxCollider>();
-        lower.Size = new Vector3(spec.Width, belt - clear, spec.Length);
+        lower.Size = new Vector3(model.Width, belt - clear, model.Length);
         lower.Center = new Vector3(0, (belt + clear) / 2f, 0);
         lower.Friction = 0.3f;
         if (!p.OpenTop)
         {
             var cabin = root.AddComponent<BoxCollider>();
-            cabin.Size = new Vector3(spec.Width * p.CabinWidth, spec.Height - belt, spec.Length * p.CabinLength);
-            cabin.Center = new Vector3(0, (spec.Height + belt) / 2f, spec.Length * p.CabinOffset);
+            cabin.Size = new Vector3(model.Width * p.CabinWidth, model.Height - belt, model.Length * p.CabinLength);
+            cabin.Center = new Vector3(0, (model.Height + belt) / 2f, model.Length * p.CabinOffset);
             cabin.Friction = 0.3f;
         }
         var car = root.AddComponent<CarController>();
-        car.Spec = spec;
+        car.Model = model;
         _ = new GameObject("ParkingMarker", root.Transform) { Tag = "PParking" };
-        BuildBody(spec, root.Transform);
+        BuildBody(model, root.Transform);
         return root;
     }
 
     /// <summary>The visual body and wheels only, under <paramref name="parent"/> (garage and menu).</summary>
-    public static GameObject BuildBody(CarSpec spec, Transform parent)
+    public static GameObject BuildBody(CarSpec model, Transform parent)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var paint = ParseColor(spec.Paint);
-        var trim = ParseColor(spec.Trim);
+        ArgumentNullException.ThrowIfNull(model);
+        var paint = ParseColor(model.Paint);
+        var trim = ParseColor(model.Trim);
         var glass = new Color(58, 84, 112);
-        var p = ProfileOf(spec.Body);
-        var clear = Clearance(spec);
-        var belt = clear + (spec.Height - clear) * p.Lower;
-        var l = spec.Length;
-        var w = spec.Width;
+        var p = ProfileOf(model.Body);
+        var clear = Clearance(model);
+        var belt = clear + (model.Height - clear) * p.Lower;
+        var l = model.Length;
+        var w = model.Width;
 
         var body = new GameObject("Body", parent);
         var paintMat = new Material(paint);
@@ -85,8 +85,8 @@ public static class CarBuilder
         // bumpers and sills in the trim colour
         Box(body, "FrontBumper", new Vector3(0, clear + 0.06f, l * 0.5f - 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
         Box(body, "RearBumper", new Vector3(0, clear + 0.06f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
-        Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
-        Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, spec.Wheelbase * 0.62f), trimMat);
+        Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
+        Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
         // lights: warm headlights, red tail lights, both glowing a little
         var head = new Material(new Color(255, 244, 200)) { Emission = 0.8f };
         var tail = new Material(new Color(220, 30, 40)) { Emission = 0.6f };
@@ -102,7 +102,7 @@ public static class CarBuilder
         var cabinLen = l * p.CabinLength;
         var cabinW = w * p.CabinWidth;
         var cz = l * p.CabinOffset;
-        var cabinH = spec.Height - belt;
+        var cabinH = model.Height - belt;
         if (p.OpenTop)
         {
             Box(body, "Windscreen", new Vector3(0, belt + cabinH * 0.3f, cz + cabinLen * 0.5f), new Vector3(cabinW, cabinH * 0.6f, 0.05f), glassMat);
@@ -112,7 +112,7 @@ public static class CarBuilder
         {
             Box(body, "Cabin", new Vector3(0, belt + cabinH * 0.45f, cz), new Vector3(cabinW, cabinH * 0.9f, cabinLen), glassMat);
             // the roof is shorter than the glass, so that the windscreen and the rear window show from above too
-            Box(body, "Roof", new Vector3(0, spec.Height - cabinH * 0.06f, cz - cabinLen * 0.04f), new Vector3(cabinW * 0.94f, cabinH * 0.12f, cabinLen * 0.66f), paintMat);
+            Box(body, "Roof", new Vector3(0, model.Height - cabinH * 0.06f, cz - cabinLen * 0.04f), new Vector3(cabinW * 0.94f, cabinH * 0.12f, cabinLen * 0.66f), paintMat);
             for (var side = -1; side <= 1; side += 2)
             {
                 // pillars at the corners and in the middle, so the glass reads as windows
@@ -134,28 +134,28 @@ public static class CarBuilder
         // four wheels: a pivot that steers and follows the suspension, a spinner inside it, tyre and hub
         var tyreMat = new Material(new Color(34, 34, 38));
         var hubMat = new Material(new Color(200, 204, 210));
-        var track = CarController.TrackOf(spec);
-        var wheelWidth = CarController.WheelWidthOf(spec);
+        var track = CarController.TrackOf(model);
+        var wheelWidth = CarController.WheelWidthOf(model);
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         for (var i = 0; i < 4; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var pivot = new GameObject(names[i], body.Transform);
-            pivot.Transform.LocalPosition = new Vector3(side * track / 2f, spec.WheelRadius, (i < 2 ? 1 : -1) * spec.Wheelbase / 2f);
+            pivot.Transform.LocalPosition = new Vector3(side * track / 2f, model.WheelRadius, (i < 2 ? 1 : -1) * model.Wheelbase / 2f);
             var spin = new GameObject("Spin", pivot.Transform);
             var tyre = new GameObject("Tyre", spin.Transform);
             tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            tyre.Transform.LocalScale = new Vector3(spec.WheelRadius * 2f, wheelWidth, spec.WheelRadius * 2f);
+            tyre.Transform.LocalScale = new Vector3(model.WheelRadius * 2f, wheelWidth, model.WheelRadius * 2f);
             MeshRenderer.Attach(tyre, PrimitiveShape.Cylinder, tyreMat);
             var hub = new GameObject("Hub", spin.Transform);
             hub.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.3f, 0, 0);
             hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            hub.Transform.LocalScale = new Vector3(spec.WheelRadius * 1.2f, wheelWidth * 0.5f, spec.WheelRadius * 1.2f);
+            hub.Transform.LocalScale = new Vector3(model.WheelRadius * 1.2f, wheelWidth * 0.5f, model.WheelRadius * 1.2f);
             MeshRenderer.Attach(hub, PrimitiveShape.Cylinder, hubMat);
             // a spoke so that the turning reads on screen
             var spoke = new GameObject("Spoke", spin.Transform);
             spoke.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.42f, 0, 0);
-            spoke.Transform.LocalScale = new Vector3(0.02f, spec.WheelRadius * 1.1f, 0.07f);
+            spoke.Transform.LocalScale = new Vector3(0.02f, model.WheelRadius * 1.1f, 0.07f);
             MeshRenderer.Attach(spoke, PrimitiveShape.Cube, trimMat);
         }
         return body;

@@ -37,7 +37,7 @@ public sealed class CarController : Behaviour
 
     public CarController() => _idle.Idle();
 
-    public CarSpec Spec { get; set; } = new();
+    public CarSpec Model { get; set; } = new();
 
     /// <summary>The input the car follows; when null it uses the first active driving controls of the scene.</summary>
     public DrivingInput? InputOverride { get; set; }
@@ -49,13 +49,13 @@ public sealed class CarController : Behaviour
     public float SteerAngle { get; internal set; }
 
     /// <summary>Distance between the left and right wheel centres, metres.</summary>
-    public float Track => TrackOf(Spec);
+    public float Track => TrackOf(Model);
 
     /// <summary>Width of a tyre of this car, metres.</summary>
-    public static float WheelWidthOf(CarSpec spec) => MathF.Min(0.26f, spec.Width * 0.13f);
+    public static float WheelWidthOf(CarSpec model) => MathF.Min(0.26f, model.Width * 0.13f);
 
     /// <summary>Distance between the left and right wheel centres of a car: the tyres sit flush with its sides.</summary>
-    public static float TrackOf(CarSpec spec) => MathF.Max(1f, spec.Width - WheelWidthOf(spec) * 0.6f);
+    public static float TrackOf(CarSpec model) => MathF.Max(1f, model.Width - WheelWidthOf(model) * 0.6f);
 
     /// <summary>The hold is keeping the car still.</summary>
     public bool Holding { get; private set; }
@@ -64,13 +64,13 @@ public sealed class CarController : Behaviour
     public int GroundedWheels { get; private set; }
 
     /// <summary>Height of a suspension mount above the car's origin: the origin sits on level ground when the car is at rest.</summary>
-    public float MountHeight => Spec.WheelRadius + SuspensionTravel - RestCompression;
+    public float MountHeight => Model.WheelRadius + SuspensionTravel - RestCompression;
 
     /// <summary>Centre of the turning circle's radius at full lock for the rear-axle midpoint, from the wheelbase and lock.</summary>
-    public float PredictedTurnRadius => Spec.Wheelbase / MathF.Tan(Spec.SteeringLock * MathUtil.Deg2Rad) + Track / 2f;
+    public float PredictedTurnRadius => Model.Wheelbase / MathF.Tan(Model.SteeringLock * MathUtil.Deg2Rad) + Track / 2f;
 
     /// <summary>Local position of wheel <paramref name="i"/> (0 front left, 1 front right, 2 rear left, 3 rear right) at rest.</summary>
-    public Vector3 WheelRestPosition(int i) => new((i % 2 == 0 ? -1 : 1) * Track / 2f, Spec.WheelRadius, (i < 2 ? 1 : -1) * Spec.Wheelbase / 2f);
+    public Vector3 WheelRestPosition(int i) => new((i % 2 == 0 ? -1 : 1) * Track / 2f, Model.WheelRadius, (i < 2 ? 1 : -1) * Model.Wheelbase / 2f);
 
     /// <summary>Local height of wheel <paramref name="i"/>'s centre now (follows the suspension).</summary>
     public float WheelHeight(int i) => MountHeight - (SuspensionTravel - _compression[i]);
@@ -94,13 +94,13 @@ public sealed class CarController : Behaviour
 
     private void Setup()
     {
-        _builtFor = Spec;
+        _builtFor = Model;
         _body = GetComponent<Rigidbody>();
         if (_body is not null)
         {
-            _body.Mass = Spec.Mass;
+            _body.Mass = Model.Mass;
             // low centre of mass between the axles: stable in turns, level at rest
-            _body.CenterOfMass = new Vector3(0, Spec.WheelRadius + 0.05f, 0);
+            _body.CenterOfMass = new Vector3(0, Model.WheelRadius + 0.05f, 0);
             _body.LinearDamping = 0.02f;
             _body.AngularDamping = 0.5f;
         }
@@ -149,7 +149,7 @@ public sealed class CarController : Behaviour
 
     protected override void OnFixedUpdate()
     {
-        if (!ReferenceEquals(_builtFor, Spec)) Setup();
+        if (!ReferenceEquals(_builtFor, Model)) Setup();
         var rb = _body;
         if (rb is null || !rb.IsActiveAndEnabled) return;
         var physics = Runtime.Current!.Physics;
@@ -158,7 +158,7 @@ public sealed class CarController : Behaviour
         var tr = Transform;
         var rot = tr.Rotation;
         var pos = tr.Position;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(MathUtil.Up, rot);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var velocity = rb.Velocity;
         ForwardSpeed = Vector3.Dot(velocity, forward);
@@ -170,16 +170,16 @@ public sealed class CarController : Behaviour
             return;
         }
 
-        var spec = Spec;
-        var mass = spec.Mass;
+        var model = Model;
+        var mass = model.Mass;
         var corner = mass / 4f;
         var k = mass * 9.81f / (4f * RestCompression);
         var c = 2f * MathF.Sqrt(k * corner) * 0.9f;
-        var reach = SuspensionTravel + spec.WheelRadius;
+        var reach = SuspensionTravel + model.WheelRadius;
         var throttle = Math.Clamp(input.Throttle, 0f, 1f);
         var brake = Math.Clamp(input.Brake, 0f, 1f);
         var gear = input.Reverse ? -1f : 1f;
-        var top = input.Reverse ? spec.ReverseTopSpeed : spec.TopSpeed;
+        var top = input.Reverse ? model.ReverseTopSpeed : model.TopSpeed;
         var speedInGear = ForwardSpeed * gear;
         var taper = Math.Clamp((top - speedInGear) / (0.1f * top + 0.3f), 0f, 1f);
         var stopped = MathF.Abs(ForwardSpeed) < HoldSpeed;
@@ -204,7 +204,7 @@ public sealed class CarController : Behaviour
             _compression[i] = comp;
             var load = MathF.Max(0f, k * comp + c * compSpeed);
             var normal = hit.Normal.LengthSquared() > 0.5f ? hit.Normal : up;
-            var wheelCentre = mount - up * (hit.Distance - spec.WheelRadius);
+            var wheelCentre = mount - up * (hit.Distance - model.WheelRadius);
             var spring = normal * load;
             rb.AddForceAtPosition(spring, wheelCentre);
             suspensionSum += spring;
@@ -215,15 +215,15 @@ public sealed class CarController : Behaviour
             var wheelForward = angle == 0 ? forward : Vector3.Transform(forward, Quaternion.CreateFromAxisAngle(up, angle));
             wheelForward = Vector3.Normalize(wheelForward - normal * Vector3.Dot(wheelForward, normal));
             var wheelSide = Vector3.Cross(normal, wheelForward);
-            var at = hit.Point + up * (spec.WheelRadius + 0.05f);
+            var at = hit.Point + up * (model.WheelRadius + 0.05f);
             var pv = rb.GetPointVelocity(hit.Point);
             var vLong = Vector3.Dot(pv, wheelForward);
             var vLat = Vector3.Dot(pv, wheelSide);
 
-            var fLong = throttle * spec.EngineForce / 4f * gear * taper;
+            var fLong = throttle * model.EngineForce / 4f * gear * taper;
             var stopForce = MathF.Abs(vLong) * corner / dt;
-            var braking = brake * spec.BrakingForce / 4f;
-            if (input.Handbrake && i >= 2) braking = MathF.Max(braking, spec.BrakingForce / 2f);
+            var braking = brake * model.BrakingForce / 4f;
+            if (input.Handbrake && i >= 2) braking = MathF.Max(braking, model.BrakingForce / 2f);
             if (throttle < 0.02f) braking = MathF.Max(braking, corner * 0.9f); // rolling and engine drag
             fLong -= MathF.Sign(vLong) * MathF.Min(braking, stopForce);
             var fLat = -vLat * corner / dt * 0.9f;
@@ -258,13 +258,13 @@ public sealed class CarController : Behaviour
     private void UpdateSteering(DrivingInput input, float dt)
     {
         var target = Math.Clamp(input.Steer, -1f, 1f);
-        var spec = Spec;
+        var model = Model;
         // full lock in about a third of a second; back to centre a little faster
         var rate = Math.Abs(target) < Math.Abs(_steerInput) || MathF.Sign(target) != MathF.Sign(_steerInput) ? 4.5f : 3f;
         _steerInput = MathUtil.MoveTowards(_steerInput, target, rate * dt);
         var speed = MathF.Abs(ForwardSpeed);
         var t = Math.Clamp((speed - FullLockSpeed) / (NarrowLockSpeed - FullLockSpeed), 0f, 1f);
-        var lockNow = spec.SteeringLock * MathUtil.Lerp(1f, HighSpeedLockShare, t);
+        var lockNow = model.SteeringLock * MathUtil.Lerp(1f, HighSpeedLockShare, t);
         SteerAngle = _steerInput * lockNow;
     }
 
@@ -273,7 +273,7 @@ public sealed class CarController : Behaviour
     {
         var inner = MathF.Abs(SteerAngle) * MathUtil.Deg2Rad;
         if (inner < 1e-4f) return (0, 0);
-        var l = Spec.Wheelbase;
+        var l = Model.Wheelbase;
         var r = l / MathF.Tan(inner) + Track / 2f; // rear-axle midpoint radius
         var outer = MathF.Atan(l / (r + Track / 2f));
         return SteerAngle > 0 ? (outer, inner) : (-inner, -outer);
@@ -284,7 +284,7 @@ public sealed class CarController : Behaviour
         // wheels: spin with the speed, front ones steer, all follow their suspension
         var (left, right) = WheelAngles();
         var dt = Time.DeltaTime;
-        var r = MathF.Max(0.05f, Spec.WheelRadius);
+        var r = MathF.Max(0.05f, Model.WheelRadius);
         for (var i = 0; i < 4; i++)
         {
             var pivot = _wheelPivots[i];
@@ -292,7 +292,7 @@ public sealed class CarController : Behaviour
             var rest = WheelRestPosition(i);
             pivot.LocalPosition = new Vector3(rest.X, _grounded[i] ? WheelHeight(i) : MountHeight - SuspensionTravel, rest.Z);
             var steer = i == 0 ? left : i == 1 ? right : 0f;
-            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer);
+            pivot.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, steer);
             _spin[i] = (_spin[i] + ForwardSpeed / r * dt) % (2 * MathF.PI);
             if (_wheelSpinners[i] is { } spinner) spinner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin[i]);
         }

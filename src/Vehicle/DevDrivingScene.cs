@@ -97,7 +97,7 @@ public static class DevDrivingScene
             runtime.Log.Write($"driving scene: {ex.Message}; using a default car");
             cars = [new CarSpec { Number = 1, Name = "Default" }];
         }
-        var spec = cars[Math.Clamp(CarNumber, 1, cars.Count) - 1];
+        var model = cars[Math.Clamp(CarNumber, 1, cars.Count) - 1];
 
         // the whole garage parked in a row along the left side, nose in, as solid obstacles
         for (var i = 0; i < cars.Count; i++)
@@ -105,13 +105,13 @@ public static class DevDrivingScene
             var c = cars[i];
             var parked = new GameObject($"Parked{c.Number}") { Tag = "Hurdle" };
             parked.Transform.Position = new Vector3(-16, 0, -22 + i * 3.3f);
-            parked.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
+            parked.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, -MathF.PI / 2f);
             var box = parked.AddComponent<BoxCollider>();
             box.Size = new Vector3(c.Width, c.Height - c.WheelRadius * 0.9f, c.Length);
             box.Center = new Vector3(0, (c.Height + c.WheelRadius * 0.9f) / 2f, 0);
             CarBuilder.BuildBody(c, parked.Transform);
         }
-        var car = CarBuilder.BuildDrivable(spec, "Car1");
+        var car = CarBuilder.BuildDrivable(model, "Car1");
         car.Transform.Position = new Vector3(0, 0, -6);
 
         // controls and camera

@@ -92,7 +92,7 @@ public sealed class DrivingCamera : Behaviour
         _position = snap ? want : Vector3.Lerp(_position, want, MathUtil.Damp(TopDown ? 5f : 6f, dt));
         _placed = true;
         Transform.Position = _position;
-        Transform.Rotation = MathUtil.LookRotation(look - _position, TopDown ? Vector3.UnitZ : Vector3.UnitY);
+        Transform.Rotation = MathUtil.LookRotation(look - _position, TopDown ? Vector3.UnitZ : MathUtil.Up);
     }
 
     private static float WrapPi(float a)

@@ -84,7 +84,7 @@ public sealed class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(MathUtil.Up, Rotation);
 
     /// <summary>Turns the object so that its forward axis points at the target, with the given up direction.</summary>
     public void LookAt(Vector3 target, Vector3 worldUp)

@@ -51,7 +51,7 @@ public static class EngineWarmup
     {
         var camera = new GameObject("camera");
         camera.AddComponent<Camera>();
-        camera.Transform.LookAt(Vector3.One, Vector3.UnitY);
+        camera.Transform.LookAt(Vector3.One, MathUtil.Up);
         var ground = new GameObject("ground") { Tag = "ground" };
         ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
         MeshRenderer.Attach(ground, PrimitiveShape.Plane, new Material(Color.White));

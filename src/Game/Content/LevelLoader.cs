@@ -178,6 +178,9 @@ public static class LevelLoader
                 if (blinkCounts[a.Blink] > 5) v.Add(o, "blink", $"group {a.Blink} has more than five arrows");
             }
         }
+        // a blinking row lights exactly five arrows, one after another
+        foreach (var (group, count) in blinkCounts)
+            if (count < 5) v.Add("arrows", "blink", $"group {group} has {count} arrows; a blinking group needs five");
 
         for (var i = 0; i < level.Gates.Count; i++)
         {

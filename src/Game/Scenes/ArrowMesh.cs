@@ -18,7 +18,7 @@ internal static class ArrowMesh
             new(-0.4f, 0, 0.05f), new(0.4f, 0, 0.05f), new(0, 0, 0.5f), // head
         ];
         var n = new Vector3[v.Length];
-        Array.Fill(n, Vector3.UnitY);
+        Array.Fill(n, MathUtil.Up);
         ushort[] idx = [0, 2, 1, 0, 3, 2, 4, 6, 5];
         return new Mesh(v, n, idx);
     }

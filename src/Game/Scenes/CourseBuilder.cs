@@ -243,10 +243,10 @@ public static class CourseBuilder
     }
 
     /// <summary>A blue parking sign on a post beside the far end of the bay.</summary>
-    private static void Sign(Transform bay, LevelBay spec)
+    private static void Sign(Transform bay, LevelBay model)
     {
         var post = new GameObject("Sign", bay);
-        post.Transform.LocalPosition = new Vector3(spec.Width / 2f + 0.5f, 0, spec.Length / 2f + 0.4f);
+        post.Transform.LocalPosition = new Vector3(model.Width / 2f + 0.5f, 0, model.Length / 2f + 0.4f);
         Block("Post", post.Transform, new Vector3(0, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), PrimitiveShape.Cylinder, CoursePalette.Steel);
         Block("Board", post.Transform, new Vector3(0, 2.3f, 0), new Vector3(0.8f, 0.8f, 0.08f), PrimitiveShape.Cube, CoursePalette.SignBlue);
         Block("Letter", post.Transform, new Vector3(0, 2.3f, -0.05f), new Vector3(0.3f, 0.5f, 0.02f), PrimitiveShape.Cube, CoursePalette.Paint);
@@ -331,11 +331,11 @@ public static class CourseBuilder
                 break;
             case "parkedCar":
                 go = new GameObject("ParkedCar", parent) { Tag = "Hurdle" };
-                var spec = CarSpecOf(h.Car);
+                var model = CarSpecOf(h.Car);
                 var pb = go.AddComponent<BoxCollider>();
-                pb.Size = new Vector3(spec.Width, spec.Height * 0.85f, spec.Length);
-                pb.Center = new Vector3(0, spec.Height * 0.45f, 0);
-                CarBuilder.BuildBody(spec, go.Transform);
+                pb.Size = new Vector3(model.Width, model.Height * 0.85f, model.Length);
+                pb.Center = new Vector3(0, model.Height * 0.45f, 0);
+                CarBuilder.BuildBody(model, go.Transform);
                 break;
             default: // bollard
                 go = new GameObject("Bollard", parent) { Tag = "Hurdle" };

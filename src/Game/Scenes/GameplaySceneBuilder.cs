@@ -100,8 +100,8 @@ public static class GameplaySceneBuilder
         var cars = new List<GameObject>(LevelRun.CarCount);
         for (var i = 0; i < LevelRun.CarCount; i++)
         {
-            var spec = specs[Math.Min(i, specs.Count - 1)];
-            var car = CarBuilder.BuildDrivable(spec, $"Car{i + 1}");
+            var model = specs[Math.Min(i, specs.Count - 1)];
+            var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
             switch (mode)
             {
                 case LevelMode.Parking:

@@ -5,7 +5,7 @@ using Vehicle;
 namespace Game;
 
 /// <summary>
-/// The garage panel: a drag area turning the view, the specification card of each car, the browse arrows, the price, buy and
+/// The garage panel: a drag area turning the view, the stats card of each car, the browse arrows, the price, buy and
 /// select controls, and the lock that covers the select controls while the shown car is not owned.
 /// </summary>
 internal static class GarageBuilder
@@ -39,8 +39,8 @@ internal static class GarageBuilder
         var stats = SpecRanges.Of(cars);
         for (var n = 1; n <= 14; n++)
         {
-            var spec = n <= cars.Count ? cars[n - 1] : null;
-            var card = SpecsCard(panel.Transform, n, spec, stats);
+            var model = n <= cars.Count ? cars[n - 1] : null;
+            var card = SpecsCard(panel.Transform, n, model, stats);
             card.SetActive(n == 1);
             SceneWiring.Set(menu, "Car" + n + "_Specs", card);
         }
@@ -54,7 +54,7 @@ internal static class GarageBuilder
         prev.GameObject.SetActive(false);
 
         // under the car, clear of the banners of the bottom centre and the bottom right: price and buy, then select (under the lock)
-        const float midX = 56; // right of the screen's centre, beside the specification card
+        const float midX = 56; // right of the screen's centre, beside the stats card
         for (var n = 2; n <= 14; n++)
         {
             var price = UiKit.Card("Car" + n + "price", panel.Transform, 0.5f, 1, midX - 120, -200, 224, 64, UiPalette.Card, 32);
@@ -86,19 +86,19 @@ internal static class GarageBuilder
         return panel;
     }
 
-    private static GameObject SpecsCard(Transform parent, int number, CarSpec? spec, SpecRanges r)
+    private static GameObject SpecsCard(Transform parent, int number, CarSpec? model, SpecRanges r)
     {
         const float w = 336, h = 392;
         var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0, 32 + w / 2f, 136 + h / 2f, w, h, UiPalette.Card, 28);
         var t = card.Transform;
-        UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, spec?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
-        var kind = spec is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(spec.Body);
+        UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, model?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
+        var kind = model is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(model.Body);
         UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of 14" + kind, 20, UiPalette.InkMuted, TextAlign.Left);
-        if (spec is null) return card.GameObject;
-        Row(t, 0, "Speed", $"{spec.TopSpeed * 3.6f:0} km/h", r.Speed(spec), UiPalette.Blue);
-        Row(t, 1, "Acceleration", $"{SpecRanges.Acceleration(spec):0.0} m/s²", r.Accel(spec), UiPalette.Green);
-        Row(t, 2, "Handling", $"turns in {SpecRanges.TurnRadius(spec):0.0} m", r.Handling(spec), UiPalette.Orange);
-        Row(t, 3, "Braking", $"{SpecRanges.Deceleration(spec):0.0} m/s²", r.Braking(spec), UiPalette.Red);
+        if (model is null) return card.GameObject;
+        Row(t, 0, "Speed", $"{model.TopSpeed * 3.6f:0} km/h", r.Speed(model), UiPalette.Blue);
+        Row(t, 1, "Acceleration", $"{SpecRanges.Acceleration(model):0.0} m/s²", r.Accel(model), UiPalette.Green);
+        Row(t, 2, "Handling", $"turns in {SpecRanges.TurnRadius(model):0.0} m", r.Handling(model), UiPalette.Orange);
+        Row(t, 3, "Braking", $"{SpecRanges.Deceleration(model):0.0} m/s²", r.Braking(model), UiPalette.Red);
         return card.GameObject;
     }
 

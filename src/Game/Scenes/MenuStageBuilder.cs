@@ -29,7 +29,7 @@ internal static class MenuStageBuilder
         BackWall(showroom.Transform, Vector3.Zero);
         var cam = new GameObject("MenuCamera", showroom.Transform);
         cam.Transform.Position = new Vector3(0, 2.4f, -7.6f);
-        cam.Transform.LookAt(new Vector3(0, 0.8f, 0), Vector3.UnitY);
+        cam.Transform.LookAt(new Vector3(0, 0.8f, 0), MathUtil.Up);
         cam.AddComponent<Camera>().Depth = 0;
 
         // the menu's car, turning on its stand
@@ -60,7 +60,7 @@ internal static class MenuStageBuilder
         pivot.Transform.Position = GarageCentre + new Vector3(0, 0.6f, 0);
         var garageCam = new GameObject("GarageCamera", pivot.Transform);
         garageCam.Transform.LocalPosition = new Vector3(0, 1.5f, -7.4f);
-        garageCam.Transform.LookAt(GarageCentre + new Vector3(0, 0.5f, 0), Vector3.UnitY);
+        garageCam.Transform.LookAt(GarageCentre + new Vector3(0, 0.5f, 0), MathUtil.Up);
         garageCam.AddComponent<Camera>().Depth = 2;
         live.SetActive(false);
 

@@ -3,7 +3,7 @@ using Vehicle;
 namespace Game;
 
 /// <summary>
-/// The garage's specification bars: each quality of a car measured from its data and placed between the weakest and the
+/// The garage's stats bars: each quality of a car measured from its data and placed between the weakest and the
 /// strongest car of the garage, so that the bars tell the cars apart (a fifth of a bar for the weakest, a full bar for the best).
 /// </summary>
 internal sealed class SpecRanges

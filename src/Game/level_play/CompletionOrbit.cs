@@ -34,6 +34,6 @@ public sealed class CompletionOrbit : Behaviour
         var t = Target!.Transform.Position;
         var a = angle * MathUtil.Deg2Rad;
         Transform.Position = t + new Vector3(MathF.Sin(a) * Radius, Height, MathF.Cos(a) * Radius);
-        Transform.LookAt(t + new Vector3(0, 0.6f, 0), Vector3.UnitY);
+        Transform.LookAt(t + new Vector3(0, 0.6f, 0), MathUtil.Up);
     }
 }

@@ -15,7 +15,7 @@ public sealed class PointtoDestny : Behaviour
     {
         destination = GameObject.FindWithTag("Destny");
         ShowArrow(destination is not null);
-        if (destination is not null) Transform.LookAt(destination.Transform.Position, Vector3.UnitY);
+        if (destination is not null) Transform.LookAt(destination.Transform.Position, MathUtil.Up);
     }
 
     private void ShowArrow(bool show)

@@ -160,7 +160,7 @@ public sealed class PhysicsEventTests : IDisposable
         var rot = box.Transform.Rotation;
         for (var i = 0; i < 120; i++)
         {
-            rb.AddForceAtPosition(new Vector3(3000, 500, 3000), box.Transform.Position + Vector3.UnitY);
+            rb.AddForceAtPosition(new Vector3(3000, 500, 3000), box.Transform.Position + MathUtil.Up);
             _host.Frame();
         }
         Assert.Equal(pos, box.Transform.Position);
@@ -205,15 +205,15 @@ public sealed class PhysicsEventTests : IDisposable
         var rb = box.GetComponent<Rigidbody>()!;
         var world = _host.Runtime.Physics;
 
-        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -MathUtil.Up, 20, out var hit));
         Assert.Same(box.GetComponent<BoxCollider>(), hit.Collider);
         Assert.Equal(5.5f, hit.Distance, 3);
 
-        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out hit, rb));
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -MathUtil.Up, 20, out hit, rb));
         Assert.Equal("ground", hit.Collider.Name);
         Assert.Equal(10f, hit.Distance, 3);
         Assert.Equal(1f, hit.Normal.Y, 3);
-        Assert.False(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 9.5f, out _, rb));
+        Assert.False(world.Raycast(new Vector3(0, 10, 0), -MathUtil.Up, 9.5f, out _, rb));
     }
 
     [Fact]
@@ -267,11 +267,11 @@ public sealed class PhysicsEventTests : IDisposable
         floor.AddComponent<BoxCollider>().Size = new Vector3(10, 1, 10);
         var world = _host.Runtime.Physics;
         _host.Frame();
-        Assert.True(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        Assert.True(world.Raycast(new Vector3(0, 5, 0), -MathUtil.Up, 10, out _));
         layout.SetActive(false);
-        Assert.False(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out _));
+        Assert.False(world.Raycast(new Vector3(0, 5, 0), -MathUtil.Up, 10, out _));
         layout.SetActive(true);
-        Assert.True(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.True(world.Raycast(new Vector3(0, 5, 0), -MathUtil.Up, 10, out var hit));
         Assert.Equal(5f, hit.Distance, 3);
     }
 
@@ -281,19 +281,19 @@ public sealed class PhysicsEventTests : IDisposable
         var gate = StaticBox("gate", "Hurdle", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
         var world = _host.Runtime.Physics;
         _host.Frame();
-        Assert.True(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out var hit));
+        Assert.True(world.Raycast(new Vector3(0, 10, 0), -MathUtil.Up, 20, out var hit));
         Assert.Equal(8f, hit.Distance, 3);
 
         gate.Transform.Position = new Vector3(5, 1, 0); // an animated barrier swings away
         _host.Frame();
-        Assert.False(world.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20, out _));
-        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.False(world.Raycast(new Vector3(0, 10, 0), -MathUtil.Up, 20, out _));
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -MathUtil.Up, 20, out hit));
         gate.Transform.LocalScale = new Vector3(1, 2, 1);
         _host.Frame();
-        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -MathUtil.Up, 20, out hit));
         Assert.Equal(7f, hit.Distance, 3);
         gate.GetComponent<BoxCollider>()!.Size = new Vector3(1, 4, 1);
-        Assert.True(world.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, 20, out hit));
+        Assert.True(world.Raycast(new Vector3(5, 10, 0), -MathUtil.Up, 20, out hit));
         Assert.Equal(5f, hit.Distance, 3);
     }
 }

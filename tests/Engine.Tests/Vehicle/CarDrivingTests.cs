@@ -15,8 +15,8 @@ internal sealed class FlatGround : IDisposable
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
-        Spec = CarCatalog.LoadDefault()[carNumber - 1];
-        Car = CarBuilder.BuildDrivable(Spec, "Car");
+        Model = CarCatalog.LoadDefault()[carNumber - 1];
+        Car = CarBuilder.BuildDrivable(Model, "Car");
         Controller = Car.GetComponent<CarController>()!;
         Body = Car.GetComponent<Rigidbody>()!;
         Controller.InputOverride = Input;
@@ -25,7 +25,7 @@ internal sealed class FlatGround : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public CarSpec Spec { get; }
+    public CarSpec Model { get; }
     public GameObject Car { get; }
     public CarController Controller { get; }
     public Rigidbody Body { get; }
@@ -34,7 +34,7 @@ internal sealed class FlatGround : IDisposable
     public Vector3 Position => Car.Transform.Position;
 
     /// <summary>Midpoint of the rear axle on the ground.</summary>
-    public Vector3 RearAxle => Car.Transform.TransformPoint(new Vector3(0, 0, -Spec.Wheelbase / 2f));
+    public Vector3 RearAxle => Car.Transform.TransformPoint(new Vector3(0, 0, -Model.Wheelbase / 2f));
 
     /// <summary>Holds a steady speed with throttle and brake for the given number of frames.</summary>
     public void Cruise(float speed, int frames, Action? each = null)
@@ -127,8 +127,8 @@ public sealed class CarDrivingTests
             fastest = MathF.Max(fastest, -w.Controller.ForwardSpeed);
         }
         Assert.True(w.Controller.ForwardSpeed < 0);
-        Assert.True(fastest <= w.Spec.ReverseTopSpeed * 1.02f, $"reversed at {fastest:F2} m/s, top {w.Spec.ReverseTopSpeed}");
-        Assert.True(fastest >= w.Spec.ReverseTopSpeed * 0.9f, $"reversed at only {fastest:F2} m/s");
+        Assert.True(fastest <= w.Model.ReverseTopSpeed * 1.02f, $"reversed at {fastest:F2} m/s, top {w.Model.ReverseTopSpeed}");
+        Assert.True(fastest >= w.Model.ReverseTopSpeed * 0.9f, $"reversed at only {fastest:F2} m/s");
         Assert.True(Vector3.Dot(w.Position - start, w.Car.Transform.Forward) < -10f);
     }
 
@@ -146,16 +146,16 @@ public sealed class CarDrivingTests
 
         w.Input.Steer = 1;
         w.Host.Frame();
-        Assert.InRange(w.Controller.SteerAngle, 0.5f, w.Spec.SteeringLock * 0.1f);
+        Assert.InRange(w.Controller.SteerAngle, 0.5f, w.Model.SteeringLock * 0.1f);
         w.Host.Seconds(0.5f);
-        Assert.Equal(w.Spec.SteeringLock, w.Controller.SteerAngle, 2);
+        Assert.Equal(w.Model.SteeringLock, w.Controller.SteerAngle, 2);
 
         w.Input.Steer = 0;
         w.Input.Throttle = 1;
         Assert.True(w.Host.RunUntil(() => w.Controller.ForwardSpeed > 8f, 900));
         w.Input.Steer = 1;
         w.Host.Seconds(0.5f);
-        Assert.True(w.Controller.SteerAngle < w.Spec.SteeringLock * 0.75f, $"lock at speed {w.Controller.SteerAngle:F1}");
+        Assert.True(w.Controller.SteerAngle < w.Model.SteeringLock * 0.75f, $"lock at speed {w.Controller.SteerAngle:F1}");
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public sealed class CarDrivingTests
     {
         using var w = new FlatGround();
         w.Car.Transform.Position = new Vector3(30, 0, 40);
-        w.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        w.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 2f);
         w.Host.Seconds(1);
         Assert.InRange(Vector3.Distance(w.Position, new Vector3(30, 0, 40)), 0f, 0.05f);
         w.Input.Throttle = 1;

@@ -67,7 +67,7 @@ public sealed class DrivingCameraTests
     public void The_camera_follows_whichever_car_is_active()
     {
         using var w = new FlatGround();
-        var other = CarBuilder.BuildDrivable(w.Spec, "Car2");
+        var other = CarBuilder.BuildDrivable(w.Model, "Car2");
         other.Transform.Position = new Vector3(20, 0, 0);
         other.SetActive(false);
         var cam = DrivingCamera.Create().GetComponent<DrivingCamera>()!;

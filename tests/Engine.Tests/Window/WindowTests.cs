@@ -76,7 +76,7 @@ public sealed class WindowTests : IDisposable
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
         {
-            window = Run("xdotool", "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
+            window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
             if (window.Length == 0) Thread.Sleep(200);
         }
         Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
@@ -84,22 +84,27 @@ public sealed class WindowTests : IDisposable
         Thread.Sleep(1000); // a few frames so that the scene is built and laid out
 
         // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5.
-        // The window reads input once a frame, so the button is held for several frames; a loaded machine may
-        // still miss the first press, so it is tried a few times.
+        // The window reads input once a frame, so the button is held for several frames, and longer on each try.
         // Other tests may have game windows open on the same display: raise this one before each try.
         var reached = false;
-        for (var attempt = 0; attempt < 8 && !reached; attempt++)
+        var under = "";
+        int[] holdMs = [300, 600, 1000, 1500, 2500, 4000];
+        for (var attempt = 0; attempt < holdMs.Length && !reached; attempt++)
         {
             Run("xdotool", "windowraise", window);
+            // the window learns where the pointer is from motion inside it, so the pointer moves in from a neighbouring pixel
+            Run("xdotool", "mousemove", "--window", window, "540", "305");
+            Thread.Sleep(100);
             Run("xdotool", "mousemove", "--window", window, "550", "315");
             Thread.Sleep(200);
-            if (!Run("xdotool", "getmouselocation", "--shell").Contains("WINDOW=" + window + "\n", StringComparison.Ordinal)) continue;
+            under = Run("xdotool", "getmouselocation", "--shell");
+            if (!under.Contains("WINDOW=" + window + "\n", StringComparison.Ordinal)) continue;
             Run("xdotool", "mousedown", "1");
-            Thread.Sleep(400);
+            Thread.Sleep(holdMs[attempt]); // longer each time: frames are slow when other tests draw on the same machine
             Run("xdotool", "mouseup", "1");
-            reached = game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5));
+            reached = game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(3));
         }
-        Assert.True(reached, "the click did not reach the button\n" + game.Output);
+        Assert.True(reached, $"the click did not reach the button (window {window}; under the pointer: {under.Replace('\n', ' ')})\n{game.Output}");
     }
 
     private static Vector3 Rgb(int abgr) => new(abgr & 0xFF, (abgr >> 8) & 0xFF, (abgr >> 16) & 0xFF);

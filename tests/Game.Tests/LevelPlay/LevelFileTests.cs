@@ -94,6 +94,8 @@ public sealed class LevelFileTests
         "hurdles[0] (wall): field 'height'", "must be from")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "parkingPoints": [ { "at": [0, 0], "style": "blink" } ] }""",
         "parkingPoints[0]: field 'style'", "hold, found")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "arrows": [ { "at": [0, 0], "blink": 2 }, { "at": [0, 3], "blink": 2 } ] }""",
+        "arrows", "group 2 has 2 arrows; a blinking group needs five")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, """, "line 1", "ends before every object")]
     [InlineData("""{ "ground": { "width": "wide", "length": 40 } }""", "ground.width", "must be a number")]
     public void A_bad_file_is_refused_with_a_message_naming_the_file_the_object_and_the_field(string json, string where, string what)
