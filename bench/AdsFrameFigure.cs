@@ -47,15 +47,7 @@ internal sealed class AdsFrameFigure : IFigure
     private static void Measure(HeadlessHost host, string what)
     {
         host.Frames(Warmup);
-        var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < Measured; k++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[k] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+        var times = Bench.Measure.Frames(host, Measured, out var bytes);
         Array.Sort(times);
         Console.WriteLine($"ads-frame: {times[Measured / 2]:0.0} us median per frame ({what})");
         Console.WriteLine($"ads-frame: {bytes:0.00} B allocated per frame ({what})");

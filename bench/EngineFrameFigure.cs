@@ -83,19 +83,11 @@ internal sealed class EngineFrameFigure : IFigure
         var warm = Stopwatch.StartNew();
         for (var i = 0; i < Warmup || warm.Elapsed < TimeSpan.FromSeconds(WarmupSeconds); i++) host.Frame();
 
-        var times = new double[Frames];
         GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[i] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var times = Measure.Frames(host, Frames, out var bytes);
         Measure.Line("engine-frame", Measure.Median(times), "us");
         Measure.Line("engine-frame-p99", Measure.Percentile(times, 99), "us");
-        Measure.Line("engine-frame-allocated", (double)allocated / Frames, "B", "0.#");
+        Measure.Line("engine-frame-allocated", bytes, "B", "0.#");
         return 0;
     }
 }

@@ -19,6 +19,21 @@ internal static class Measure
         return sorted[i];
     }
 
+    /// <summary>Times <paramref name="count"/> headless frames one by one: microseconds per frame, and the bytes allocated per frame.</summary>
+    public static double[] Frames(Engine.HeadlessHost host, int count, out double bytesPerFrame)
+    {
+        var times = new double[count];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+        {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Frame();
+            times[i] = Microseconds(System.Diagnostics.Stopwatch.GetTimestamp() - t0);
+        }
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
+        return times;
+    }
+
     public static double Microseconds(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
 
     public static string F(double v, string format = "0.00") => v.ToString(format, System.Globalization.CultureInfo.InvariantCulture);

@@ -41,15 +41,7 @@ internal sealed class MenuFrameFigure : IFigure
         host.Input.SetPointer(over, false);
         host.Frames(Warmup);
 
-        var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < Measured; k++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[k] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Measured;
+        var times = Measure.Frames(host, Measured, out var bytes);
         Array.Sort(times);
         Console.WriteLine($"menu-frame: {times[Measured / 2]:0.0} us median per frame");
         Console.WriteLine($"menu-frame: {times[(int)(Measured * 0.99)]:0.0} us 99th percentile per frame");

@@ -101,15 +101,7 @@ public sealed class InputScript
             {
                 if (f == 0)
                 {
-                    var r = rt.Ui.FindActive(a.Name!);
-                    if (r is null)
-                    {
-                        Error = $"script line {a.Line}: no active object named {a.Name}";
-                        ExitCode = 3;
-                        return true;
-                    }
-                    _dragFrom = r.ScreenRect.Center;
-                    input.SetPointer(_dragFrom, true);
+                    if (PressOn(rt, a)) input.SetPointer(_dragFrom, true);
                     return true;
                 }
                 if (f == 1)
@@ -140,14 +132,7 @@ public sealed class InputScript
             {
                 if (f == 0)
                 {
-                    var r = rt.Ui.FindActive(a.Name!);
-                    if (r is null)
-                    {
-                        Error = $"script line {a.Line}: no active object named {a.Name}";
-                        ExitCode = 3;
-                        return true;
-                    }
-                    _dragFrom = r.ScreenRect.Center;
+                    if (!PressOn(rt, a)) return true;
                     _phaseStart = rt.Time.RealTime;
                     input.SetPointer(_dragFrom, true);
                     return true;
@@ -176,6 +161,20 @@ public sealed class InputScript
                 return true;
         }
         return Next();
+    }
+
+    /// <summary>Finds the action's UI object and keeps its centre in <c>_dragFrom</c>; a missing one ends the script with exit code 3.</summary>
+    private bool PressOn(Runtime rt, ScriptAction a)
+    {
+        var r = rt.Ui.FindActive(a.Name!);
+        if (r is null)
+        {
+            Error = $"script line {a.Line}: no active object named {a.Name}";
+            ExitCode = 3;
+            return false;
+        }
+        _dragFrom = r.ScreenRect.Center;
+        return true;
     }
 
     private bool Next()

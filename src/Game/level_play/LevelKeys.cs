@@ -16,7 +16,8 @@ public static class LevelKeys
     /// <summary>"Hard_lvl1" … "Hard_lvl20".</summary>
     public static string Hard(int level) => HardKeys[level - 1];
 
-    private static string[] Family(string prefix, int count)
+    /// <summary>Keys "prefix1" … "prefixN", at index 0 … N − 1.</summary>
+    internal static string[] Family(string prefix, int count)
     {
         var keys = new string[count];
         for (var i = 0; i < count; i++) keys[i] = prefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

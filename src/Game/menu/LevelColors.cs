@@ -5,8 +5,6 @@ namespace Game;
 /// <summary>Hides the marker of each Parking level once that level has been passed.</summary>
 public sealed class LevelColors : Behaviour
 {
-    private static readonly string[] Keys = Numbered("lvl", 19);
-
     public GameObject? Green1;
     public GameObject? Green2;
     public GameObject? Green3;
@@ -34,13 +32,7 @@ public sealed class LevelColors : Behaviour
     protected override void OnUpdate()
     {
         for (var n = 1; n <= 19; n++)
-            if (Store.GetInt(Keys[n]) == 1) _markers[n]?.SetActive(false);
+            if (Store.GetInt(LevelKeys.Parking(n)) == 1) _markers[n]?.SetActive(false);
     }
 
-    private static string[] Numbered(string prefix, int last)
-    {
-        var keys = new string[last + 1];
-        for (var n = 1; n <= last; n++) keys[n] = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return keys;
-    }
 }

@@ -5,8 +5,6 @@ namespace Game;
 /// <summary>Hides the marker of each Fun level once that level has been passed.</summary>
 public sealed class LevelColors_F : Behaviour
 {
-    private static readonly string[] Keys = Numbered("Fun_lvl", 14);
-
     public GameObject? Green1;
     public GameObject? Green2;
     public GameObject? Green3;
@@ -29,13 +27,7 @@ public sealed class LevelColors_F : Behaviour
     protected override void OnUpdate()
     {
         for (var n = 1; n <= 14; n++)
-            if (Store.GetInt(Keys[n]) == 1) _markers[n]?.SetActive(false);
+            if (Store.GetInt(LevelKeys.Fun(n)) == 1) _markers[n]?.SetActive(false);
     }
 
-    private static string[] Numbered(string prefix, int last)
-    {
-        var keys = new string[last + 1];
-        for (var n = 1; n <= last; n++) keys[n] = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return keys;
-    }
 }

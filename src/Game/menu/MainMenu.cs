@@ -14,9 +14,7 @@ public sealed class MainMenu : Behaviour
 
     public const string OwnedCarLog = "aya idr yan nhi?";
 
-    private static readonly string[] LevelKeys = NumberedKeys("lvl", 20);
-    private static readonly string[] FunLevelKeys = NumberedKeys("Fun_lvl", 15);
-    private static readonly string[] CarKeys = NumberedKeys("Car", 14);
+    private static readonly string[] CarKeys = LevelKeys.Family("Car", 14); // "Car1" … "Car14"; car 1 has no key of its own
 
     public static int LevelNo;
     public static int Fun_LevelNo;
@@ -173,9 +171,9 @@ public sealed class MainMenu : Behaviour
         MenuCash?.SetNumber(Store.GetInt("Cash"));
         totalCash?.SetNumber(Store.GetInt("Cash"));
         for (var n = 1; n <= 19; n++)
-            if (Store.GetInt(LevelKeys[n]) == 1) Hide(_locks[n + 1]);
+            if (Store.GetInt(LevelKeys.Parking(n)) == 1) Hide(_locks[n + 1]);
         for (var n = 1; n <= 14; n++)
-            if (Store.GetInt(FunLevelKeys[n]) == 1) Hide(_funLocks[n + 1]);
+            if (Store.GetInt(LevelKeys.Fun(n)) == 1) Hide(_funLocks[n + 1]);
     }
 
     // ---- navigation ----
@@ -440,7 +438,7 @@ public sealed class MainMenu : Behaviour
         Store.SetInt("Cash", Store.GetInt("Cash") - price);
         Hide(BuyBtn);
         Hide(lockbtn);
-        Store.SetInt(CarKeys[n], 1);
+        Store.SetInt(CarKeys[n - 1], 1);
         Hide(_prices[n]);
     }
 
@@ -454,7 +452,7 @@ public sealed class MainMenu : Behaviour
 
     private void ShowOwnership(int car)
     {
-        var owned = Store.GetInt(CarKeys[car]);
+        var owned = Store.GetInt(CarKeys[car - 1]);
         if (owned == 0)
         {
             Show(BuyBtn);
@@ -482,10 +480,4 @@ public sealed class MainMenu : Behaviour
 
     private static void Hide(GameObject? go) => go?.SetActive(false);
 
-    private static string[] NumberedKeys(string prefix, int last)
-    {
-        var keys = new string[last + 1];
-        for (var n = 1; n <= last; n++) keys[n] = prefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return keys;
-    }
 }
