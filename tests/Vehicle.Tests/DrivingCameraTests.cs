@@ -3,7 +3,7 @@ using Engine;
 using Vehicle;
 using Xunit;
 
-namespace Engine.Tests.Vehicle;
+namespace Vehicle.Tests;
 
 public sealed class DrivingCameraTests
 {
