@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Vehicle;
 using Xunit;
 
 namespace Vehicle.Tests;
