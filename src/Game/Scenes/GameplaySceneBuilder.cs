@@ -158,7 +158,7 @@ public static class GameplaySceneBuilder
         hud.AddComponent<Canvas>();
         var drive = DrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
-        if (FindDeep(drive.Transform, "CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
+        if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
         SceneWiring.Wire(controller, "driveButtons", drive);
 
         // level badge, top left
@@ -198,16 +198,6 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "pausePanel", PausePanel(hud.Transform, controller));
         SceneWiring.Wire(controller, "failPanel", FailPanel(hud.Transform, controller, mode));
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        foreach (var c in t.Children)
-        {
-            if (c.GameObject.Name == name) return c;
-            if (FindDeep(c, name) is { } f) return f;
-        }
-        return null;
     }
 
     /// <summary>The public handler of that name on the controller, as a button action.</summary>
