@@ -41,12 +41,9 @@ public sealed class EasyParking : Behaviour
         flow = new LevelFlow(this, ModeRules.Parking, Flags,
             [Car1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, Car10, Car11, Car12, Car13, Car14],
             [CompCam1, CompCam2, CompCam3, CompCam4, CompCam5, CompCam6, CompCam7, CompCam8, CompCam9, CompCam10, CompCam11, CompCam12, CompCam13, CompCam14],
-            [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20])
-        {
-            FailPanel = failPanel, PausePanel = pausePanel, CompletePanel = completePanel, DriveButtons = driveButtons,
-            Controls = Controlss, Sound = Sound, BtnSound = BtnSound, ParkingSound = ParkingSound,
-            LevelLabels = [LevelNo_C, LevelNo_F, LevelCurrent], NextLevelLabel = LevelNext, Chance = chance,
-        };
+            [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20],
+            new LevelPanels(failPanel, pausePanel, completePanel, driveButtons, Controlss, Sound),
+            new LevelHud(chance, BtnSound, ParkingSound, [LevelNo_C, LevelNo_F, LevelCurrent], LevelNext));
     }
 
     private RunFlags Flags() => new(ref dropBool, ref isFailed, ref checkcf, ref check);

@@ -25,6 +25,8 @@ public sealed class LevelFlow
     private readonly GameObject?[] cars;
     private readonly GameObject?[] cams;
     private readonly GameObject?[] levels;
+    private readonly LevelPanels panels;
+    private readonly LevelHud hud;
 
     // A skip is under way: a further skip press or finished video in the same run is ignored.
     private bool skipping;
@@ -35,7 +37,10 @@ public sealed class LevelFlow
     /// <param name="cars">Car objects 1 … 14.</param>
     /// <param name="cams">Completion cameras 1 … 14.</param>
     /// <param name="levels">Level layouts 1 … the mode's last level.</param>
-    public LevelFlow(Behaviour owner, ModeRules mode, Func<RunFlags> flags, GameObject?[] cars, GameObject?[] cams, GameObject?[] levels)
+    /// <param name="panels">The panels the run shows and hides.</param>
+    /// <param name="hud">The labels and sounds of the run.</param>
+    public LevelFlow(Behaviour owner, ModeRules mode, Func<RunFlags> flags, GameObject?[] cars, GameObject?[] cams, GameObject?[] levels,
+        LevelPanels panels, LevelHud hud)
     {
         this.owner = owner;
         this.mode = mode;
@@ -43,33 +48,9 @@ public sealed class LevelFlow
         this.cars = cars;
         this.cams = cams;
         this.levels = levels;
+        this.panels = panels;
+        this.hud = hud;
     }
-
-    public GameObject? FailPanel { get; init; }
-    public GameObject? PausePanel { get; init; }
-    public GameObject? CompletePanel { get; init; }
-    public GameObject? DriveButtons { get; init; }
-
-    /// <summary>The level's other on-screen controls, hidden while paused.</summary>
-    public GameObject? Controls { get; init; }
-
-    /// <summary>The level's sound object: hidden while paused and after the outcome.</summary>
-    public GameObject? Sound { get; init; }
-
-    /// <summary>A settings panel that the settings buttons show and hide themselves (Hard mode).</summary>
-    public GameObject? SettingPanel { get; init; }
-
-    public AudioSource? BtnSound { get; init; }
-    public AudioSource? ParkingSound { get; init; }
-
-    /// <summary>Labels that show the level number.</summary>
-    public Label?[] LevelLabels { get; init; } = [];
-
-    /// <summary>A label that shows the level number plus 1.</summary>
-    public Label? NextLevelLabel { get; init; }
-
-    /// <summary>The chances label.</summary>
-    public Label? Chance { get; init; }
 
     /// <summary>When the controller starts: the car of "CarSelect" and the layout of the level number; the flags cleared.</summary>
     public void Start()
@@ -87,9 +68,10 @@ public sealed class LevelFlow
     public void Update()
     {
         var n = mode.Level();
-        foreach (var label in LevelLabels) label?.SetNumber(n);
-        NextLevelLabel?.SetNumber(unchecked(n + 1));
-        Chance?.SetNumber(mode.Chances());
+        if (hud.LevelLabels is { } labels)
+            for (var i = 0; i < labels.Count; i++) labels[i]?.SetNumber(n);
+        hud.NextLevelLabel?.SetNumber(unchecked(n + 1));
+        hud.Chance?.SetNumber(mode.Chances());
 
         var f = flags();
         if (f.Check)
@@ -100,7 +82,7 @@ public sealed class LevelFlow
 
         if (f.DropBool && f.Checkcf)
         {
-            PlayIfSoundsOn(ParkingSound);
+            PlayIfSoundsOn(hud.ParkingSound);
             owner.StartRoutine(Completed());
         }
 
@@ -108,9 +90,9 @@ public sealed class LevelFlow
         {
             f.Checkcf = false;
             f.IsFailed = false;
-            Hide(DriveButtons);
-            Show(FailPanel);
-            Hide(Sound);
+            Hide(panels.DriveButtons);
+            Show(panels.FailPanel);
+            Hide(panels.Sound);
         }
     }
 
@@ -119,8 +101,8 @@ public sealed class LevelFlow
     {
         TakeCompletion();
         yield return new Wait(CompletionWait);
-        Show(CompletePanel);
-        Hide(Sound);
+        Show(panels.CompletePanel);
+        Hide(panels.Sound);
         flags().Check = true;
     }
 
@@ -129,7 +111,7 @@ public sealed class LevelFlow
         var f = flags();
         f.DropBool = false;
         f.Checkcf = false;
-        Hide(DriveButtons);
+        Hide(panels.DriveButtons);
         var car = Store.GetInt(StoreKeys.CarSelect);
         if (car >= 1 && car <= GameRules.CarCount)
         {
@@ -141,37 +123,37 @@ public sealed class LevelFlow
 
     public void Settingbtn()
     {
-        PlayIfSoundsOn(BtnSound);
-        Show(SettingPanel);
+        PlayIfSoundsOn(hud.BtnSound);
+        Show(panels.SettingPanel);
     }
 
     public void SettingBackBtn()
     {
-        PlayIfSoundsOn(BtnSound);
-        Hide(SettingPanel);
+        PlayIfSoundsOn(hud.BtnSound);
+        Hide(panels.SettingPanel);
     }
 
     public void Pause()
     {
-        PlayIfSoundsOn(BtnSound);
-        Show(PausePanel);
-        Hide(Controls);
-        Hide(Sound);
+        PlayIfSoundsOn(hud.BtnSound);
+        Show(panels.PausePanel);
+        Hide(panels.Controls);
+        Hide(panels.Sound);
         Time.TimeScale = PausedTimeScale;
     }
 
     public void Resume()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
-        Hide(PausePanel);
-        Show(Controls);
-        Show(Sound);
+        Hide(panels.PausePanel);
+        Show(panels.Controls);
+        Show(panels.Sound);
     }
 
     public void Replay()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
         SceneLoader.ReloadActive();
     }
@@ -179,14 +161,14 @@ public sealed class LevelFlow
     /// <summary>Back to the main menu; the time scale is left as it is (the menu sets it to 1).</summary>
     public void Home()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         SceneLoader.LoadScene(GameSetup.MenuName);
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
     public void Next()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
         var level = mode.Level();
         var further = level < mode.LastLevel;
@@ -209,7 +191,7 @@ public sealed class LevelFlow
     /// <summary>Skips the level for <see cref="GameRules.SkipPrice"/> coins, marking it complete. Not offered at the last level.</summary>
     public void SkipLevelWithCoins()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         if (mode.Level() >= mode.LastLevel || skipping) return;
         if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
         flags().Check = true;
@@ -220,7 +202,7 @@ public sealed class LevelFlow
     /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>
     public void RewardedSkip()
     {
-        PlayIfSoundsOn(BtnSound);
+        PlayIfSoundsOn(hud.BtnSound);
         if (mode.Level() >= mode.LastLevel) return;
         var video = VideoService.Instance;
         if (!video.IsReady(VideoService.RewardedPlacement)) return;
