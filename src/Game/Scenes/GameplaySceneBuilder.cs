@@ -97,8 +97,8 @@ public static class GameplaySceneBuilder
     private static List<GameObject> Cars(LevelMode mode, Behaviour controller)
     {
         var specs = GameContent.Cars;
-        var cars = new List<GameObject>(LevelRun.CarCount);
-        for (var i = 0; i < LevelRun.CarCount; i++)
+        var cars = new List<GameObject>(GameRules.CarCount);
+        for (var i = 0; i < GameRules.CarCount; i++)
         {
             var model = specs[Math.Min(i, specs.Count - 1)];
             var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
@@ -245,7 +245,7 @@ public static class GameplaySceneBuilder
             var row = HudKit.Node("SkipRow", card.Transform, TopCentre, new Vector2(0, 392), new Vector2(592, 152));
             HudKit.Text("SkipCaption", row.Transform, TopCentre, new Vector2(0, 20), new Vector2(560, 32), "Stuck? Skip to the next level", 22, HudKit.Muted);
             var coins = HudKit.Button("SkipLevelWithCoins", row.Transform, TopCentre, new Vector2(-144, 88), new Vector2(272, 80), HudKit.Orange, IconKind.Coin,
-                "Skip  " + SkipPrice.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "SkipLevelWithCoins"), 26);
+                "Skip  " + GameRules.SkipPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "SkipLevelWithCoins"), 26);
             var video = HudKit.Button("RewardedSkip", row.Transform, TopCentre, new Vector2(144, 88), new Vector2(272, 80), HudKit.Purple, IconKind.Video,
                 "Watch & skip", Handler(controller, "RewardedSkip"), 26);
             var offer = panel.AddComponent<SkipOffer>();
@@ -279,7 +279,7 @@ public static class GameplaySceneBuilder
         var earned = HudKit.Panel("CoinsEarned", card.Transform, TopCentre, new Vector2(0, y), new Vector2(200, 48), Color.Hex(0xFFF4D6), 24, shadow: false);
         HudKit.Icon("CoinsIcon", earned.Transform, new Vector2(0, 0.5f), new Vector2(32, 0), 32, IconKind.Coin, Color.Hex(0xE2A400));
         HudKit.Text("CoinsText", earned.Transform, Centre, new Vector2(20, 0), new Vector2(140, 40),
-            "+" + LevelRun.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudKit.Ink);
+            "+" + GameRules.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudKit.Ink);
         y += 52;
         if (!hard)
         {
@@ -288,7 +288,7 @@ public static class GameplaySceneBuilder
             SceneWiring.Wire(controller, "LevelNext", next);
             y += 56;
             HudKit.Button("CompleteRewarded", card.Transform, TopCentre, new Vector2(0, y), new Vector2(384, 64), HudKit.Purple, IconKind.Video,
-                "Watch video  +1100", Handler(controller, "CompleteRewarded"), 24);
+                "Watch video  +" + GameRules.RewardedBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "CompleteRewarded"), 24);
         }
         var by = hard ? 352f : 456f;
         var size = new Vector2(168, 88);

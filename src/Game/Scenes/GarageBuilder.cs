@@ -37,7 +37,7 @@ internal static class GarageBuilder
         menu.totalCash = UiKit.CoinPill("totalCash", panel.Transform, 1, 0, -144, 72);
 
         var stats = SpecRanges.Of(cars);
-        for (var n = 1; n <= 14; n++)
+        for (var n = 1; n <= GameRules.CarCount; n++)
         {
             var model = n <= cars.Count ? cars[n - 1] : null;
             var card = SpecsCard(panel.Transform, n, model, stats);
@@ -55,12 +55,12 @@ internal static class GarageBuilder
 
         // under the car, clear of the banners of the bottom centre and the bottom right: price and buy, then select (under the lock)
         const float midX = 56; // right of the screen's centre, beside the stats card
-        for (var n = 2; n <= 14; n++)
+        for (var n = 2; n <= GameRules.CarCount; n++)
         {
             var price = UiKit.Card("Car" + n + "price", panel.Transform, 0.5f, 1, midX - 120, -200, 224, 64, UiPalette.Card, 32);
             UiKit.Icon("Coin", price.Transform, 0, 0.5f, 40, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
             UiKit.Text("Price", price.Transform, 0.5f, 0.5f, 20, 0, 224 - 96, 56,
-                MainMenu.CarPrices[n].ToString(CultureInfo.InvariantCulture), 34, UiPalette.Ink);
+                GameContent.PriceOf(n).ToString(CultureInfo.InvariantCulture), 34, UiPalette.Ink);
             price.GameObject.SetActive(false);
             SceneWiring.Set(menu, "Car" + n + "price", price.GameObject);
         }
@@ -93,7 +93,7 @@ internal static class GarageBuilder
         var t = card.Transform;
         UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, model?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
         var kind = model is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(model.Body);
-        UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of 14" + kind, 20, UiPalette.InkMuted, TextAlign.Left);
+        UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of " + GameRules.CarCount + kind, 20, UiPalette.InkMuted, TextAlign.Left);
         if (model is null) return card.GameObject;
         Row(t, 0, "Speed", $"{model.TopSpeed * 3.6f:0} km/h", r.Speed(model), UiPalette.Blue);
         Row(t, 1, "Acceleration", $"{SpecRanges.Acceleration(model):0.0} m/s²", r.Accel(model), UiPalette.Green);

@@ -32,7 +32,7 @@ public static class MainMenuSceneBuilder
         var stage = MenuStageBuilder.Build(runtime, cars);
         menu.MenuLive = stage.MenuLive;
         menu.CarSelectionnLive = stage.CarSelectionnLive;
-        for (var n = 1; n <= 14; n++) SceneWiring.Set(menu, "Car" + n, stage.Cars[n - 1]);
+        for (var n = 1; n <= GameRules.CarCount; n++) SceneWiring.Set(menu, "Car" + n, stage.Cars[n - 1]);
 
         var canvas = UiKit.Canvas("MenuCanvas");
         var t = canvas.Transform;
@@ -73,7 +73,7 @@ public static class MainMenuSceneBuilder
         UiKit.RoundButton("quitbtn", t, 1, 0, -72, 72, 80, UiPalette.Red, IconKind.Quit, menu.quitbtn);
         menu.MenuCash = UiKit.CoinPill("MenuCash", t, 1, 0, -240, 72);
         // the two faces of the sound toggle; the one shown follows the saved switch
-        var soundOff = Store.GetInt("Sounds") != 0;
+        var soundOff = Store.GetInt(StoreKeys.Sounds) != 0;
         var of = UiKit.RoundButton("MusicOff_btn", t, 1, 0, -408, 72, 80, UiPalette.Blue, IconKind.SoundOn, menu.MusicOff_btn);
         var on = UiKit.RoundButton("MusicOn_btn", t, 1, 0, -408, 72, 80, UiPalette.Slate, IconKind.SoundOff, menu.MusicOn_btn);
         of.GameObject.SetActive(!soundOff);

@@ -27,7 +27,7 @@ public static class AdsSetup
             VideoLength = config.VideoLength,
             CloseDelay = config.CloseDelay,
             NeverFill = noAds,
-            SoundOn = () => runtime.Settings.GetInt("Sounds") == 0,
+            SoundOn = () => runtime.Settings.GetInt(StoreKeys.Sounds) == 0,
         };
         BannerService.Instance = new BannerService(runtime, settings);
         VideoService.Instance = new VideoService(runtime, settings);
