@@ -32,11 +32,11 @@ internal abstract class AdCard
         _countdownLabel = AdUi.Text(_countdown, "", 26, Color.White);
 
         _closeButton = AdUi.Box(Root.Transform, CloseButtonName, corner, new Vector2(-56, 56), new Vector2(64, 64));
-        AdUi.Icon(AdUi.Paint(_closeButton, Color.White, 32, shadow: true).GameObject, IconKind.Close, AdUi.Ink, 0.45f);
+        AdUi.Icon(AdUi.Paint(_closeButton, Color.White, 32, shadow: true).GameObject, settings.Content.CloseIcon, AdUi.Ink, 0.45f);
         _closeButton.AddComponent<Button>().Bind(CloseIfAllowed);
 
         _jingle = Root.AddComponent<AudioSource>();
-        _jingle.Clip = SoundSynth.Jingle();
+        _jingle.Clip = settings.Content.Jingle;
         Root.SetActive(false);
     }
 

@@ -29,7 +29,7 @@ internal static class AdUi
         return img;
     }
 
-    public static Image Icon(GameObject go, IconKind icon, Color color, float scale = 0.6f)
+    public static Image Icon(GameObject go, Icon? icon, Color color, float scale = 0.6f)
     {
         var img = go.GetComponent<Image>() ?? Paint(go, Color.Clear);
         img.Icon = icon;

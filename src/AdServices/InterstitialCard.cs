@@ -27,7 +27,7 @@ internal sealed class InterstitialCard : AdCard
         var ring = AdUi.Box(p, "AdArtRing", c, new Vector2(0, -110), new Vector2(208, 208));
         _ring = AdUi.Paint(ring, Color.White, 104);
         var disc = AdUi.Box(ring.Transform, "AdArt", c, Vector2.Zero, new Vector2(184, 184));
-        _disc = AdUi.Icon(AdUi.Paint(disc, Color.White, 92).GameObject, IconKind.Car, Color.White, 0.62f);
+        _disc = AdUi.Icon(AdUi.Paint(disc, Color.White, 92).GameObject, null, Color.White, 0.62f); // the ad's own icon, set on showing
 
         _headline = AdUi.TextBox(p, "AdHeadline", c, new Vector2(0, 40), new Vector2(700, 64), "", 52, Color.White);
         _tagline = AdUi.TextBox(p, "AdTagline", c, new Vector2(0, 96), new Vector2(700, 40), "", 26, Color.White);

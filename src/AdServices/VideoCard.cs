@@ -51,7 +51,7 @@ internal sealed class VideoCard : AdCard
 
         var car = AdUi.Box(s, "Car", bottom, new Vector2(-CarTravel / 2, -175), new Vector2(200, 200));
         _car = car.GetComponent<UiRect>()!;
-        _carImage = AdUi.Icon(AdUi.Paint(car, Color.Clear).GameObject, IconKind.Car, Color.White, 0.9f);
+        _carImage = AdUi.Icon(AdUi.Paint(car, Color.Clear).GameObject, settings.Content.VideoCarIcon, Color.White, 0.9f);
 
         _headline = AdUi.TextBox(s, "VideoHeadline", top, new Vector2(0, 170), new Vector2(1000, 84), "", 68, Color.White);
         _headline.Shadow = true;
@@ -107,7 +107,7 @@ internal sealed class VideoCard : AdCard
         if (_fails && Elapsed >= _failAt)
         {
             Outcome = ShowResult.Failed;
-            ShowMessage("Video could not be played", "No reward this time. Please try again later.", IconKind.Close, Color.Red);
+            ShowMessage("Video could not be played", "No reward this time. Please try again later.", Settings.Content.FailedIcon, Color.Red);
             return;
         }
         var t = Math.Min(1f, Elapsed / length);
@@ -118,7 +118,7 @@ internal sealed class VideoCard : AdCard
         {
             Outcome = ShowResult.Finished;
             AdUi.SetCount(_secondsLeft, 0);
-            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", IconKind.Check, Color.Hex(0x22995A));
+            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", Settings.Content.FinishedIcon, Color.Hex(0x22995A));
         }
     }
 
@@ -130,7 +130,7 @@ internal sealed class VideoCard : AdCard
         _car.Place(new Vector2(0.5f, 1f), new Vector2(x, -175), new Vector2(200, 200));
     }
 
-    private void ShowMessage(string title, string text, IconKind icon, Color color)
+    private void ShowMessage(string title, string text, Icon? icon, Color color)
     {
         _messageTitle.Text = title;
         _messageText.Text = text;

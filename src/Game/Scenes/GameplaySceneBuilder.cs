@@ -47,12 +47,12 @@ public static class GameplaySceneBuilder
 
         var sound = new GameObject("Sound");
         var engine = sound.AddComponent<AudioSource>();
-        engine.Clip = SoundSynth.EngineHum();
+        engine.Clip = GameSounds.EngineHum();
         engine.Loop = true;
         engine.PlayOnEnable = true;
         engine.Volume = 0.3f;
         var ambient = sound.AddComponent<AudioSource>();
-        ambient.Clip = SoundSynth.Ambient();
+        ambient.Clip = GameSounds.Ambient();
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
@@ -67,9 +67,9 @@ public static class GameplaySceneBuilder
         {
             var sfx = new GameObject("Sfx");
             var click = sfx.AddComponent<AudioSource>();
-            click.Clip = SoundSynth.Click();
+            click.Clip = GameSounds.Click();
             var chime = sfx.AddComponent<AudioSource>();
-            chime.Clip = SoundSynth.Chime();
+            chime.Clip = GameSounds.Chime();
             SceneWiring.Wire(controller, "BtnSound", click);
             SceneWiring.Wire(controller, "ParkingSound", chime);
         }
@@ -133,7 +133,7 @@ public static class GameplaySceneBuilder
     {
         var go = new GameObject("HitSound", car.Transform);
         var s = go.AddComponent<AudioSource>();
-        s.Clip = SoundSynth.Hit();
+        s.Clip = GameSounds.Hit();
         s.PlayOnEnable = true;
         s.Enabled = false;
         return s;
@@ -156,7 +156,7 @@ public static class GameplaySceneBuilder
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
-        var drive = DrivingControls.Create(hud.Transform, "driveButtons");
+        var drive = GameDrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
         if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
         SceneWiring.Wire(controller, "driveButtons", drive);
@@ -173,22 +173,22 @@ public static class GameplaySceneBuilder
         var chances = HudKit.Panel("ChancePanel", hud.Transform, TopCentre, new Vector2(0, 24 + 36), new Vector2(264, 72), HudKit.Glass, 20);
         var icons = chances.AddComponent<ChanceIcons>();
         icons.Mode = mode;
-        icons.Heart1 = HudKit.Icon("Heart1", chances.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), 40, IconKind.Heart, HudKit.Red);
-        icons.Heart2 = HudKit.Icon("Heart2", chances.Transform, new Vector2(0, 0.5f), new Vector2(88, 0), 40, IconKind.Heart, HudKit.Red);
-        icons.Heart3 = HudKit.Icon("Heart3", chances.Transform, new Vector2(0, 0.5f), new Vector2(136, 0), 40, IconKind.Heart, HudKit.Red);
+        icons.Heart1 = HudKit.Icon("Heart1", chances.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), 40, GameIcons.Heart, HudKit.Red);
+        icons.Heart2 = HudKit.Icon("Heart2", chances.Transform, new Vector2(0, 0.5f), new Vector2(88, 0), 40, GameIcons.Heart, HudKit.Red);
+        icons.Heart3 = HudKit.Icon("Heart3", chances.Transform, new Vector2(0, 0.5f), new Vector2(136, 0), 40, GameIcons.Heart, HudKit.Red);
         var chance = HudKit.Text("chance", chances.Transform, new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(80, 56), "3", 40, HudKit.Ink);
         SceneWiring.Wire(controller, "chance", chance);
 
         // pause, camera and settings, top right
         var controls = HudKit.Stretch("Controlss", hud.Transform);
-        HudKit.Button("Pause", controls.Transform, TopRight, new Vector2(-24 - 40, 24 + 40), new Vector2(80, 80), HudKit.Blue, IconKind.Pause, "",
+        HudKit.Button("Pause", controls.Transform, TopRight, new Vector2(-24 - 40, 24 + 40), new Vector2(80, 80), HudKit.Blue, GameIcons.Pause, "",
             Handler(controller, "Pause"));
-        HudKit.Button("CameraSwitch", controls.Transform, TopRight, new Vector2(-24 - 40 - 96, 24 + 40), new Vector2(80, 80), HudKit.Slate, IconKind.Camera, "",
+        HudKit.Button("CameraSwitch", controls.Transform, TopRight, new Vector2(-24 - 40 - 96, 24 + 40), new Vector2(80, 80), HudKit.Slate, GameIcons.Camera, "",
             driving.Toggle);
         SceneWiring.Wire(controller, "Controlss", controls);
 
         var settings = SettingPanel(hud.Transform, controller, mode);
-        HudKit.Button("Settingbtn", controls.Transform, TopRight, new Vector2(-24 - 40 - 192, 24 + 40), new Vector2(80, 80), HudKit.Slate, IconKind.Gear, "",
+        HudKit.Button("Settingbtn", controls.Transform, TopRight, new Vector2(-24 - 40 - 192, 24 + 40), new Vector2(80, 80), HudKit.Slate, GameIcons.Gear, "",
             mode == LevelMode.Hard ? Handler(controller, "Settingbtn") : () =>
             {
                 Handler(controller, "Settingbtn")();
@@ -212,12 +212,12 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("pausePanel", hud);
         panel.AddComponent<PauseAds>();
-        var card = HudKit.Modal(panel, new Vector2(600, 376), HudKit.Blue, IconKind.Pause, "PAUSED");
+        var card = HudKit.Modal(panel, new Vector2(600, 376), HudKit.Blue, GameIcons.Pause, "PAUSED");
         HudKit.Text("PauseHint", card.Transform, TopCentre, new Vector2(0, 136), new Vector2(520, 32), "The world is waiting for you", 22, HudKit.Muted);
         var size = new Vector2(160, 128);
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-184, 256), size, HudKit.Slate, IconKind.Home, "Home", Handler(controller, "Home"));
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, 256), size, HudKit.Blue, IconKind.Replay, "Replay", Handler(controller, "Replay"));
-        HudKit.Button("Resume", card.Transform, TopCentre, new Vector2(184, 256), size, HudKit.Green, IconKind.Play, "Resume", Handler(controller, "Resume"));
+        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-184, 256), size, HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"));
+        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, 256), size, HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"));
+        HudKit.Button("Resume", card.Transform, TopCentre, new Vector2(184, 256), size, HudKit.Green, GameIcons.Play, "Resume", Handler(controller, "Resume"));
         panel.SetActive(false);
         return panel;
     }
@@ -226,7 +226,7 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("failPanel", hud);
         var hard = mode == LevelMode.Hard;
-        var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 480), HudKit.Red, IconKind.Close, "LEVEL FAILED");
+        var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 480), HudKit.Red, GameIcons.Close, "LEVEL FAILED");
         if (hard)
         {
             HudKit.Text("FailHint", card.Transform, TopCentre, new Vector2(0, 144), new Vector2(560, 40), "So close! Give this one another go.", 26, HudKit.Ink);
@@ -238,15 +238,15 @@ public static class GameplaySceneBuilder
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-112, y), new Vector2(200, 88), HudKit.Slate, IconKind.Home, "Home", Handler(controller, "Home"), 26);
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(112, y), new Vector2(200, 88), HudKit.Blue, IconKind.Replay, "Replay", Handler(controller, "Replay"), 26);
+        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-112, y), new Vector2(200, 88), HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"), 26);
+        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(112, y), new Vector2(200, 88), HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"), 26);
         if (!hard)
         {
             var row = HudKit.Node("SkipRow", card.Transform, TopCentre, new Vector2(0, 392), new Vector2(592, 152));
             HudKit.Text("SkipCaption", row.Transform, TopCentre, new Vector2(0, 20), new Vector2(560, 32), "Stuck? Skip to the next level", 22, HudKit.Muted);
-            var coins = HudKit.Button("SkipLevelWithCoins", row.Transform, TopCentre, new Vector2(-144, 88), new Vector2(272, 80), HudKit.Orange, IconKind.Coin,
+            var coins = HudKit.Button("SkipLevelWithCoins", row.Transform, TopCentre, new Vector2(-144, 88), new Vector2(272, 80), HudKit.Orange, GameIcons.Coin,
                 "Skip  " + GameRules.SkipPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "SkipLevelWithCoins"), 26);
-            var video = HudKit.Button("RewardedSkip", row.Transform, TopCentre, new Vector2(144, 88), new Vector2(272, 80), HudKit.Purple, IconKind.Video,
+            var video = HudKit.Button("RewardedSkip", row.Transform, TopCentre, new Vector2(144, 88), new Vector2(272, 80), HudKit.Purple, GameIcons.Video,
                 "Watch & skip", Handler(controller, "RewardedSkip"), 26);
             var offer = panel.AddComponent<SkipOffer>();
             offer.Mode = mode;
@@ -264,10 +264,10 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("completePanel", hud);
         var hard = mode == LevelMode.Hard;
-        var card = HudKit.Modal(panel, new Vector2(640, hard ? 432 : 536), HudKit.Green, IconKind.Check, "LEVEL COMPLETE!");
-        HudKit.Icon("Star1", card.Transform, TopCentre, new Vector2(-72, 148), 56, IconKind.Star, HudKit.Gold);
-        HudKit.Icon("Star2", card.Transform, TopCentre, new Vector2(0, 140), 64, IconKind.Star, HudKit.Gold);
-        HudKit.Icon("Star3", card.Transform, TopCentre, new Vector2(72, 148), 56, IconKind.Star, HudKit.Gold);
+        var card = HudKit.Modal(panel, new Vector2(640, hard ? 432 : 536), HudKit.Green, GameIcons.Check, "LEVEL COMPLETE!");
+        HudKit.Icon("Star1", card.Transform, TopCentre, new Vector2(-72, 148), 56, GameIcons.Star, HudKit.Gold);
+        HudKit.Icon("Star2", card.Transform, TopCentre, new Vector2(0, 140), 64, GameIcons.Star, HudKit.Gold);
+        HudKit.Icon("Star3", card.Transform, TopCentre, new Vector2(72, 148), 56, GameIcons.Star, HudKit.Gold);
         var y = 212f;
         if (!hard)
         {
@@ -277,7 +277,7 @@ public static class GameplaySceneBuilder
             y += 52;
         }
         var earned = HudKit.Panel("CoinsEarned", card.Transform, TopCentre, new Vector2(0, y), new Vector2(200, 48), Color.Hex(0xFFF4D6), 24, shadow: false);
-        HudKit.Icon("CoinsIcon", earned.Transform, new Vector2(0, 0.5f), new Vector2(32, 0), 32, IconKind.Coin, Color.Hex(0xE2A400));
+        HudKit.Icon("CoinsIcon", earned.Transform, new Vector2(0, 0.5f), new Vector2(32, 0), 32, GameIcons.Coin, Color.Hex(0xE2A400));
         HudKit.Text("CoinsText", earned.Transform, Centre, new Vector2(20, 0), new Vector2(140, 40),
             "+" + GameRules.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudKit.Ink);
         y += 52;
@@ -287,14 +287,14 @@ public static class GameplaySceneBuilder
             var next = HudKit.Text("LevelNext", card.Transform, TopCentre, new Vector2(124, y), new Vector2(80, 32), "2", 22, HudKit.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNext", next);
             y += 56;
-            HudKit.Button("CompleteRewarded", card.Transform, TopCentre, new Vector2(0, y), new Vector2(384, 64), HudKit.Purple, IconKind.Video,
+            HudKit.Button("CompleteRewarded", card.Transform, TopCentre, new Vector2(0, y), new Vector2(384, 64), HudKit.Purple, GameIcons.Video,
                 "Watch video  +" + GameRules.RewardedBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "CompleteRewarded"), 24);
         }
         var by = hard ? 352f : 456f;
         var size = new Vector2(168, 88);
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-192, by), size, HudKit.Slate, IconKind.Home, "Home", Handler(controller, "Home"), 26);
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, by), size, HudKit.Blue, IconKind.Replay, "Replay", Handler(controller, "Replay"), 26);
-        HudKit.Button("Next", card.Transform, TopCentre, new Vector2(192, by), size, HudKit.Green, IconKind.Next, "Next", Handler(controller, "Next"), 26);
+        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-192, by), size, HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"), 26);
+        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, by), size, HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"), 26);
+        HudKit.Button("Next", card.Transform, TopCentre, new Vector2(192, by), size, HudKit.Green, GameIcons.Next, "Next", Handler(controller, "Next"), 26);
         panel.SetActive(false);
         return panel;
     }
@@ -303,9 +303,9 @@ public static class GameplaySceneBuilder
     {
         var panel = HudKit.Stretch("SettingPanel", hud);
         panel.AddComponent<SettingPnl>();
-        var card = HudKit.Modal(panel, new Vector2(688, 488), HudKit.Slate, IconKind.Gear, "SETTINGS");
+        var card = HudKit.Modal(panel, new Vector2(688, 488), HudKit.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
-        HudKit.Button("SettingBackBtn", card.Transform, TopRight, new Vector2(-48, 48), new Vector2(64, 64), HudKit.Red, IconKind.Close, "",
+        HudKit.Button("SettingBackBtn", card.Transform, TopRight, new Vector2(-48, 48), new Vector2(64, 64), HudKit.Red, GameIcons.Close, "",
             mode == LevelMode.Hard ? Handler(controller, "SettingBackBtn") : () =>
             {
                 Handler(controller, "SettingBackBtn")();
@@ -313,13 +313,13 @@ public static class GameplaySceneBuilder
             });
 
         HudKit.Text("SoundCaption", card.Transform, TopLeft, new Vector2(40 + 80, 152), new Vector2(160, 40), "Sound", 28, HudKit.Ink, TextAlign.Left);
-        settings.SoundOnBtn = HudKit.Button("SoundOn", card.Transform, TopLeft, new Vector2(288 + 80, 152), new Vector2(160, 64), HudKit.Green, IconKind.SoundOn, "On", settings.SoundOn, 24)
+        settings.SoundOnBtn = HudKit.Button("SoundOn", card.Transform, TopLeft, new Vector2(288 + 80, 152), new Vector2(160, 64), HudKit.Green, GameIcons.SoundOn, "On", settings.SoundOn, 24)
             .GetComponent<Image>();
-        settings.SoundOffBtn = HudKit.Button("SoundOff", card.Transform, TopLeft, new Vector2(464 + 80, 152), new Vector2(160, 64), HudKit.Green, IconKind.SoundOff, "Off", settings.SoundOff, 24)
+        settings.SoundOffBtn = HudKit.Button("SoundOff", card.Transform, TopLeft, new Vector2(464 + 80, 152), new Vector2(160, 64), HudKit.Green, GameIcons.SoundOff, "Off", settings.SoundOff, 24)
             .GetComponent<Image>();
 
         HudKit.Text("ControlCaption", card.Transform, TopLeft, new Vector2(40 + 80, 240), new Vector2(160, 40), "Controls", 28, HudKit.Ink, TextAlign.Left);
-        (IconKind Icon, string Caption)[] schemes = [(IconKind.Pedal, "Buttons"), (IconKind.SteeringWheel, "Wheel"), (IconKind.Tilt, "Tilt"), (IconKind.Joystick, "Stick")];
+        (Icon Icon, string Caption)[] schemes = [(GameIcons.Pedal, "Buttons"), (GameIcons.SteeringWheel, "Wheel"), (GameIcons.Tilt, "Tilt"), (GameIcons.Joystick, "Stick")];
         var images = new Image?[4];
         for (var i = 0; i < schemes.Length; i++)
         {

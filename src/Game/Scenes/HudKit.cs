@@ -63,7 +63,7 @@ internal static class HudKit
         return l;
     }
 
-    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, IconKind icon, Color color)
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Icon? icon, Color color)
     {
         var go = Node(name, parent, anchor, position, new Vector2(size, size));
         var img = go.AddComponent<Image>();
@@ -76,7 +76,7 @@ internal static class HudKit
 
     /// <summary>A rounded button with an icon over a caption (or an icon alone when the caption is empty).</summary>
     public static GameObject Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        IconKind icon, string caption, Action handler, float fontSize = 22)
+        Icon? icon, string caption, Action handler, float fontSize = 22)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<UiRect>().Place(anchor, position, size);
@@ -91,7 +91,7 @@ internal static class HudKit
             var s = MathF.Min(size.X, size.Y) * 0.55f;
             Icon(name + "Icon", go.Transform, centre, Vector2.Zero, s, icon, Color.White);
         }
-        else if (icon == IconKind.None)
+        else if (icon is null)
         {
             Text(name + "Text", go.Transform, centre, Vector2.Zero, size, caption, fontSize, Color.White);
         }
@@ -111,7 +111,7 @@ internal static class HudKit
     }
 
     /// <summary>A centred modal card with a coloured header band and title over a dimmed backdrop; returns the card.</summary>
-    public static GameObject Modal(GameObject panel, Vector2 size, Color header, IconKind icon, string title)
+    public static GameObject Modal(GameObject panel, Vector2 size, Color header, Icon icon, string title)
     {
         Backdrop(panel.Name + "Shade", panel.Transform);
         var card = Panel(panel.Name + "Card", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, Card, 24);

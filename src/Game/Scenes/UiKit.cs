@@ -72,7 +72,7 @@ internal static class UiKit
     }
 
     /// <summary>An icon alone; icons with cut-outs (the lock's keyhole) want <paramref name="background"/> set to the colour behind them.</summary>
-    public static Image Icon(string name, Transform parent, float ax, float ay, float x, float y, float size, IconKind icon, Color color,
+    public static Image Icon(string name, Transform parent, float ax, float ay, float x, float y, float size, Icon icon, Color color,
         float scale = 0.9f, Color? background = null)
     {
         var go = new GameObject(name, parent);
@@ -89,7 +89,7 @@ internal static class UiKit
     /// A large rounded button. With a caption the icon sits at its left end; with an icon alone it is drawn in the middle.
     /// </summary>
     public static Button Button(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color face,
-        Action onClick, string? caption = null, IconKind icon = IconKind.None, float fontSize = 30, Color? ink = null, Color? iconColor = null)
+        Action onClick, string? caption = null, Icon? icon = null, float fontSize = 30, Color? ink = null, Color? iconColor = null)
     {
         ArgumentNullException.ThrowIfNull(onClick);
         var go = new GameObject(name, parent);
@@ -108,7 +108,7 @@ internal static class UiKit
         else
         {
             var textLeft = 16f;
-            if (icon != IconKind.None)
+            if (icon is not null)
             {
                 var s = h * 0.56f;
                 Icon("Icon", go.Transform, 0, 0.5f, 16 + s / 2f, 0, s, icon, iconColor ?? inkColor);
@@ -129,7 +129,7 @@ internal static class UiKit
         return go.AddComponent<Button>().Bind(onClick);
     }
 
-    public static Button RoundButton(string name, Transform parent, float ax, float ay, float x, float y, float size, Color face, IconKind icon,
+    public static Button RoundButton(string name, Transform parent, float ax, float ay, float x, float y, float size, Color face, Icon icon,
         Action onClick)
     {
         var b = Button(name, parent, ax, ay, x, y, size, size, face, onClick, icon: icon);
@@ -141,7 +141,7 @@ internal static class UiKit
     public static Label CoinPill(string name, Transform parent, float ax, float ay, float x, float y, float w = 208)
     {
         var pill = Card(name + "Pill", parent, ax, ay, x, y, w, 64, UiPalette.Card, 32);
-        Icon("Coin", pill.Transform, 0, 0.5f, 36, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
+        Icon("Coin", pill.Transform, 0, 0.5f, 36, 0, 44, GameIcons.Coin, UiPalette.Gold, 1f);
         var l = Text(name, pill.Transform, 0, 0.5f, 72 + (w - 72 - 24) / 2f, 0, w - 72 - 24, 56, "0", 32, UiPalette.Ink, TextAlign.Left);
         return l;
     }
