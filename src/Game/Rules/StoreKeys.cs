@@ -23,6 +23,41 @@ public static class StoreKeys
     /// <summary>1 when the next pass through the menu's loading screen leads to the Fun-mode scene.</summary>
     public const string SceneSelection = "Scene_selection";
 
+    // Player settings beyond the original set. Each reads 0 when never written, and 0 is the default.
+
+    /// <summary>Master volume, stored as 100 minus the percent (0 = full volume).</summary>
+    public const string VolumeMaster = "VolumeMaster";
+
+    /// <summary>Effects volume (clicks, chimes, knocks), stored as 100 minus the percent.</summary>
+    public const string VolumeEffects = "VolumeEffects";
+
+    /// <summary>Engine volume, stored as 100 minus the percent.</summary>
+    public const string VolumeEngine = "VolumeEngine";
+
+    /// <summary>1 for full screen, 0 for a window.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>Window size as width × 10000 + height (0 = the default size).</summary>
+    public const string WindowSize = "WindowSize";
+
+    /// <summary>0 pauses the level when the window loses focus, 1 does not.</summary>
+    public const string KeepRunningUnfocused = "KeepRunningUnfocused";
+
+    /// <summary>Steering sensitivity in percent of normal, 0 meaning 100.</summary>
+    public const string SteerSensitivity = "SteerSensitivity";
+
+    /// <summary>0 hides the on-screen driving controls while a keyboard or gamepad drives, 1 always shows them.</summary>
+    public const string AlwaysShowTouchControls = "AlwaysShowTouchControls";
+
+    /// <summary>Prefix of the remapped keys of the driving actions and the camera: "KeyMap" + action name, the key's code (0 = default).</summary>
+    public const string KeyMapPrefix = "KeyMap";
+
+    /// <summary>1 once the first-run hints have been shown.</summary>
+    public const string HintsShown = "HintsShown";
+
+    /// <summary>Graphics quality: 0 automatic, 1 low, 2 high.</summary>
+    public const string GraphicsQuality = "GraphicsQuality";
+
     public const string ParkingLevelPrefix = "lvl";
     public const string FunLevelPrefix = "Fun_lvl";
     public const string HardLevelPrefix = "Hard_lvl";
