@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Game;
 using Vehicle;
@@ -25,26 +24,20 @@ internal sealed class LevelFrameFigure : IFigure
         var input = new DrivingInput();
         car.InputOverride = input;
 
-        var times = new double[Measured];
-        long bytes = 0;
-        for (var i = 0; i < Warmup + Measured; i++)
+        // hold about 2 m/s straight ahead: the course's lane, far from its bay
+        void Cruise() => input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
+        for (var i = 0; i < Warmup; i++)
         {
-            // hold about 2 m/s straight ahead: the course's lane, far from its bay
-            input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
+            Cruise();
             host.Frame();
-            var t1 = Stopwatch.GetTimestamp();
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            if (i < Warmup) continue;
-            times[i - Warmup] = (t1 - t0) * 1e6 / Stopwatch.Frequency;
-            bytes += after - before;
         }
+
+        var times = Measure.Frames(host, Measured, out var bytes, Cruise);
         Array.Sort(times);
         var outcome = host.Runtime.FindLoaded("failPanel")!.ActiveInHierarchy || host.Runtime.FindLoaded("completePanel")!.ActiveInHierarchy;
         Console.WriteLine($"level-frame: {times[Measured / 2]:F1} us median");
         Console.WriteLine($"level-frame-p95: {times[Measured * 95 / 100]:F1} us");
-        Console.WriteLine($"level-frame-alloc: {bytes / (double)Measured:F1} B/frame");
+        Console.WriteLine($"level-frame-alloc: {bytes:F1} B/frame");
         Console.WriteLine($"level-frame-speed: {car.ForwardSpeed:F2} m/s");
         if (outcome) Console.WriteLine("level-frame: the run ended while measuring; the figure is not of steady driving");
         return outcome ? 1 : 0;

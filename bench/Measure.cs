@@ -1,6 +1,6 @@
 namespace Bench;
 
-/// <summary>Small timing helpers shared by the hand-timed figures.</summary>
+/// <summary>Small timing helpers shared by the figures: one frame-timing loop, median and percentile, the printed line.</summary>
 internal static class Measure
 {
     public static double Median(double[] values)
@@ -19,13 +19,17 @@ internal static class Measure
         return sorted[i];
     }
 
-    /// <summary>Times <paramref name="count"/> headless frames one by one: microseconds per frame, and the bytes allocated per frame.</summary>
-    public static double[] Frames(Engine.HeadlessHost host, int count, out double bytesPerFrame)
+    /// <summary>
+    /// Times <paramref name="count"/> headless frames one by one: microseconds per frame, and the bytes allocated per frame.
+    /// <paramref name="beforeFrame"/>, when given, runs ahead of each frame, outside its time (it sets the input the frame reads).
+    /// </summary>
+    public static double[] Frames(Engine.HeadlessHost host, int count, out double bytesPerFrame, Action? beforeFrame = null)
     {
         var times = new double[count];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < count; i++)
         {
+            beforeFrame?.Invoke();
             var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             host.Frame();
             times[i] = Microseconds(System.Diagnostics.Stopwatch.GetTimestamp() - t0);

@@ -49,8 +49,8 @@ internal sealed class PhysicsStepFigure : IFigure
             bare[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bareBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
         }
-        var om = Median(ours);
-        var bm = Median(bare);
+        var om = Measure.Median(ours);
+        var bm = Measure.Median(bare);
         Console.WriteLine($"physics-step: {om:F4} ms");
         Console.WriteLine($"physics-step.bytes: {oursBytes / (double)Steps:F1} B");
         Console.WriteLine($"physics-step.bare: {bm:F4} ms");
@@ -171,11 +171,5 @@ internal sealed class PhysicsStepFigure : IFigure
             world.Step(Dt, false);
         };
         return world;
-    }
-
-    private static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
     }
 }

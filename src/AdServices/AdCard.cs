@@ -33,11 +33,11 @@ internal abstract class AdCard
 
         _closeButton = UiBuilder.Box(CloseButtonName, Root.Transform, corner, new Vector2(-56, 56), new Vector2(64, 64));
         UiBuilder.Paint(_closeButton, Color.White, 32, shadow: true);
-        UiBuilder.PaintIcon(_closeButton, IconKind.Close, AdPalette.Ink, 0.45f);
+        UiBuilder.PaintIcon(_closeButton, settings.Content.CloseIcon, AdPalette.Ink, 0.45f);
         _closeButton.AddComponent<Button>().Bind(CloseIfAllowed);
 
         _jingle = Root.AddComponent<AudioSource>();
-        _jingle.Clip = SoundSynth.Jingle();
+        _jingle.Clip = settings.Content.Jingle;
         Root.SetActive(false);
     }
 

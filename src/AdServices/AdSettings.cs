@@ -26,4 +26,7 @@ public sealed record AdSettings
 
     /// <summary>Whether a card may play its jingle; null plays it whenever an audio device exists.</summary>
     public Func<bool>? SoundOn { get; init; }
+
+    /// <summary>The advertisements, icons and jingle the game gives; empty by default.</summary>
+    public AdContent Content { get; init; } = new();
 }

@@ -35,7 +35,7 @@ public sealed class BannerService : IAdTicker
     public AdSettings Settings { get; }
 
     /// <summary>The advertisements loads are filled with, taken in turn.</summary>
-    public IReadOnlyList<HouseAd> Ads { get; init; } = HouseAd.Defaults;
+    public IReadOnlyList<HouseAd> Ads => Settings.Content.HouseAds;
 
     public string? AppId { get; private set; }
 

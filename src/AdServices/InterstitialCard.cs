@@ -28,7 +28,7 @@ internal sealed class InterstitialCard : AdCard
         _ring = UiBuilder.Paint(ring, Color.White, 104);
         var disc = UiBuilder.Box("AdArt", ring.Transform, c, Vector2.Zero, new Vector2(184, 184));
         UiBuilder.Paint(disc, Color.White, 92);
-        _disc = UiBuilder.PaintIcon(disc, IconKind.Car, Color.White, 0.62f);
+        _disc = UiBuilder.PaintIcon(disc, null, Color.White, 0.62f); // the ad's own icon, set on showing
 
         _headline = UiBuilder.Text("AdHeadline", p, c, new Vector2(0, 40), new Vector2(700, 64), "", 52, Color.White);
         _tagline = UiBuilder.Text("AdTagline", p, c, new Vector2(0, 96), new Vector2(700, 40), "", 26, Color.White);

@@ -51,7 +51,7 @@ internal sealed class VideoCard : AdCard
 
         var car = UiBuilder.Box("Car", s, bottom, new Vector2(-CarTravel / 2, -175), new Vector2(200, 200));
         _car = car.GetComponent<UiRect>()!;
-        _carImage = UiBuilder.PaintIcon(car, IconKind.Car, Color.White, 0.9f);
+        _carImage = UiBuilder.PaintIcon(car, settings.Content.VideoCarIcon, Color.White, 0.9f);
 
         _headline = UiBuilder.Text("VideoHeadline", s, top, new Vector2(0, 170), new Vector2(1000, 84), "", 68, Color.White, shadow: true);
         _tagline = UiBuilder.Text("VideoTagline", s, top, new Vector2(0, 240), new Vector2(1000, 44), "", 32, Color.White, shadow: true);
@@ -105,7 +105,7 @@ internal sealed class VideoCard : AdCard
         if (_fails && Elapsed >= _failAt)
         {
             Outcome = ShowResult.Failed;
-            ShowMessage("Video could not be played", "No reward this time. Please try again later.", IconKind.Close, AdPalette.Failed);
+            ShowMessage("Video could not be played", "No reward this time. Please try again later.", Settings.Content.FailedIcon, AdPalette.Failed);
             return;
         }
         var t = Math.Min(1f, Elapsed / length);
@@ -116,7 +116,7 @@ internal sealed class VideoCard : AdCard
         {
             Outcome = ShowResult.Finished;
             AdUi.SetCount(_secondsLeft, 0);
-            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", IconKind.Check, AdPalette.Passed);
+            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", Settings.Content.FinishedIcon, AdPalette.Passed);
         }
     }
 
@@ -128,7 +128,7 @@ internal sealed class VideoCard : AdCard
         _car.Place(new Vector2(0.5f, 1f), new Vector2(x, -175), new Vector2(200, 200));
     }
 
-    private void ShowMessage(string title, string text, IconKind icon, Color color)
+    private void ShowMessage(string title, string text, Icon? icon, Color color)
     {
         _messageTitle.Text = title;
         _messageText.Text = text;

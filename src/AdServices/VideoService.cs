@@ -44,7 +44,7 @@ public sealed class VideoService : IAdTicker
     public AdSettings Settings { get; }
 
     /// <summary>The advertisements the videos show, taken in turn.</summary>
-    public IReadOnlyList<HouseAd> Ads { get; init; } = HouseAd.Defaults;
+    public IReadOnlyList<HouseAd> Ads => Settings.Content.HouseAds;
 
     public bool Initialized { get; private set; }
 

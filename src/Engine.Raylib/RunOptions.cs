@@ -11,4 +11,13 @@ public sealed record RunOptions
 
     /// <summary>Where to write the last frame as PNG when the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Log the median and 90th-percentile draw time and the managed allocations per frame when the loop ends.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>
+    /// The start of the name of the report written to the temporary folder when the game stops on an error; the time
+    /// (UTC, yyyyMMdd-HHmmss) and ".txt" follow.
+    /// </summary>
+    public string CrashReportPrefix { get; init; } = "crash";
 }

@@ -1,14 +1,8 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RMesh = Raylib_cs.Mesh;
 using RMaterial = Raylib_cs.Material;
-using RShader = Raylib_cs.Shader;
-using RTexture = Raylib_cs.Texture2D;
-using RRenderTexture = Raylib_cs.RenderTexture2D;
-using RColor = Raylib_cs.Color;
-using Loc = Raylib_cs.ShaderLocationIndex;
 
 namespace Engine.RaylibHost;
 
@@ -16,27 +10,20 @@ namespace Engine.RaylibHost;
 /// Draws the 3D scene seen by the active camera: sky gradient, lit primitives and generated meshes, sun shadows, transparent surfaces last.
 /// Primitives that share a shape and a surface are drawn together in one instanced call, which matters on a software renderer
 /// where every draw call has a fixed cost. The engine's world is left-handed (X right, Y up, Z forward); the projection keeps it so.
+/// Generated meshes live in a <see cref="MeshCache"/>; the sun's depth map is drawn by a <see cref="ShadowPass"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
-    private const float ShadowRadius = 45f;
-    private const float ShadowDepth = 300f;
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int PrimitiveCount = 5;
 
-    private readonly TextLog _log;
     private readonly LitProgram _lit;
     private readonly LitProgram _litInstanced;
-    private readonly RShader _depth;
-    private readonly RShader _depthInstanced;
-    private RMaterial _depthMaterial;
-    private RMaterial _depthInstancedMaterial;
     private readonly RMesh[] _primitives = new RMesh[PrimitiveCount];
     private readonly Matrix4x4[] _primitiveOffsets = new Matrix4x4[PrimitiveCount];
-    private readonly bool _shadowsAvailable;
-    private RRenderTexture _shadowTarget;
+    private readonly MeshCache _meshes;
+    private readonly ShadowPass _shadows;
 
     // primitives sorted by shape and surface, so that equal neighbours draw as one batch
     private MeshRenderer[] _batched = new MeshRenderer[256];
@@ -48,22 +35,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _transparentCount;
     private Matrix4x4[] _instances = new Matrix4x4[256];
 
-    private readonly List<Mesh> _uploaded = new();
-    private readonly HashSet<Mesh> _inUse = new();
-    private bool _warnedBadMesh;
-
     public SceneRenderer(TextLog log)
     {
-        _log = log;
+        _meshes = new MeshCache(log);
         _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
         _litInstanced = new LitProgram(Shaders.LitInstancedVertex, Shaders.LitFragment, instanced: true);
-        _depth = RL.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depthInstanced = RL.LoadShaderFromMemory(Shaders.DepthInstancedVertex, Shaders.DepthFragment);
-        _depthInstanced.Locs[(int)Loc.MatrixModel] = RL.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
-        _depthMaterial = RL.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth;
-        _depthInstancedMaterial = RL.LoadMaterialDefault();
-        _depthInstancedMaterial.Shader = _depthInstanced;
 
         _primitives[(int)PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
         _primitives[(int)PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 14, 20);
@@ -75,8 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _primitiveOffsets[(int)PrimitiveShape.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
         _primitiveOffsets[(int)PrimitiveShape.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
-        _shadowsAvailable = CreateShadowTarget(out _shadowTarget);
-        if (!_shadowsAvailable) _log.Write("shadows are off: this graphics driver has no depth render target");
+        _shadows = new ShadowPass(log);
     }
 
     /// <summary>Whether shadows were drawn in the last frame (scene setting and driver support).</summary>
@@ -84,31 +59,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls of the last frame's 3D pass, shadows included.</summary>
     public int DrawCalls { get; private set; }
-
-    private static bool CreateShadowTarget(out RRenderTexture target)
-    {
-        target = default;
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo == 0) return false;
-        var depthId = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-        Rlgl.EnableFramebuffer(fbo);
-        Rlgl.FramebufferAttach(fbo, depthId, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
-        var ok = Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        if (!ok)
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            return false;
-        }
-        if (!DepthCompare.Enable(depthId))
-        {
-            Rlgl.UnloadFramebuffer(fbo);
-            return false;
-        }
-        var tex = new RTexture { Id = depthId, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1 };
-        target = new RRenderTexture { Id = fbo, Texture = tex, Depth = tex };
-        return true;
-    }
 
     /// <summary>Draws the scene into the current frame buffer of the given size.</summary>
     public void Draw(Runtime runtime, int width, int height)
@@ -129,22 +79,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var near = MathF.Max(0.01f, camera.Near);
         var far = MathF.Max(near + 0.1f, camera.Far);
         var proj = camera.Orthographic
-            ? Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
-            : Perspective(camera.FieldOfView, aspect, near, far);
+            ? View3D.Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
+            : View3D.Perspective(camera.FieldOfView, aspect, near, far);
         var forward = Vector3.Transform(Vector3.UnitZ, camRot);
 
         Collect(runtime, camPos);
 
-        ShadowsActive = settings.Shadows && _shadowsAvailable;
+        ShadowsActive = settings.Shadows && _shadows.Available;
         var lightViewProj = Matrix4x4.Identity;
         if (ShadowsActive) lightViewProj = DrawShadowMap(settings.SunDirection, camPos, forward);
 
         if (settings.DrawSky) DrawSky(settings, camera, view, proj, forward, width, height);
         else RL.ClearBackground(settings.SkyHorizon.ToRl());
 
-        _lit.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadowTarget.Texture, 1f / ShadowMapSize);
-        _litInstanced.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadowTarget.Texture, 1f / ShadowMapSize);
-        Begin3D(proj, view.ToRl());
+        _lit.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadows.Map, 1f / ShadowPass.MapSize);
+        _litInstanced.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadows.Map, 1f / ShadowPass.MapSize);
+        View3D.Begin(proj, view.ToRl());
         Rlgl.SetCullFace(CullFront); // the left-handed view turns the winding of the library's meshes over
         DrawBatches(shadowPass: false);
         for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: false);
@@ -159,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
-        End3D();
+        View3D.End();
         Rlgl.SetCullFace(CullBack);
         Array.Clear(_transparent, 0, _transparentCount);
         Array.Clear(_batched, 0, _batchedCount);
@@ -251,7 +201,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (n == 0) return;
         RMaterial material;
-        if (shadowPass) material = _depthInstancedMaterial;
+        if (shadowPass) material = _shadows.DepthInstancedMaterial;
         else
         {
             _litInstanced.SetSurface(surface);
@@ -263,10 +213,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCustom(MeshRenderer r, bool shadowPass)
     {
-        if (r.Mesh is null || !TryUpload(r.Mesh, out var mesh)) return;
+        if (r.Mesh is null || !_meshes.TryUpload(r.Mesh, out var mesh)) return;
         if (shadowPass && (!r.Material.CastsShadow || r.Material.Unlit)) return;
         RMaterial material;
-        if (shadowPass) material = _depthMaterial;
+        if (shadowPass) material = _shadows.DepthMaterial;
         else
         {
             _lit.SetSurface(r.Material);
@@ -278,34 +228,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>Draws the shadow casters into the sun's depth map; flat planes (ground, markings) cast nothing.</summary>
     private Matrix4x4 DrawShadowMap(Vector3 sunDirection, Vector3 camPos, Vector3 forward)
     {
-        var d = sunDirection.LengthSquared() < 1e-6f ? -MathUtil.Up : Vector3.Normalize(sunDirection);
-        var up = MathF.Abs(d.Y) > 0.99f ? Vector3.UnitZ : MathUtil.Up;
-        var rot = MathUtil.LookRotation(d, up);
-        var right = Vector3.Transform(Vector3.UnitX, rot);
-        var lup = Vector3.Transform(MathUtil.Up, rot);
-
-        // centre the shadowed area a little ahead of the camera on the ground, snapped to whole texels so edges do not crawl
-        var flat = new Vector3(forward.X, 0, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
-        var focus = new Vector3(camPos.X, 0, camPos.Z) + flat * (ShadowRadius * 0.6f);
-        var texel = 2f * ShadowRadius / ShadowMapSize;
-        var fx = Vector3.Dot(focus, right);
-        var fy = Vector3.Dot(focus, lup);
-        focus += right * (MathF.Round(fx / texel) * texel - fx) + lup * (MathF.Round(fy / texel) * texel - fy);
-
-        var eye = focus - d * (ShadowDepth * 0.5f);
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(eye), out var lightView);
-        var lightProj = Orthographic(ShadowRadius, ShadowRadius, 1f, ShadowDepth);
-        var lightViewRl = lightView.ToRl();
-
-        RL.BeginTextureMode(_shadowTarget);
-        RL.ClearBackground(new RColor(255, 255, 255, 255));
-        Begin3D(lightProj, lightViewRl);
-        // only back faces go into the map (seen from the sun), which keeps lit faces free of self-shadowing stripes;
-        // flat planes (ground, markings) cast nothing
-        Rlgl.SetCullFace(CullBack);
+        var lightViewProj = _shadows.Begin(sunDirection, camPos, forward);
         var planes = 0;
         for (var i = 0; i < _batchedCount && _batched[i].Shape < PrimitiveShape.Plane; i++) planes = i + 1;
         var saved = _batchedCount;
@@ -313,10 +239,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBatches(shadowPass: true);
         _batchedCount = saved;
         for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: true);
-        End3D();
-        RL.EndTextureMode();
-        Rlgl.SetCullFace(CullBack);
-        return lightProj * lightViewRl;
+        _shadows.End();
+        return lightViewProj;
     }
 
     private static void DrawSky(RenderSettings s, Camera camera, Matrix4x4 view, Matrix4x4 proj, Vector3 forward, int width, int height)
@@ -342,124 +266,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (horizonY > 0) RL.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), top, horizon);
     }
 
-    private bool TryUpload(Mesh mesh, out RMesh uploaded)
-    {
-        if (mesh.BackendHandle is Uploaded u && u.Owner == this)
-        {
-            uploaded = u.Mesh;
-            return u.Valid;
-        }
-        var entry = new Uploaded { Owner = this };
-        mesh.BackendHandle = entry;
-        _uploaded.Add(mesh);
-        uploaded = default;
-        var n = mesh.Vertices.Length;
-        var bad = n == 0 || n > ushort.MaxValue + 1 || mesh.Normals.Length != n || mesh.Indices.Length % 3 != 0 || mesh.Indices.Length == 0
-            || (mesh.Colors is not null && mesh.Colors.Length != n);
-        if (!bad)
-            foreach (var i in mesh.Indices)
-                if (i >= n) { bad = true; break; }
-        if (bad)
-        {
-            if (!_warnedBadMesh) _log.Write($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
-            _warnedBadMesh = true;
-            return false;
-        }
-        var rm = new RMesh { VertexCount = n, TriangleCount = mesh.Indices.Length / 3 };
-        rm.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        rm.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        rm.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(n * 2 * sizeof(float)));
-        rm.Indices = (ushort*)NativeMemory.Alloc((nuint)(mesh.Indices.Length * sizeof(ushort)));
-        MemoryMarshal.Cast<Vector3, float>(mesh.Vertices.AsSpan()).CopyTo(new Span<float>(rm.Vertices, n * 3));
-        MemoryMarshal.Cast<Vector3, float>(mesh.Normals.AsSpan()).CopyTo(new Span<float>(rm.Normals, n * 3));
-        mesh.Indices.AsSpan().CopyTo(new Span<ushort>(rm.Indices, mesh.Indices.Length));
-        if (mesh.Colors is not null)
-        {
-            rm.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
-            MemoryMarshal.AsBytes(mesh.Colors.AsSpan()).CopyTo(new Span<byte>(rm.Colors, n * 4));
-        }
-        RL.UploadMesh(&rm, false);
-        entry.Mesh = rm;
-        entry.Valid = true;
-        uploaded = rm;
-        return true;
-    }
-
     /// <summary>After a scene load: frees the uploaded meshes that no renderer uses any more.</summary>
-    public void ReleaseUnusedMeshes(Runtime runtime)
-    {
-        _inUse.Clear();
-        foreach (var go in runtime.Objects)
-        {
-            if (go.IsDestroyed) continue;
-            foreach (var c in go.Components)
-                if (c is MeshRenderer { Mesh: { } m }) _inUse.Add(m);
-        }
-        for (var i = _uploaded.Count - 1; i >= 0; i--)
-        {
-            var mesh = _uploaded[i];
-            if (_inUse.Contains(mesh)) continue;
-            Unload(mesh);
-            _uploaded.RemoveAt(i);
-        }
-    }
-
-    private void Unload(Mesh mesh)
-    {
-        if (mesh.BackendHandle is Uploaded { Valid: true } u && u.Owner == this) RL.UnloadMesh(u.Mesh);
-        mesh.BackendHandle = null;
-    }
-
-    private static void Begin3D(Matrix4x4 projRl, Matrix4x4 viewRl)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(projRl);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(viewRl);
-        Rlgl.EnableDepthTest();
-    }
-
-    private static void End3D() => RL.EndMode3D();
-
-    /// <summary>A perspective projection for a view looking along +Z (left-handed), in the library's layout.</summary>
-    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
-    {
-        var f = 1f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathUtil.Deg2Rad / 2f);
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (far - near), -2f * far * near / (far - near),
-            0, 0, 1, 0);
-    }
-
-    private static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(
-        1f / MathF.Max(halfWidth, 1e-3f), 0, 0, 0,
-        0, 1f / MathF.Max(halfHeight, 1e-3f), 0, 0,
-        0, 0, 2f / (far - near), -(far + near) / (far - near),
-        0, 0, 0, 1);
+    public void ReleaseUnusedMeshes(Runtime runtime) => _meshes.ReleaseUnused(runtime);
 
     public void Dispose()
     {
-        foreach (var m in _uploaded) Unload(m);
-        _uploaded.Clear();
+        _meshes.Dispose();
         foreach (var p in _primitives) RL.UnloadMesh(p);
-        if (_shadowsAvailable) Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        _shadows.Dispose();
         _lit.Dispose();
         _litInstanced.Dispose();
-        _depthMaterial.Shader = default;
-        _depthInstancedMaterial.Shader = default;
-        RL.UnloadShader(_depth);
-        RL.UnloadShader(_depthInstanced);
-    }
-
-    private sealed class Uploaded
-    {
-        public SceneRenderer? Owner;
-        public RMesh Mesh;
-        public bool Valid;
     }
 }

@@ -118,12 +118,12 @@ internal sealed class UiRenderer
                 Roundness(r, radius), Segments(radius), t, border);
         }
 
-        if (image.Icon != IconKind.None)
+        if (image.Icon is { } icon)
         {
             var size = MathF.Min(rect.Width, rect.Height) * image.IconScale;
             var ic = image.IconColor;
             var iconColor = locked ? new RColor(ic.R, ic.G, ic.B, (byte)(ic.A * 0.5f)) : ic.ToRl();
-            IconPainter.Draw(image.Icon, rect.Center, size, iconColor, color);
+            IconPainter.Draw(icon, rect.Center, size, iconColor, color);
         }
     }
 

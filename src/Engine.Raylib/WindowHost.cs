@@ -21,7 +21,6 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly UiRenderer _ui;
     private readonly List<double> _drawTimes = new();
     private readonly List<long> _drawBytes = new();
-    private readonly bool _stats = Environment.GetEnvironmentVariable("PARKING_FRAME_STATS") is not null;
     private double _noticeUntil;
     private bool _disposed;
 
@@ -78,6 +77,7 @@ public sealed unsafe class WindowHost : IDisposable
         var exitCode = 0;
         string? message = null;
         var drewLast = false;
+        var stats = options.FrameStats;
         try
         {
             while (true)
@@ -101,7 +101,7 @@ public sealed unsafe class WindowHost : IDisposable
                 var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 var a0 = GC.GetAllocatedBytesForCurrentThread();
                 DrawFrame(runtime, last ? options.ScreenshotPath : null);
-                if (_stats)
+                if (stats)
                 {
                     _drawBytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
@@ -114,16 +114,16 @@ public sealed unsafe class WindowHost : IDisposable
             }
             // the loop ended between frames: draw the final state once more for the screenshot
             if (!drewLast && options.ScreenshotPath is not null) DrawFrame(runtime, options.ScreenshotPath);
-            if (_stats && _drawTimes.Count > 0) LogStats();
+            if (stats && _drawTimes.Count > 0) LogStats();
             return new RunResult(exitCode, message, false);
         }
         catch (Exception ex)
         {
-            return new RunResult(1, Crash(ex, runtime), true);
+            return new RunResult(1, Crash(ex, runtime, options.CrashReportPrefix), true);
         }
     }
 
-    /// <summary>Draw time and managed allocations of the frames after the first ten (set PARKING_FRAME_STATS to see them).</summary>
+    /// <summary>Draw time and managed allocations of the frames after the first ten (with <see cref="RunOptions.FrameStats"/>).</summary>
     private void LogStats()
     {
         var skip = Math.Min(10, _drawTimes.Count - 1);
@@ -135,14 +135,14 @@ public sealed unsafe class WindowHost : IDisposable
             $"draw: median {_drawTimes[_drawTimes.Count / 2]:F2} ms, p90 {_drawTimes[_drawTimes.Count * 9 / 10]:F2} ms, allocated median {_drawBytes[_drawBytes.Count / 2]} B, max {_drawBytes[^1]} B per frame over {_drawTimes.Count} frames"));
     }
 
-    private string Crash(Exception ex, Runtime runtime)
+    private string Crash(Exception ex, Runtime runtime, string reportPrefix)
     {
         var where = $"frame {runtime.Time.FrameCount}";
         var line = $"the game stopped on an error in {where}: {ex.GetType().Name}: {ex.Message}";
         _log.Write(line);
         try
         {
-            var report = Path.Combine(Path.GetTempPath(), $"parking-crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
+            var report = Path.Combine(Path.GetTempPath(), $"{reportPrefix}-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
             File.WriteAllText(report, ex.ToString());
             _log.Write($"details are in {report}");
         }

@@ -3,7 +3,8 @@ namespace Engine.RaylibHost;
 /// <summary>How the window opens.</summary>
 public sealed record WindowOptions
 {
-    public string Title { get; init; } = "Parking";
+    /// <summary>The caption of the window, given by the program that opens it.</summary>
+    public string Title { get; init; } = "Engine";
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

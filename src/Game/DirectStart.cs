@@ -24,8 +24,8 @@ public static class DirectStart
         var last = LevelLibrary.CountOf(levelMode);
         if (level < 1 || level > last)
             throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"level {level} does not exist in {mode} mode: use 1 to {last}"), nameof(level));
-        if (car < 1 || car > LevelRun.CarCount)
-            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"car {car} does not exist: use 1 to {LevelRun.CarCount}"), nameof(car));
+        if (car < 1 || car > GameRules.CarCount)
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"car {car} does not exist: use 1 to {GameRules.CarCount}"), nameof(car));
 
         switch (levelMode)
         {
@@ -33,7 +33,7 @@ public static class DirectStart
             case LevelMode.Fun: MainMenu.Fun_LevelNo = level; break;
             default: MainMenu.Hard_LevelNo = level; break;
         }
-        Store.SetInt("CarSelect", car);
+        Store.SetInt(StoreKeys.CarSelect, car);
         return index;
     }
 }

@@ -11,19 +11,22 @@ public static class GameSetup
     public const int FunIndex = 3;
     public const int HardIndex = 4;
 
+    /// <summary>The main menu's scene name, by which the level controllers return to it.</summary>
+    public const string MenuName = "MainMenu";
+
     /// <summary>The five scenes in build order.</summary>
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
         c.Add(SplashIndex, "Splash", SplashSceneBuilder.Build);
-        c.Add(MenuIndex, "MainMenu", MainMenuSceneBuilder.Build);
+        c.Add(MenuIndex, MenuName, MainMenuSceneBuilder.Build);
         c.Add(ParkingIndex, "ParkingMode", ParkingSceneBuilder.Build);
         c.Add(FunIndex, "FunMode", FunSceneBuilder.Build);
         c.Add(HardIndex, "HardMode", HardSceneBuilder.Build);
         return c;
     }
 
-    /// <summary>Loads content and sets up the ad services and the shared values of the state dump.</summary>
+    /// <summary>Loads content, sets up the ad services and the shared values of the state dump, and prepares the levels.</summary>
     public static void Initialize(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -32,5 +35,6 @@ public static class GameSetup
         AdsSetup.Initialize(runtime, options);
         LevelPlaySetup.Register(runtime);
         MenuSetup.Register(runtime);
+        LevelPlaySetup.PrepareLevels();
     }
 }

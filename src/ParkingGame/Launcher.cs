@@ -10,6 +10,9 @@ internal static class Launcher
 {
     public const string LogFileName = "ParkingGame.log";
 
+    /// <summary>Set (to anything) in the environment, the window logs its draw times when it closes.</summary>
+    public const string FrameStatsVariable = "PARKING_FRAME_STATS";
+
     public static int Run(CommandLine options, InputScript? script)
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
@@ -65,6 +68,8 @@ internal static class Launcher
                     MaxFrames = options.Frames,
                     Script = script,
                     ScreenshotPath = options.Screenshot,
+                    FrameStats = Environment.GetEnvironmentVariable(FrameStatsVariable) is not null,
+                    CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
                 return result.Crashed ? ExitCodes.Crashed : result.ExitCode;
@@ -150,7 +155,7 @@ internal static class Launcher
 
         if (options.DevScene is { } dev)
         {
-            runtime.Scenes.Load(dev == "smoke" ? SmokeScene.Entry : new SceneEntry(-1, "DevDriving", DevDrivingScene.Build));
+            runtime.Scenes.Load(dev == "smoke" ? SmokeScene.Entry : new SceneEntry(-1, "DevDriving", DevDrive));
             return ExitCodes.Ok;
         }
 
@@ -175,6 +180,10 @@ internal static class Launcher
         runtime.Scenes.Load(index);
         return ExitCodes.Ok;
     }
+
+    /// <summary>The free-driving scene with the game's controls (its icons, beep and chosen scheme) and camera icon.</summary>
+    private static void DevDrive(Runtime runtime) =>
+        DevDrivingScene.Build(runtime, static canvas => GameDrivingControls.Create(canvas), GameIcons.Camera);
 
     private static void DumpState(string path, Runtime runtime, TextLog log)
     {

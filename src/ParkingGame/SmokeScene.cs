@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game;
 
 namespace ParkingGame;
 
@@ -43,7 +44,7 @@ internal static class SmokeScene
         var spinner = Solid("Spinner", PrimitiveShape.Cube, new Vector3(-1f, 2.6f, 3f), new Vector3(1f, 1f, 1f), Color.Hex(0xF4A261));
         spinner.AddComponent<Spin>();
         // a quiet looping hum and a one-shot click prove both kinds of sound source
-        spinner.AddComponent(new AudioSource { Clip = SoundSynth.EngineHum(), Loop = true, PlayOnEnable = true, Volume = 0.15f });
+        spinner.AddComponent(new AudioSource { Clip = GameSounds.EngineHum(), Loop = true, PlayOnEnable = true, Volume = 0.15f });
         for (var i = 0; i < 4; i++)
         {
             Solid($"Cone{i + 1}", PrimitiveShape.Cone, new Vector3(-4.2f, 0.4f, -4 + i * 2.2f), new Vector3(0.5f, 0.8f, 0.5f), Color.Hex(0xFF7F11));
@@ -82,7 +83,7 @@ internal static class SmokeScene
         var text = UiObject("SmokeButtonText", button.Transform).Stretch(8);
         text.RaycastTarget = false;
         text.GameObject.AddComponent(new Label { Text = "Press me", FontSize = 32, Color = Color.White, Shadow = true });
-        var click = button.GameObject.AddComponent(new AudioSource { Clip = SoundSynth.Click(), Volume = 0.6f });
+        var click = button.GameObject.AddComponent(new AudioSource { Clip = GameSounds.Click(), Volume = 0.6f });
         var presses = 0;
         b.Bind(() =>
         {
@@ -93,24 +94,24 @@ internal static class SmokeScene
 
         // a button that cannot be pressed, drawn greyed
         var locked = UiObject("LockedButton", canvas.Transform).Place(1, 1, -180, -196, 280, 72);
-        locked.GameObject.AddComponent(new Image { Color = Color.Hex(0xE76F51), CornerRadius = 20, Icon = IconKind.Lock, IconScale = 0.5f });
+        locked.GameObject.AddComponent(new Image { Color = Color.Hex(0xE76F51), CornerRadius = 20, Icon = GameIcons.Lock, IconScale = 0.5f });
         locked.GameObject.AddComponent<Button>().Interactable = false;
         runtime.Ui.NavigationEnabled = true; // arrow keys and Enter move a focus ring between the buttons
 
         // every icon, as a strip along the bottom, to check how they are drawn
-        var icons = Enum.GetValues<IconKind>();
+        var icons = GameIcons.All;
         var strip = UiObject("IconStrip", canvas.Transform).Place(0, 1, 470, -52, 900, 72);
         strip.GameObject.AddComponent(new Image { Color = new Color(20, 30, 45, 190), CornerRadius = 14 });
         strip.RaycastTarget = false;
-        var n = icons.Length - 1;
+        var n = icons.Count;
         var cell = 880f / ((n + 1) / 2);
         for (var i = 0; i < n; i++)
         {
             var row = i / ((n + 1) / 2);
             var col = i % ((n + 1) / 2);
-            var icon = UiObject($"Icon{icons[i + 1]}", strip.Transform).Place(0, 0, 10 + cell * (col + 0.5f), 18 + row * 36, 32, 32);
+            var icon = UiObject($"Icon{icons[i].Name}", strip.Transform).Place(0, 0, 10 + cell * (col + 0.5f), 18 + row * 36, 32, 32);
             icon.RaycastTarget = false;
-            icon.GameObject.AddComponent(new Image { Color = Color.Clear, Icon = icons[i + 1], IconScale = 0.95f, IconColor = Color.Hex(0xFFD166) });
+            icon.GameObject.AddComponent(new Image { Color = Color.Clear, Icon = icons[i], IconScale = 0.95f, IconColor = Color.Hex(0xFFD166) });
         }
 
         var bar = UiObject("Bar", canvas.Transform).Place(0, 0, 250, 132, 436, 20);

@@ -118,21 +118,10 @@ public sealed class CarController : Behaviour
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         for (var i = 0; i < 4; i++)
         {
-            var pivot = FindDeep(Transform, names[i]);
+            var pivot = Transform.FindDeep(names[i]);
             _wheelPivots[i] = pivot;
             _wheelSpinners[i] = pivot?.Find("Spin");
         }
-    }
-
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        if (t.GameObject.Name == name) return t;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var f = FindDeep(t.Children[i], name);
-            if (f is not null) return f;
-        }
-        return null;
     }
 
     /// <summary>What the car follows now: the override, the scene's active controls, or an idle, braked input.</summary>

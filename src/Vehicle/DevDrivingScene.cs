@@ -14,9 +14,14 @@ public static class DevDrivingScene
     /// <summary>Which car of content/cars.json to drive (1 to 14).</summary>
     public static int CarNumber { get; set; } = 1;
 
-    public static void Build(Runtime runtime)
+    /// <summary>Builds the scene with plain driving controls (touch buttons, no icons, no beep).</summary>
+    public static void Build(Runtime runtime) => Build(runtime, static canvas => DrivingControls.Create(canvas), null);
+
+    /// <summary>Builds the scene with the driving controls that <paramref name="controls"/> makes under the canvas, and a camera switch showing <paramref name="cameraIcon"/>.</summary>
+    public static void Build(Runtime runtime, Func<Transform, GameObject> controls, Icon? cameraIcon)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(controls);
         runtime.MakeCurrent();
         var asphalt = new Material(new Color(78, 82, 90));
         var grass = new Material(new Color(112, 176, 92));
@@ -117,14 +122,14 @@ public static class DevDrivingScene
         // controls and camera
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        DrivingControls.Create(canvas.Transform);
+        controls(canvas.Transform);
         var camera = DrivingCamera.Create("DrivingCamera", 1).GetComponent<DrivingCamera>()!;
         var switchButton = new GameObject("CameraSwitch", canvas.Transform);
         switchButton.AddComponent<UiRect>().Place(1, 0, -64, 64, 80, 80);
         var img = switchButton.AddComponent<Image>();
         img.Color = new Color(24, 30, 42, 170);
         img.CornerRadius = 20;
-        img.Icon = IconKind.Camera;
+        img.Icon = cameraIcon;
         img.Shadow = true;
         switchButton.AddComponent<Button>().Bind(camera.Toggle);
     }

@@ -1,42 +1,19 @@
 namespace Engine;
 
-/// <summary>The game's sounds, made in code: each clip is synthesised once and kept.</summary>
+/// <summary>
+/// Sounds made in code: a clip is synthesised from a wave function once per name and kept, so that every source of the same
+/// sound shares one clip. The wave gets the time in seconds and a sample of soft (low-passed) noise, and returns −1..1.
+/// </summary>
 public static class SoundSynth
 {
     private const int Rate = AudioClip.DefaultSampleRate;
     private static readonly Dictionary<string, AudioClip> Cache = new();
 
-    /// <summary>A short soft tick for buttons.</summary>
-    public static AudioClip Click() => Get("click", 0.06f, static (t, _) => Tone(t, 1400, 0.5f) * Env(t, 0.002f, 0.05f));
-
-    /// <summary>A rising two-note chime when the car is parked.</summary>
-    public static AudioClip Chime() => Get("chime", 0.9f, static (t, _) =>
-        (Tone(t, 880, 0.4f) * Env(t, 0.005f, 0.45f)) + (t > 0.18f ? Tone(t, 1318.5f, 0.4f) * Env(t - 0.18f, 0.005f, 0.6f) : 0));
-
-    /// <summary>A dull thud with a rattle, for hitting an obstacle.</summary>
-    public static AudioClip Hit() => Get("hit", 0.5f, static (t, n) =>
-        (Tone(t, 90 - t * 60, 0.8f) + n * 0.35f) * Env(t, 0.001f, 0.25f));
-
-    /// <summary>One beep of the reversing warning; looped it repeats about twice a second.</summary>
-    public static AudioClip ReverseBeep() => Get("reverse", 0.55f, static (t, _) => t < 0.22f ? Tone(t, 1040, 0.35f) * Env(t, 0.01f, 0.2f) : 0);
-
-    /// <summary>A low engine hum that loops without a click.</summary>
-    public static AudioClip EngineHum() => Get("engine", 1.0f, static (t, n) =>
-        (Tone(t, 55, 0.45f) + Tone(t, 110, 0.2f) + Tone(t, 165, 0.08f) + n * 0.03f) * 0.6f);
-
-    /// <summary>A bright three-note jingle for the house ads.</summary>
-    public static AudioClip Jingle() => Get("jingle", 0.8f, static (t, _) =>
+    /// <summary>The clip of this name, synthesised on the first call; later calls return the same clip whatever their wave.</summary>
+    public static AudioClip Clip(string name, float seconds, Func<float, float, float> wave)
     {
-        var note = t < 0.2f ? 523.25f : t < 0.4f ? 659.25f : 783.99f;
-        var start = t < 0.2f ? 0 : t < 0.4f ? 0.2f : 0.4f;
-        return Tone(t, note, 0.35f) * Env(t - start, 0.005f, 0.3f);
-    });
-
-    /// <summary>Soft outdoor background: filtered noise with a slow swell, looping.</summary>
-    public static AudioClip Ambient() => Get("ambient", 4f, static (t, n) => n * 0.05f * (0.7f + 0.3f * MathF.Sin(t * MathF.PI / 2f)));
-
-    private static AudioClip Get(string name, float seconds, Func<float, float, float> wave)
-    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(wave);
         lock (Cache)
         {
             if (Cache.TryGetValue(name, out var c)) return c;
@@ -57,9 +34,14 @@ public static class SoundSynth
         }
     }
 
-    private static float Tone(float t, float hz, float amp) => MathF.Sin(2 * MathF.PI * hz * t) * amp;
+    /// <summary>A sine wave of <paramref name="hz"/> at time <paramref name="t"/>, peaking at <paramref name="amp"/>.</summary>
+    public static float Tone(float t, float hz, float amp) => MathF.Sin(2 * MathF.PI * hz * t) * amp;
 
-    private static float Env(float t, float attack, float decay)
+    /// <summary>
+    /// A volume envelope at time <paramref name="t"/>: silent before 0, rising linearly over <paramref name="attack"/> seconds,
+    /// then falling away exponentially, to about 2 % after <paramref name="decay"/> seconds.
+    /// </summary>
+    public static float Envelope(float t, float attack, float decay)
     {
         if (t < 0) return 0;
         if (t < attack) return t / attack;

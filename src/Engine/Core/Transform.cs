@@ -137,6 +137,18 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The first descendant of that name at any depth, depth first in child order (a child before its own children).</summary>
+    public Transform? FindDeep(string name)
+    {
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.GameObject.Name == name) return c;
+            if (c.FindDeep(name) is { } found) return found;
+        }
+        return null;
+    }
+
     /// <summary>Pose drawn this frame, set by physics interpolation; null means the transform's own.</summary>
     internal bool HasRenderPose { get; set; }
     internal Vector3 RenderPosition { get; set; }

@@ -1,11 +1,14 @@
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
 /// <summary>
 /// Runs a tiny headless scene for a few frames (objects, a script with a routine, a body on a box, a canvas with a button, a label
 /// and a drag), so that the engine's code is compiled before the real first frame. Meant for a worker thread while the window
-/// opens: the runtime it makes is its thread's own and shares nothing with the game's.
+/// opens: the runtime it makes is its thread's own and shares nothing with the game's. <see cref="PrepareCode"/> compiles whole
+/// assemblies ahead without running them.
 /// </summary>
 public static class EngineWarmup
 {
@@ -45,6 +48,55 @@ public static class EngineWarmup
         host.Frame();
         GameObject.Destroy(GameObject.Find("box"));
         host.Frame();
+    }
+
+    /// <summary>
+    /// Compiles ahead every method of the given assemblies, then of the engine and its physics library, so that the code a scene
+    /// first runs does not wait for the compiler. Nothing runs: methods are only prepared. Meant for a worker thread.
+    /// </summary>
+    public static void PrepareCode(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        foreach (var assembly in assemblies) PrepareAssembly(assembly);
+        PrepareAssembly(typeof(Runtime).Assembly);
+        PrepareAssembly(PhysicsWorld.LibraryAssembly);
+    }
+
+    private static void PrepareAssembly(Assembly assembly)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types.Where(t => t is not null).ToArray()!;
+        }
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var m in type.GetMethods(all))
+                Prepare(m);
+            foreach (var c in type.GetConstructors(all))
+                Prepare(c);
+        }
+    }
+
+    private static void Prepare(MethodBase m)
+    {
+        if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) return;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        }
+#pragma warning disable CA1031 // whatever cannot be prepared ahead is simply compiled when it first runs
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            // compiled when it first runs, as usual
+        }
     }
 
     private static void Build(Runtime runtime)

@@ -14,7 +14,8 @@ public sealed class Image : Component
     /// <summary>Colour of the empty part of a bar; clear draws nothing there.</summary>
     public Color TrackColor { get; set; } = Color.Clear;
 
-    public IconKind Icon { get; set; }
+    /// <summary>The picture drawn centred on the image; null draws none.</summary>
+    public Icon? Icon { get; set; }
 
     public Color IconColor { get; set; } = Color.White;
 

@@ -45,7 +45,7 @@ public static class UiBuilder
     }
 
     /// <summary>Draws an icon on the object's image (a clear one is added when it has none).</summary>
-    public static Image PaintIcon(GameObject go, IconKind icon, Color color, float scale)
+    public static Image PaintIcon(GameObject go, Icon? icon, Color color, float scale)
     {
         ArgumentNullException.ThrowIfNull(go);
         var img = go.GetComponent<Image>() ?? Paint(go, Color.Clear);
@@ -78,7 +78,7 @@ public static class UiBuilder
         Write(Box(name, parent, anchor, position, size, takesPresses: false), text, fontSize, color, align, shadow);
 
     /// <summary>An icon alone in a square; icons with cut-outs (a lock's keyhole) want <paramref name="background"/> set to the colour behind them.</summary>
-    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, IconKind icon, Color color,
+    public static Image Icon(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Icon? icon, Color color,
         float scale = 1f, Color? background = null)
     {
         var go = Box(name, parent, anchor, position, new Vector2(size, size), takesPresses: false);

@@ -12,6 +12,9 @@ public static class GameContent
     /// <summary>The fourteen cars of the garage, in garage order.</summary>
     public static IReadOnlyList<CarSpec> Cars => _cars ??= CarCatalog.Load(Path.Combine(Dir, "cars.json"));
 
+    /// <summary>What car <paramref name="car"/> costs in coins, as content/cars.json says; a car the file lacks is not for sale.</summary>
+    public static int PriceOf(int car) => car >= 1 && car <= Cars.Count ? Cars[car - 1].Price : int.MaxValue;
+
     public static void Load(GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);

@@ -15,9 +15,9 @@ public static class LevelLibrary
     /// <summary>How many levels a mode has: 20 Parking, 15 Fun, 20 Hard.</summary>
     public static int CountOf(LevelMode mode) => mode switch
     {
-        LevelMode.Parking => EasyParking.LastLevel,
-        LevelMode.Fun => FunParking.LastLevel,
-        _ => HardParking.LastLevel,
+        LevelMode.Parking => GameRules.ParkingLevels,
+        LevelMode.Fun => GameRules.FunLevels,
+        _ => GameRules.HardLevels,
     };
 
     public static string FolderOf(LevelMode mode) => mode switch

@@ -235,7 +235,7 @@ public static class LevelLoader
                 v.Range(o, "thickness", h.Thickness, 0.1f, 5f);
                 break;
             case "parkedCar":
-                if (h.Car is < 1 or > LevelRun.CarCount) v.Add(o, "car", $"must be a car number from 1 to {LevelRun.CarCount}");
+                if (h.Car is < 1 or > GameRules.CarCount) v.Add(o, "car", $"must be a car number from 1 to {GameRules.CarCount}");
                 break;
         }
         if (h.Kind is not ("barrier" or "wall") && h.Length != 0) v.Add(o, "length", "is only for barriers and walls");

@@ -148,6 +148,6 @@ public static partial class CourseBuilder
         Stripe("StartLine", marker.Transform, new Vector2(1.4f, -2.6f), new Vector2(1.4f, 2.6f), 0.12f, CoursePalette.Paint, 0.02f);
         var pp = marker.AddComponent<PlayerPosition>();
         pp.playerPosition = marker;
-        for (var i = 0; i < LevelRun.CarCount; i++) SceneWiring.Wire(pp, $"player{i + 1}", i < cars.Count ? cars[i] : null);
+        for (var i = 0; i < GameRules.CarCount; i++) SceneWiring.Wire(pp, $"player{i + 1}", i < cars.Count ? cars[i] : null);
     }
 }

@@ -42,12 +42,12 @@ public static class GameplaySceneBuilder
 
         var sound = new GameObject("Sound");
         var engine = sound.AddComponent<AudioSource>();
-        engine.Clip = SoundSynth.EngineHum();
+        engine.Clip = GameSounds.EngineHum();
         engine.Loop = true;
         engine.PlayOnEnable = true;
         engine.Volume = 0.3f;
         var ambient = sound.AddComponent<AudioSource>();
-        ambient.Clip = SoundSynth.Ambient();
+        ambient.Clip = GameSounds.Ambient();
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
@@ -62,9 +62,9 @@ public static class GameplaySceneBuilder
         {
             var sfx = new GameObject("Sfx");
             var click = sfx.AddComponent<AudioSource>();
-            click.Clip = SoundSynth.Click();
+            click.Clip = GameSounds.Click();
             var chime = sfx.AddComponent<AudioSource>();
-            chime.Clip = SoundSynth.Chime();
+            chime.Clip = GameSounds.Chime();
             SceneWiring.Wire(controller, "BtnSound", click);
             SceneWiring.Wire(controller, "ParkingSound", chime);
         }
@@ -92,8 +92,8 @@ public static class GameplaySceneBuilder
     private static List<GameObject> Cars(LevelMode mode, Behaviour controller)
     {
         var specs = GameContent.Cars;
-        var cars = new List<GameObject>(LevelRun.CarCount);
-        for (var i = 0; i < LevelRun.CarCount; i++)
+        var cars = new List<GameObject>(GameRules.CarCount);
+        for (var i = 0; i < GameRules.CarCount; i++)
         {
             var model = specs[Math.Min(i, specs.Count - 1)];
             var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
@@ -128,7 +128,7 @@ public static class GameplaySceneBuilder
     {
         var go = new GameObject("HitSound", car.Transform);
         var s = go.AddComponent<AudioSource>();
-        s.Clip = SoundSynth.Hit();
+        s.Clip = GameSounds.Hit();
         s.PlayOnEnable = true;
         s.Enabled = false;
         return s;
@@ -151,9 +151,9 @@ public static class GameplaySceneBuilder
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
-        var drive = DrivingControls.Create(hud.Transform, "driveButtons");
+        var drive = GameDrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
-        if (FindDeep(drive.Transform, "CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
+        if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
         SceneWiring.Wire(controller, "driveButtons", drive);
 
         // level badge, top left
@@ -167,23 +167,23 @@ public static class GameplaySceneBuilder
         var chances = UiKit.Card("ChancePanel", hud.Transform, 0.5f, 0, 0, 24 + 36, 264, 72, UiPalette.Glass, 20);
         var icons = chances.GameObject.AddComponent<ChanceIcons>();
         icons.Mode = mode;
-        icons.Heart1 = UiKit.Icon("Heart1", chances.Transform, 0, 0.5f, 40, 0, 40, IconKind.Heart, UiPalette.Red, 1f);
-        icons.Heart2 = UiKit.Icon("Heart2", chances.Transform, 0, 0.5f, 88, 0, 40, IconKind.Heart, UiPalette.Red, 1f);
-        icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, IconKind.Heart, UiPalette.Red, 1f);
+        icons.Heart1 = UiKit.Icon("Heart1", chances.Transform, 0, 0.5f, 40, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
+        icons.Heart2 = UiKit.Icon("Heart2", chances.Transform, 0, 0.5f, 88, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
+        icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
 
         // pause, camera and settings, top right
         var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
-        UiKit.PanelButton("Pause", controls.Transform, 1, 0, -24 - 40, 24 + 40, 80, 80, UiPalette.Blue, IconKind.Pause, "",
+        UiKit.PanelButton("Pause", controls.Transform, 1, 0, -24 - 40, 24 + 40, 80, 80, UiPalette.Blue, GameIcons.Pause, "",
             SceneWiring.Handler(controller, "Pause"));
-        UiKit.PanelButton("CameraSwitch", controls.Transform, 1, 0, -24 - 40 - 96, 24 + 40, 80, 80, UiPalette.Slate, IconKind.Camera, "",
+        UiKit.PanelButton("CameraSwitch", controls.Transform, 1, 0, -24 - 40 - 96, 24 + 40, 80, 80, UiPalette.Slate, GameIcons.Camera, "",
             driving.Toggle);
         SceneWiring.Wire(controller, "Controlss", controls);
 
         var settings = SettingPanel(hud.Transform, controller, mode);
         var openSettings = SceneWiring.Handler(controller, "Settingbtn");
-        UiKit.PanelButton("Settingbtn", controls.Transform, 1, 0, -24 - 40 - 192, 24 + 40, 80, 80, UiPalette.Slate, IconKind.Gear, "",
+        UiKit.PanelButton("Settingbtn", controls.Transform, 1, 0, -24 - 40 - 192, 24 + 40, 80, 80, UiPalette.Slate, GameIcons.Gear, "",
             mode == LevelMode.Hard ? openSettings : () =>
             {
                 openSettings();
@@ -195,26 +195,16 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
     }
 
-    private static Transform? FindDeep(Transform t, string name)
-    {
-        foreach (var c in t.Children)
-        {
-            if (c.GameObject.Name == name) return c;
-            if (FindDeep(c, name) is { } f) return f;
-        }
-        return null;
-    }
-
     private static GameObject PausePanel(Transform hud, Behaviour controller)
     {
         var panel = UiKit.Panel("pausePanel", hud, active: true);
         panel.AddComponent<PauseAds>();
-        var card = UiKit.Modal(panel, 600, 376, UiPalette.Blue, IconKind.Pause, "PAUSED");
+        var card = UiKit.Modal(panel, 600, 376, UiPalette.Blue, GameIcons.Pause, "PAUSED");
         UiKit.Text("PauseHint", card.Transform, 0.5f, 0, 0, 136, 520, 32, "The world is waiting for you", 22, UiPalette.InkMuted);
         const float w = 160, h = 128;
-        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -184, 256, w, h, UiPalette.Slate, IconKind.Home, "Home", SceneWiring.Handler(controller, "Home"));
-        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, 256, w, h, UiPalette.Blue, IconKind.Replay, "Replay", SceneWiring.Handler(controller, "Replay"));
-        UiKit.PanelButton("Resume", card.Transform, 0.5f, 0, 184, 256, w, h, UiPalette.Green, IconKind.Play, "Resume", SceneWiring.Handler(controller, "Resume"));
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -184, 256, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"));
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, 256, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"));
+        UiKit.PanelButton("Resume", card.Transform, 0.5f, 0, 184, 256, w, h, UiPalette.Green, GameIcons.Play, "Resume", SceneWiring.Handler(controller, "Resume"));
         panel.SetActive(false);
         return panel;
     }
@@ -223,7 +213,7 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("failPanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
-        var card = UiKit.Modal(panel, 640, hard ? 360 : 480, UiPalette.Red, IconKind.Close, "LEVEL FAILED");
+        var card = UiKit.Modal(panel, 640, hard ? 360 : 480, UiPalette.Red, GameIcons.Close, "LEVEL FAILED");
         if (hard)
         {
             UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 144, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
@@ -235,15 +225,15 @@ public static class GameplaySceneBuilder
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;
-        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -112, y, 200, 88, UiPalette.Slate, IconKind.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
-        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 112, y, 200, 88, UiPalette.Blue, IconKind.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -112, y, 200, 88, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 112, y, 200, 88, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
         if (!hard)
         {
             var row = UiKit.Node("SkipRow", card.Transform, 0.5f, 0, 0, 392, 592, 152);
             UiKit.Text("SkipCaption", row.Transform, 0.5f, 0, 0, 20, 560, 32, "Stuck? Skip to the next level", 22, UiPalette.InkMuted);
-            var coins = UiKit.PanelButton("SkipLevelWithCoins", row.Transform, 0.5f, 0, -144, 88, 272, 80, UiPalette.Apricot, IconKind.Coin,
-                "Skip  " + SkipPrice.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWiring.Handler(controller, "SkipLevelWithCoins"), 26);
-            var video = UiKit.PanelButton("RewardedSkip", row.Transform, 0.5f, 0, 144, 88, 272, 80, UiPalette.Purple, IconKind.Video,
+            var coins = UiKit.PanelButton("SkipLevelWithCoins", row.Transform, 0.5f, 0, -144, 88, 272, 80, UiPalette.Apricot, GameIcons.Coin,
+                "Skip  " + GameRules.SkipPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWiring.Handler(controller, "SkipLevelWithCoins"), 26);
+            var video = UiKit.PanelButton("RewardedSkip", row.Transform, 0.5f, 0, 144, 88, 272, 80, UiPalette.Purple, GameIcons.Video,
                 "Watch & skip", SceneWiring.Handler(controller, "RewardedSkip"), 26);
             var offer = panel.AddComponent<SkipOffer>();
             offer.Mode = mode;
@@ -261,10 +251,10 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("completePanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
-        var card = UiKit.Modal(panel, 640, hard ? 432 : 536, UiPalette.Green, IconKind.Check, "LEVEL COMPLETE!");
-        UiKit.Icon("Star1", card.Transform, 0.5f, 0, -72, 148, 56, IconKind.Star, UiPalette.Gold, 1f);
-        UiKit.Icon("Star2", card.Transform, 0.5f, 0, 0, 140, 64, IconKind.Star, UiPalette.Gold, 1f);
-        UiKit.Icon("Star3", card.Transform, 0.5f, 0, 72, 148, 56, IconKind.Star, UiPalette.Gold, 1f);
+        var card = UiKit.Modal(panel, 640, hard ? 432 : 536, UiPalette.Green, GameIcons.Check, "LEVEL COMPLETE!");
+        UiKit.Icon("Star1", card.Transform, 0.5f, 0, -72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
+        UiKit.Icon("Star2", card.Transform, 0.5f, 0, 0, 140, 64, GameIcons.Star, UiPalette.Gold, 1f);
+        UiKit.Icon("Star3", card.Transform, 0.5f, 0, 72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
         var y = 212f;
         if (!hard)
         {
@@ -274,9 +264,9 @@ public static class GameplaySceneBuilder
             y += 52;
         }
         var earned = UiKit.Card("CoinsEarned", card.Transform, 0.5f, 0, 0, y, 200, 48, Color.Hex(0xFFF4D6), 24, shadow: false);
-        UiKit.Icon("CoinsIcon", earned.Transform, 0, 0.5f, 32, 0, 32, IconKind.Coin, Color.Hex(0xE2A400), 1f);
+        UiKit.Icon("CoinsIcon", earned.Transform, 0, 0.5f, 32, 0, 32, GameIcons.Coin, Color.Hex(0xE2A400), 1f);
         UiKit.Text("CoinsText", earned.Transform, 0.5f, 0.5f, 20, 0, 140, 40,
-            "+" + LevelRun.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Ink);
+            "+" + GameRules.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Ink);
         y += 52;
         if (!hard)
         {
@@ -284,14 +274,14 @@ public static class GameplaySceneBuilder
             var next = UiKit.Text("LevelNext", card.Transform, 0.5f, 0, 124, y, 80, 32, "2", 22, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNext", next);
             y += 56;
-            UiKit.PanelButton("CompleteRewarded", card.Transform, 0.5f, 0, 0, y, 384, 64, UiPalette.Purple, IconKind.Video,
-                "Watch video  +1100", SceneWiring.Handler(controller, "CompleteRewarded"), 24);
+            UiKit.PanelButton("CompleteRewarded", card.Transform, 0.5f, 0, 0, y, 384, 64, UiPalette.Purple, GameIcons.Video,
+                "Watch video  +" + GameRules.RewardedBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWiring.Handler(controller, "CompleteRewarded"), 24);
         }
         var by = hard ? 352f : 456f;
         const float w = 168, h = 88;
-        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -192, by, w, h, UiPalette.Slate, IconKind.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
-        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, by, w, h, UiPalette.Blue, IconKind.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
-        UiKit.PanelButton("Next", card.Transform, 0.5f, 0, 192, by, w, h, UiPalette.Green, IconKind.Next, "Next", SceneWiring.Handler(controller, "Next"), 26);
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -192, by, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, by, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
+        UiKit.PanelButton("Next", card.Transform, 0.5f, 0, 192, by, w, h, UiPalette.Green, GameIcons.Next, "Next", SceneWiring.Handler(controller, "Next"), 26);
         panel.SetActive(false);
         return panel;
     }
@@ -300,10 +290,10 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("SettingPanel", hud, active: true);
         panel.AddComponent<SettingPnl>();
-        var card = UiKit.Modal(panel, 688, 488, UiPalette.Slate, IconKind.Gear, "SETTINGS");
+        var card = UiKit.Modal(panel, 688, 488, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
         var closeSettings = SceneWiring.Handler(controller, "SettingBackBtn");
-        UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, IconKind.Close, "",
+        UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, GameIcons.Close, "",
             mode == LevelMode.Hard ? closeSettings : () =>
             {
                 closeSettings();
@@ -311,13 +301,13 @@ public static class GameplaySceneBuilder
             });
 
         UiKit.Text("SoundCaption", card.Transform, 0, 0, 40 + 80, 152, 160, 40, "Sound", 28, UiPalette.Ink, TextAlign.Left);
-        settings.SoundOnBtn = UiKit.PanelButton("SoundOn", card.Transform, 0, 0, 288 + 80, 152, 160, 64, UiPalette.Green, IconKind.SoundOn, "On", settings.SoundOn, 24)
+        settings.SoundOnBtn = UiKit.PanelButton("SoundOn", card.Transform, 0, 0, 288 + 80, 152, 160, 64, UiPalette.Green, GameIcons.SoundOn, "On", settings.SoundOn, 24)
             .GetComponent<Image>();
-        settings.SoundOffBtn = UiKit.PanelButton("SoundOff", card.Transform, 0, 0, 464 + 80, 152, 160, 64, UiPalette.Green, IconKind.SoundOff, "Off", settings.SoundOff, 24)
+        settings.SoundOffBtn = UiKit.PanelButton("SoundOff", card.Transform, 0, 0, 464 + 80, 152, 160, 64, UiPalette.Green, GameIcons.SoundOff, "Off", settings.SoundOff, 24)
             .GetComponent<Image>();
 
         UiKit.Text("ControlCaption", card.Transform, 0, 0, 40 + 80, 240, 160, 40, "Controls", 28, UiPalette.Ink, TextAlign.Left);
-        (IconKind Icon, string Caption)[] schemes = [(IconKind.Pedal, "Buttons"), (IconKind.SteeringWheel, "Wheel"), (IconKind.Tilt, "Tilt"), (IconKind.Joystick, "Stick")];
+        (Icon Icon, string Caption)[] schemes = [(GameIcons.Pedal, "Buttons"), (GameIcons.SteeringWheel, "Wheel"), (GameIcons.Tilt, "Tilt"), (GameIcons.Joystick, "Stick")];
         var images = new Image?[4];
         for (var i = 0; i < schemes.Length; i++)
         {

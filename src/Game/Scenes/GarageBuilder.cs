@@ -27,7 +27,7 @@ internal static class GarageBuilder
         cam._minXRotation = -4f;
         cam._maxXRotation = 24f;
 
-        UiKit.RoundButton("CarSelectionBack", panel.Transform, 0, 0, 72, 72, 80, UiPalette.Blue, IconKind.ArrowLeft, () =>
+        UiKit.RoundButton("CarSelectionBack", panel.Transform, 0, 0, 72, 72, 80, UiPalette.Blue, GameIcons.ArrowLeft, () =>
         {
             menu.CarSelectionBack();
             hard.LeaveGarage();
@@ -37,7 +37,7 @@ internal static class GarageBuilder
         menu.totalCash = UiKit.CoinPill("totalCash", panel.Transform, 1, 0, -144, 72);
 
         var stats = SpecRanges.Of(cars);
-        for (var n = 1; n <= 14; n++)
+        for (var n = 1; n <= GameRules.CarCount; n++)
         {
             var model = n <= cars.Count ? cars[n - 1] : null;
             var card = SpecsCard(panel.Transform, n, model, stats);
@@ -47,39 +47,39 @@ internal static class GarageBuilder
 
         // browse arrows at either side of the car
         var prev = UiKit.Button("previous_Car", panel.Transform, 0, 0.5f, 440, -32, 88, 104, UiPalette.Blue, menu.previous_Car,
-            icon: IconKind.ArrowLeft);
-        var next = UiKit.Button("Nextcar", panel.Transform, 1, 0.5f, -76, -32, 88, 104, UiPalette.Blue, menu.Nextcar, icon: IconKind.ArrowRight);
+            icon: GameIcons.ArrowLeft);
+        var next = UiKit.Button("Nextcar", panel.Transform, 1, 0.5f, -76, -32, 88, 104, UiPalette.Blue, menu.Nextcar, icon: GameIcons.ArrowRight);
         menu.NextcarBtn = next.GameObject;
         menu.previousCarBtn = prev.GameObject;
         prev.GameObject.SetActive(false);
 
         // under the car, clear of the banners of the bottom centre and the bottom right: price and buy, then select (under the lock)
         const float midX = 56; // right of the screen's centre, beside the stats card
-        for (var n = 2; n <= 14; n++)
+        for (var n = 2; n <= GameRules.CarCount; n++)
         {
             var price = UiKit.Card("Car" + n + "price", panel.Transform, 0.5f, 1, midX - 120, -200, 224, 64, UiPalette.Card, 32);
-            UiKit.Icon("Coin", price.Transform, 0, 0.5f, 40, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
+            UiKit.Icon("Coin", price.Transform, 0, 0.5f, 40, 0, 44, GameIcons.Coin, UiPalette.Gold, 1f);
             UiKit.Text("Price", price.Transform, 0.5f, 0.5f, 20, 0, 224 - 96, 56,
-                MainMenu.CarPrices[n].ToString(CultureInfo.InvariantCulture), 34, UiPalette.Ink);
+                GameContent.PriceOf(n).ToString(CultureInfo.InvariantCulture), 34, UiPalette.Ink);
             price.GameObject.SetActive(false);
             SceneWiring.Set(menu, "Car" + n + "price", price.GameObject);
         }
         var buy = UiKit.Button("Buybtn", panel.Transform, 0.5f, 1, midX + 120, -200, 224, 64, UiPalette.Orange, menu.Buybtn, "BUY",
-            IconKind.Coin, 32, iconColor: UiPalette.Gold);
+            GameIcons.Coin, 32, iconColor: UiPalette.Gold);
         buy.GameObject.SetActive(false);
         menu.BuyBtn = buy.GameObject;
 
         var select = UiKit.Button("SelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Green, menu.SelectCar,
-            "DRIVE", IconKind.Play, 40);
+            "DRIVE", GameIcons.Play, 40);
         var hardSelect = UiKit.Button("HardSelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Violet,
-            hard.HardSelectCar, "START HARD RUN", IconKind.Play, 34);
+            hard.HardSelectCar, "START HARD RUN", GameIcons.Play, 34);
         hardSelect.GameObject.SetActive(false);
         hard.SelectCarBtn = select.GameObject;
         hard.HardSelectBtn = hardSelect.GameObject;
 
         var lockImg = UiKit.Card("lockbtn", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Lock, UiKit.Radius,
             shadow: true, takesPresses: true);
-        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 48, IconKind.Lock, UiPalette.White, background: UiPalette.Lock);
+        UiKit.Icon("Lock", lockImg.Transform, 0, 0.5f, 56, 0, 48, GameIcons.Lock, UiPalette.White, background: UiPalette.Lock);
         UiKit.Text("Caption", lockImg.Transform, 0.5f, 0.5f, 24, 0, 464 - 128, 72, "LOCKED · BUY IT FIRST", 30, UiPalette.White);
         lockImg.GameObject.SetActive(false);
         menu.lockbtn = lockImg.GameObject;
@@ -93,7 +93,7 @@ internal static class GarageBuilder
         var t = card.Transform;
         UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, model?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
         var kind = model is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(model.Body);
-        UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of 14" + kind, 20, UiPalette.InkMuted, TextAlign.Left);
+        UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of " + GameRules.CarCount + kind, 20, UiPalette.InkMuted, TextAlign.Left);
         if (model is null) return card.GameObject;
         Row(t, 0, "Speed", $"{model.TopSpeed * 3.6f:0} km/h", r.Speed(model), UiPalette.Blue);
         Row(t, 1, "Acceleration", $"{SpecRanges.Acceleration(model):0.0} m/s²", r.Accel(model), UiPalette.Green);

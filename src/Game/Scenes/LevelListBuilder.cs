@@ -36,7 +36,7 @@ internal static class LevelListBuilder
     {
         var panel = UiKit.Panel(name, canvas, active: false);
         SceneWiring.Set(menu, name, panel);
-        UiKit.RoundButton("LvlBackbtn", panel.Transform, 0, 0, 72, 72, 80, UiPalette.Blue, IconKind.ArrowLeft, menu.LvlBackbtn);
+        UiKit.RoundButton("LvlBackbtn", panel.Transform, 0, 0, 72, 72, 80, UiPalette.Blue, GameIcons.ArrowLeft, menu.LvlBackbtn);
         UiKit.Text("Title", panel.Transform, 0.5f, 0, 0, 56, 720, 64, title, 52, UiPalette.White, shadow: true);
         UiKit.Text("Subtitle", panel.Transform, 0.5f, 0, 0, 108, 800, 36, subtitle, 24, UiPalette.White, shadow: true);
 
@@ -59,7 +59,7 @@ internal static class LevelListBuilder
             var button = UiKit.Button(handler, card.Transform, 0, 0, x, y, CellW, cellH, UiPalette.Gold, SceneWiring.Handler(menu, handler));
             UiKit.Text("Number", button.Transform, 0.5f, 0.5f, 0, -8, CellW, 48, number, 40, UiPalette.Ink);
             var badge = UiKit.Card("StarBadge", button.Transform, 1, 0, -20, 20, 32, 32, UiPalette.White, 16, shadow: false);
-            UiKit.Icon("Star", badge.Transform, 0.5f, 0.5f, 0, 0, 32, IconKind.Star, UiPalette.Orange, 0.8f);
+            UiKit.Icon("Star", badge.Transform, 0.5f, 0.5f, 0, 0, 32, GameIcons.Star, UiPalette.Orange, 0.8f);
             UiKit.Text("Passed", button.Transform, 0.5f, 1, 0, -14, CellW, 20, "PASSED", 15, UiPalette.Ink);
 
             // open face: the marker, hidden once the level is passed (the last level keeps it: nothing tracks it)
@@ -71,7 +71,7 @@ internal static class LevelListBuilder
             {
                 var lockImg = UiKit.Card(lockPrefix + number, card.Transform, 0, 0, x, y, CellW, cellH, UiPalette.Lock, UiKit.Radius,
                     shadow: false, takesPresses: true);
-                lockImg.Icon = IconKind.Lock;
+                lockImg.Icon = GameIcons.Lock;
                 lockImg.IconColor = UiPalette.White;
                 lockImg.IconScale = 0.42f;
                 UiKit.Text("Number", lockImg.Transform, 1, 1, -24, -18, 40, 24, number, 18, new Color(200, 208, 222), TextAlign.Right);

@@ -46,8 +46,8 @@ internal static class MenuStageBuilder
             new Color(244, 247, 250));
         Solid("GarageRing", live.Transform, PrimitiveShape.Cylinder, GarageCentre + new Vector3(0, 0.05f, 0), new Vector3(7.6f, 0.1f, 7.6f),
             UiPalette.Orange);
-        var carObjects = new GameObject[14];
-        for (var i = 0; i < 14; i++)
+        var carObjects = new GameObject[GameRules.CarCount];
+        for (var i = 0; i < GameRules.CarCount; i++)
         {
             var car = new GameObject("Car" + (i + 1), live.Transform);
             car.Transform.Position = GarageCentre + new Vector3(0, 0.2f, 0);

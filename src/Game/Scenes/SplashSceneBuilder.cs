@@ -17,7 +17,7 @@ public static class SplashSceneBuilder
         UiKit.Card("Road", t, 0.5f, 0.5f, 0, 40, 1440, 120, new Color(58, 64, 76), 0, shadow: false);
         for (var i = 0; i < 9; i++) UiKit.Card("Dash", t, 0.5f, 0.5f, -640 + i * 160, 40, 88, 12, UiPalette.White, 6, shadow: false);
         UiKit.Card("Bay", t, 0.5f, 0.5f, 0, 40, 200, 104, new Color(255, 200, 60, 90), 12, shadow: false);
-        UiKit.Icon("Car", t, 0.5f, 0.5f, 0, 40, 112, IconKind.Car, UiPalette.White, 1f);
+        UiKit.Icon("Car", t, 0.5f, 0.5f, 0, 40, 112, GameIcons.Car, UiPalette.White, 1f);
         UiKit.Text("Title", t, 0.5f, 0.5f, 0, -176, 1100, 144, "CAR PARKING", 128, UiPalette.White, shadow: true);
         UiKit.Text("Subtitle", t, 0.5f, 0.5f, 0, -80, 900, 48, "Park it perfectly", 36, UiPalette.White, shadow: true);
 

@@ -36,7 +36,7 @@ internal static class UiKit
         UiBuilder.Text(name, parent, new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), text, size, color, align, shadow);
 
     /// <summary>An icon alone; icons with cut-outs (the lock's keyhole) want <paramref name="background"/> set to the colour behind them.</summary>
-    public static Image Icon(string name, Transform parent, float ax, float ay, float x, float y, float size, IconKind icon, Color color,
+    public static Image Icon(string name, Transform parent, float ax, float ay, float x, float y, float size, Icon? icon, Color color,
         float scale = 0.9f, Color? background = null) =>
         UiBuilder.Icon(name, parent, new Vector2(ax, ay), new Vector2(x, y), size, icon, color, scale, background);
 
@@ -44,7 +44,7 @@ internal static class UiKit
     /// A large rounded button of the menus. With a caption the icon sits at its left end; with an icon alone it is drawn in the middle.
     /// </summary>
     public static Button Button(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color face,
-        Action onClick, string? caption = null, IconKind icon = IconKind.None, float fontSize = 30, Color? ink = null, Color? iconColor = null)
+        Action onClick, string? caption = null, Icon? icon = null, float fontSize = 30, Color? ink = null, Color? iconColor = null)
     {
         var b = UiBuilder.Button(name, parent, new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), face, MathF.Min(Radius, h / 2f), onClick);
         var inkColor = ink ?? UiPalette.White;
@@ -54,7 +54,7 @@ internal static class UiKit
             return b;
         }
         var textLeft = 16f;
-        if (icon != IconKind.None)
+        if (icon is not null)
         {
             var s = h * 0.56f;
             Icon("Icon", b.Transform, 0, 0.5f, 16 + s / 2f, 0, s, icon, iconColor ?? inkColor);
@@ -69,7 +69,7 @@ internal static class UiKit
         return b;
     }
 
-    public static Button RoundButton(string name, Transform parent, float ax, float ay, float x, float y, float size, Color face, IconKind icon,
+    public static Button RoundButton(string name, Transform parent, float ax, float ay, float x, float y, float size, Color face, Icon icon,
         Action onClick)
     {
         var b = Button(name, parent, ax, ay, x, y, size, size, face, onClick, icon: icon);
@@ -82,7 +82,7 @@ internal static class UiKit
     /// alone when there is no icon, the icon over the caption on a tall button and beside it on a low one.
     /// </summary>
     public static Button PanelButton(string name, Transform parent, float ax, float ay, float x, float y, float w, float h, Color face,
-        IconKind icon, string caption, Action onClick, float fontSize = 22)
+        Icon? icon, string caption, Action onClick, float fontSize = 22)
     {
         var b = UiBuilder.Button(name, parent, new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), face, MathF.Min(w, h) * 0.25f, onClick);
         var t = b.Transform;
@@ -90,7 +90,7 @@ internal static class UiKit
         {
             Icon(name + "Icon", t, 0.5f, 0.5f, 0, 0, MathF.Min(w, h) * 0.55f, icon, UiPalette.White, 1f);
         }
-        else if (icon == IconKind.None)
+        else if (icon is null)
         {
             Text(name + "Text", t, 0.5f, 0.5f, 0, 0, w, h, caption, fontSize, UiPalette.White);
         }
@@ -109,7 +109,7 @@ internal static class UiKit
     }
 
     /// <summary>A centred modal card with a coloured header band and title over a dimmed backdrop that takes every press; returns the card.</summary>
-    public static Image Modal(GameObject panel, float w, float h, Color header, IconKind icon, string title)
+    public static Image Modal(GameObject panel, float w, float h, Color header, Icon icon, string title)
     {
         ArgumentNullException.ThrowIfNull(panel);
         Panel(panel.Name + "Shade", panel.Transform, active: true, UiPalette.Dim);
@@ -124,7 +124,7 @@ internal static class UiKit
     public static Label CoinPill(string name, Transform parent, float ax, float ay, float x, float y, float w = 208)
     {
         var pill = Card(name + "Pill", parent, ax, ay, x, y, w, 64, UiPalette.Card, 32);
-        Icon("Coin", pill.Transform, 0, 0.5f, 36, 0, 44, IconKind.Coin, UiPalette.Gold, 1f);
+        Icon("Coin", pill.Transform, 0, 0.5f, 36, 0, 44, GameIcons.Coin, UiPalette.Gold, 1f);
         var l = Text(name, pill.Transform, 0, 0.5f, 72 + (w - 72 - 24) / 2f, 0, w - 72 - 24, 56, "0", 32, UiPalette.Ink, TextAlign.Left);
         return l;
     }

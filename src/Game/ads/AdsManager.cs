@@ -199,7 +199,7 @@ public sealed class AdsManager : Behaviour
 
     public void Exit() => VideoAds();
 
-    /// <summary>Shows the rewarded video; watched to the end it pays 1100 coins.</summary>
+    /// <summary>Shows the rewarded video; watched to the end it pays <see cref="GameRules.RewardedBonus"/> coins.</summary>
     public void Showrewarded()
     {
         Ready();
@@ -212,7 +212,7 @@ public sealed class AdsManager : Behaviour
     private void RewardedVideoEvent(ShowResult result)
     {
         // the balance saturates at the largest 32-bit value instead of wrapping to a negative number
-        if (result == ShowResult.Finished) Store.AddInt("Cash", 1100);
+        if (result == ShowResult.Finished) Store.AddInt(StoreKeys.Cash, GameRules.RewardedBonus);
     }
 
     private AdsManager Ready()

@@ -20,7 +20,7 @@ public sealed class PopUps : Behaviour
 
     public void PopUpCross()
     {
-        if (Store.GetInt("Sounds") == 0) BtnSound?.Play();
+        if (Store.GetInt(StoreKeys.Sounds) == 0) BtnSound?.Play();
         popUp_pnl?.SetActive(false);
         crossBtn?.SetActive(false);
     }

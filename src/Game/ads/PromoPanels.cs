@@ -80,16 +80,16 @@ public static class PromoPanels
                 Shape(t, "Road", top, new Vector2(0, 132), new Vector2(224, 16), ground, 0);
                 Shape(t, "Crate", top, new Vector2(-14, 70), new Vector2(26, 22), Color.Hex(0xC98B3C), 4);
                 Shape(t, "Crate", top, new Vector2(14, 70), new Vector2(26, 22), Color.Hex(0xD9A24F), 4);
-                Icon(Shape(t, "Truck", top, new Vector2(0, 100), new Vector2(96, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0x2D5BA8));
+                Icon(Shape(t, "Truck", top, new Vector2(0, 100), new Vector2(96, 60), Color.Clear, 0), GameIcons.Car, Color.Hex(0x2D5BA8));
                 break;
             case 1: // a kart with a rocket flame under the stars
-                Icon(Shape(t, "Star", top, new Vector2(-70, 30), new Vector2(24, 24), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
-                Icon(Shape(t, "Star", top, new Vector2(72, 24), new Vector2(18, 18), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFE27A));
-                Icon(Shape(t, "Star", top, new Vector2(22, 44), new Vector2(14, 14), Color.Clear, 0), IconKind.Star, Color.Hex(0xFFF3C4));
+                Icon(Shape(t, "Star", top, new Vector2(-70, 30), new Vector2(24, 24), Color.Clear, 0), GameIcons.Star, Color.Hex(0xFFE27A));
+                Icon(Shape(t, "Star", top, new Vector2(72, 24), new Vector2(18, 18), Color.Clear, 0), GameIcons.Star, Color.Hex(0xFFE27A));
+                Icon(Shape(t, "Star", top, new Vector2(22, 44), new Vector2(14, 14), Color.Clear, 0), GameIcons.Star, Color.Hex(0xFFF3C4));
                 Shape(t, "Track", top, new Vector2(0, 132), new Vector2(224, 16), ground, 0);
                 Shape(t, "Flame", top, new Vector2(-50, 106), new Vector2(40, 18), Color.Hex(0xFF8A2B), 9);
                 Shape(t, "Flame", top, new Vector2(-64, 106), new Vector2(22, 10), Color.Hex(0xFFD23F), 5);
-                Icon(Shape(t, "Kart", top, new Vector2(12, 98), new Vector2(92, 60), Color.Clear, 0), IconKind.Car, Color.Hex(0xF24C7A));
+                Icon(Shape(t, "Kart", top, new Vector2(12, 98), new Vector2(92, 60), Color.Clear, 0), GameIcons.Car, Color.Hex(0xF24C7A));
                 break;
             case 2: // a tugboat on the waves
                 Shape(t, "Sea", top, new Vector2(0, 122), new Vector2(224, 36), ground, 0);
@@ -103,14 +103,14 @@ public static class PromoPanels
                 Shape(t, "Cloud", top, new Vector2(70, 30), new Vector2(60, 22), Color.White.WithAlpha(200), 11);
                 Shape(t, "Cloud", top, new Vector2(-58, 114), new Vector2(96, 34), Color.White, 17);
                 Shape(t, "Cloud", top, new Vector2(52, 110), new Vector2(104, 38), Color.White, 19);
-                Icon(Shape(t, "Cab", top, new Vector2(0, 68), new Vector2(96, 62), Color.Clear, 0), IconKind.Car, Color.Hex(0xFFC21A));
+                Icon(Shape(t, "Cab", top, new Vector2(0, 68), new Vector2(96, 62), Color.Clear, 0), GameIcons.Car, Color.Hex(0xFFC21A));
                 break;
             default: // a rally car below a flag on the hills
                 Shape(t, "Hill", top, new Vector2(-44, 116), new Vector2(136, 88), ground, 44);
                 Shape(t, "Hill", top, new Vector2(48, 110), new Vector2(128, 100), Color.Hex(0x3E9B4F), 50);
                 Shape(t, "Pole", top, new Vector2(60, 42), new Vector2(4, 40), Color.Hex(0x333333), 1);
                 Shape(t, "Flag", top, new Vector2(72, 30), new Vector2(24, 16), Color.Hex(0xF24C3D), 2);
-                Icon(Shape(t, "Rally", top, new Vector2(-34, 80), new Vector2(90, 58), Color.Clear, 0), IconKind.Car, Color.Hex(0x1D6FD8));
+                Icon(Shape(t, "Rally", top, new Vector2(-34, 80), new Vector2(90, 58), Color.Clear, 0), GameIcons.Car, Color.Hex(0x1D6FD8));
                 break;
         }
         var band = new GameObject("TitleBand", t);
@@ -136,7 +136,7 @@ public static class PromoPanels
     private static GameObject Shape(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius) =>
         UiBuilder.Panel(name, parent, anchor, position, size, color, radius).GameObject;
 
-    private static void Icon(GameObject go, IconKind icon, Color color) => UiBuilder.PaintIcon(go, icon, color, 0.95f);
+    private static void Icon(GameObject go, Icon icon, Color color) => UiBuilder.PaintIcon(go, icon, color, 0.95f);
 
     private static void Text(GameObject go, string text, float size, Color color) => UiBuilder.Write(go, text, size, color);
 }

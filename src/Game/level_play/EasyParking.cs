@@ -9,9 +9,6 @@ namespace Game;
 /// </summary>
 public sealed class EasyParking : Behaviour
 {
-    /// <summary>The last Parking level.</summary>
-    public const int LastLevel = 20;
-
     public static bool EasyNext;
     public Label? LevelNo_F;
     public Label? LevelNo_C;
@@ -36,161 +33,55 @@ public sealed class EasyParking : Behaviour
     public GameObject? lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10,
         lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20;
 
-    // A skip is under way: a further skip press or finished video in the same run is ignored.
-    private bool skipping;
-    private GameObject?[] cars = [];
-    private GameObject?[] cams = [];
-    private GameObject?[] levels = [];
+    private LevelFlow flow = null!;
 
     protected override void OnCreate()
     {
         if (MainMenu.LevelNo <= 1) MainMenu.LevelNo = 1;
-        cars = [Car1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, Car10, Car11, Car12, Car13, Car14];
-        cams = [CompCam1, CompCam2, CompCam3, CompCam4, CompCam5, CompCam6, CompCam7, CompCam8, CompCam9, CompCam10, CompCam11, CompCam12, CompCam13, CompCam14];
-        levels = [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20];
+        flow = new LevelFlow(this, ModeRules.Parking, Flags,
+            [Car1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, Car10, Car11, Car12, Car13, Car14],
+            [CompCam1, CompCam2, CompCam3, CompCam4, CompCam5, CompCam6, CompCam7, CompCam8, CompCam9, CompCam10, CompCam11, CompCam12, CompCam13, CompCam14],
+            [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20],
+            new LevelPanels(failPanel, pausePanel, completePanel, driveButtons, Controlss, Sound),
+            new LevelHud(chance, BtnSound, ParkingSound, [LevelNo_C, LevelNo_F, LevelCurrent], LevelNext));
     }
+
+    private RunFlags Flags() => new(ref dropBool, ref isFailed, ref checkcf, ref check);
 
     protected override void OnEnable() => AdsManager.Instance.ShowBannerBottomLeft();
 
     protected override void OnStart()
     {
-        LevelRun.Show(LevelRun.Numbered(cars, Store.GetInt("CarSelect")));
-        LevelRun.Show(LevelRun.Numbered(levels, MainMenu.LevelNo));
-        dropBool = false;
-        checkcf = true;
-        isFailed = false;
-        check = false;
-        VideoService.Instance.Load(LevelRun.RewardedPlacement);
+        flow.Start();
+        VideoService.Instance.Load(VideoService.RewardedPlacement);
     }
 
-    protected override void OnUpdate()
-    {
-        var n = MainMenu.LevelNo;
-        LevelNo_C?.SetNumber(n);
-        LevelNo_F?.SetNumber(n);
-        LevelCurrent?.SetNumber(n);
-        LevelNext?.SetNumber(unchecked(n + 1));
-        chance?.SetNumber(ParkingE.count);
+    protected override void OnUpdate() => flow.Update();
 
-        if (check)
-        {
-            if (n >= 1 && n <= LastLevel) Store.SetInt(LevelKeys.Parking(n), 1);
-            check = false;
-        }
+    public IEnumerator<Wait> Completed() => flow.Completed();
 
-        if (dropBool && checkcf)
-        {
-            LevelRun.PlayIfSoundsOn(ParkingSound);
-            StartRoutine(Completed());
-        }
+    public void Settingbtn() => flow.Settingbtn();
 
-        if (isFailed && checkcf && !dropBool)
-        {
-            checkcf = false;
-            isFailed = false;
-            LevelRun.Hide(driveButtons);
-            LevelRun.Show(failPanel);
-            LevelRun.Hide(Sound);
-        }
-    }
+    public void SettingBackBtn() => flow.SettingBackBtn();
 
-    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
-    public IEnumerator<Wait> Completed()
-    {
-        dropBool = false;
-        checkcf = false;
-        LevelRun.Hide(driveButtons);
-        var car = Store.GetInt("CarSelect");
-        if (car >= 1 && car <= LevelRun.CarCount)
-        {
-            LevelRun.Freeze(LevelRun.Numbered(cars, car));
-            LevelRun.Show(LevelRun.Numbered(cams, car));
-        }
-        Store.AddInt("Cash", LevelRun.CompletionReward);
-        yield return new Wait(LevelRun.CompletionWait);
-        LevelRun.Show(completePanel);
-        LevelRun.Hide(Sound);
-        check = true;
-    }
+    public void Pause() => flow.Pause();
 
-    public void Settingbtn() => LevelRun.PlayIfSoundsOn(BtnSound);
+    public void Resume() => flow.Resume();
 
-    public void SettingBackBtn() => LevelRun.PlayIfSoundsOn(BtnSound);
+    public void Replay() => flow.Replay();
 
-    public void Pause()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        LevelRun.Show(pausePanel);
-        LevelRun.Hide(Controlss);
-        LevelRun.Hide(Sound);
-        Time.TimeScale = 0.01f;
-    }
+    public void Home() => flow.Home();
 
-    public void Resume()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        Time.TimeScale = 1f;
-        LevelRun.Hide(pausePanel);
-        LevelRun.Show(Controlss);
-        LevelRun.Show(Sound);
-    }
+    /// <summary>Back to the main menu, which reopens the Parking level list unless this was the last level.</summary>
+    public void Next() => flow.Next();
 
-    public void Replay()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        Time.TimeScale = 1f;
-        SceneLoader.ReloadActive();
-    }
+    public void SkipLevelWithCoins() => flow.SkipLevelWithCoins();
 
-    public void Home()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        SceneLoader.LoadScene("MainMenu");
-    }
+    public void RewardedSkip() => flow.RewardedSkip();
 
-    public void Next()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        Time.TimeScale = 1f;
-        if (MainMenu.LevelNo < LastLevel) EasyNext = true;
-        SceneLoader.LoadScene("MainMenu");
-    }
+    public void RewardedVideoEvent(ShowResult result) => flow.RewardedVideoEvent(result);
 
-    /// <summary>Skips the level for <see cref="SkipPrice.Coins"/> coins, marking it complete. Not offered at the last level.</summary>
-    public void SkipLevelWithCoins()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        if (MainMenu.LevelNo >= LastLevel || skipping) return;
-        if (Store.GetInt("Cash") < SkipPrice.Coins) return;
-        check = true;
-        StartRoutine(SkipLevels());
-        Store.AddInt("Cash", -SkipPrice.Coins);
-    }
-
-    /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>
-    public void RewardedSkip()
-    {
-        LevelRun.PlayIfSoundsOn(BtnSound);
-        if (MainMenu.LevelNo >= LastLevel) return;
-        var video = VideoService.Instance;
-        if (!video.IsReady(LevelRun.RewardedPlacement)) return;
-        video.Show(LevelRun.RewardedPlacement, new ShowOptions { ResultCallback = RewardedVideoEvent });
-        video.Load(LevelRun.RewardedPlacement);
-    }
-
-    public void RewardedVideoEvent(ShowResult result)
-    {
-        if (result != ShowResult.Finished || skipping || !GameObject.Alive(GameObject)) return;
-        StartRoutine(SkipLevels());
-    }
-
-    public IEnumerator<Wait> SkipLevels()
-    {
-        skipping = true;
-        yield return new Wait(LevelRun.SkipWait);
-        MainMenu.LevelNo = unchecked(MainMenu.LevelNo + 1);
-        SceneLoader.ReloadActive();
-    }
+    public IEnumerator<Wait> SkipLevels() => flow.SkipLevels();
 
     /// <summary>The completion bonus: a rewarded video through the ad facade, which pays for a video watched to the end.</summary>
     public void CompleteRewarded() => AdsManager.Instance.Showrewarded();

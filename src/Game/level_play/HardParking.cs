@@ -8,9 +8,6 @@ namespace Game;
 /// </summary>
 public sealed class HardParking : Behaviour
 {
-    /// <summary>The last Hard level.</summary>
-    public const int LastLevel = 20;
-
     public static bool dropBool;
     private bool checkcf;
     private bool check;
@@ -29,107 +26,41 @@ public sealed class HardParking : Behaviour
     public GameObject? lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10,
         lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20;
 
-    private GameObject?[] cars = [];
-    private GameObject?[] cams = [];
-    private GameObject?[] levels = [];
+    private LevelFlow flow = null!;
+
+    protected override void OnCreate() => flow = new LevelFlow(this, ModeRules.Hard, Flags,
+        [Car1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, Car10, Car11, Car12, Car13, Car14],
+        [CompCam1, CompCam2, CompCam3, CompCam4, CompCam5, CompCam6, CompCam7, CompCam8, CompCam9, CompCam10, CompCam11, CompCam12, CompCam13, CompCam14],
+        [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20],
+        new LevelPanels(failPanel, pausePanel, completePanel, driveButtons, Controlss, Sound, SettingPanel),
+        new LevelHud(chance));
+
+    private RunFlags Flags() => new(ref dropBool, ref isFailed, ref checkcf, ref check);
 
     protected override void OnStart()
     {
-        cars = [Car1, Car2, Car3, Car4, Car5, Car6, Car7, Car8, Car9, Car10, Car11, Car12, Car13, Car14];
-        cams = [CompCam1, CompCam2, CompCam3, CompCam4, CompCam5, CompCam6, CompCam7, CompCam8, CompCam9, CompCam10, CompCam11, CompCam12, CompCam13, CompCam14];
-        levels = [lvl1, lvl2, lvl3, lvl4, lvl5, lvl6, lvl7, lvl8, lvl9, lvl10, lvl11, lvl12, lvl13, lvl14, lvl15, lvl16, lvl17, lvl18, lvl19, lvl20];
-
         // The chain begins at level 1: nothing sets the Hard level number before the scene is first entered.
         if (MainMenu.Hard_LevelNo < 1) MainMenu.Hard_LevelNo = 1;
-
-        LevelRun.Show(LevelRun.Numbered(cars, Store.GetInt("CarSelect")));
-        LevelRun.Show(LevelRun.Numbered(levels, MainMenu.Hard_LevelNo));
-        dropBool = false;
-        checkcf = true;
-        isFailed = false;
-        check = false;
+        flow.Start();
     }
 
-    protected override void OnUpdate()
-    {
-        chance?.SetNumber(ParkingH.count);
+    protected override void OnUpdate() => flow.Update();
 
-        if (check)
-        {
-            var n = MainMenu.Hard_LevelNo;
-            if (n >= 1 && n <= LastLevel) Store.SetInt(LevelKeys.Hard(n), 1);
-            check = false;
-        }
+    public IEnumerator<Wait> Completed() => flow.Completed();
 
-        if (dropBool && checkcf) StartRoutine(Completed());
+    /// <summary>Shows the Hard-mode settings panel, silently.</summary>
+    public void Settingbtn() => flow.Settingbtn();
 
-        if (isFailed && checkcf && !dropBool)
-        {
-            checkcf = false;
-            isFailed = false;
-            LevelRun.Hide(driveButtons);
-            LevelRun.Show(failPanel);
-            LevelRun.Hide(Sound);
-        }
-    }
+    public void SettingBackBtn() => flow.SettingBackBtn();
 
-    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
-    public IEnumerator<Wait> Completed()
-    {
-        dropBool = false;
-        checkcf = false;
-        LevelRun.Hide(driveButtons);
-        var car = Store.GetInt("CarSelect");
-        if (car >= 1 && car <= LevelRun.CarCount)
-        {
-            LevelRun.Freeze(LevelRun.Numbered(cars, car));
-            LevelRun.Show(LevelRun.Numbered(cams, car));
-        }
-        Store.AddInt("Cash", LevelRun.CompletionReward);
-        yield return new Wait(LevelRun.CompletionWait);
-        LevelRun.Show(completePanel);
-        LevelRun.Hide(Sound);
-        check = true;
-    }
+    public void Pause() => flow.Pause();
 
-    public void Settingbtn() => LevelRun.Show(SettingPanel);
+    public void Resume() => flow.Resume();
 
-    public void SettingBackBtn() => LevelRun.Hide(SettingPanel);
+    public void Replay() => flow.Replay();
 
-    public void Pause()
-    {
-        LevelRun.Show(pausePanel);
-        LevelRun.Hide(Controlss);
-        LevelRun.Hide(Sound);
-        Time.TimeScale = 0.01f;
-    }
-
-    public void Resume()
-    {
-        Time.TimeScale = 1f;
-        LevelRun.Hide(pausePanel);
-        LevelRun.Show(Controlss);
-        LevelRun.Show(Sound);
-    }
-
-    public void Replay()
-    {
-        Time.TimeScale = 1f;
-        SceneLoader.ReloadActive();
-    }
-
-    public void Home() => SceneLoader.LoadScene("MainMenu");
+    public void Home() => flow.Home();
 
     /// <summary>Goes on to the next Hard level in this scene; after the last one, back to the main menu.</summary>
-    public void Next()
-    {
-        Time.TimeScale = 1f;
-        if (MainMenu.Hard_LevelNo < LastLevel)
-        {
-            MainMenu.Hard_LevelNo++;
-            SceneLoader.ReloadActive();
-            return;
-        }
-        SceneLoader.LoadScene("MainMenu");
-    }
+    public void Next() => flow.Next();
 }

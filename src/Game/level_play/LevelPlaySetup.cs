@@ -3,18 +3,16 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Registers the level-play shared values, and the three level numbers they run on, with the state dump,
-/// and reads the level files and compiles the level code while the game starts, so that entering a level does not wait for them.
+/// Sets up level play for a run of the game: registers the level-play shared values with the state dump, and gets the
+/// levels ready ahead of the first level scene.
 /// </summary>
 public static class LevelPlaySetup
 {
+    /// <summary>Registers the menu return flags, the outcome flags and the chances counts.</summary>
     public static void Register(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var s = runtime.State;
-        s.Register("MainMenu.LevelNo", static () => MainMenu.LevelNo);
-        s.Register("MainMenu.Fun_LevelNo", static () => MainMenu.Fun_LevelNo);
-        s.Register("MainMenu.Hard_LevelNo", static () => MainMenu.Hard_LevelNo);
         s.Register("EasyParking.EasyNext", static () => EasyParking.EasyNext);
         s.Register("EasyParking.dropBool", static () => EasyParking.dropBool);
         s.Register("EasyParking.isFailed", static () => EasyParking.isFailed);
@@ -26,6 +24,14 @@ public static class LevelPlaySetup
         s.Register("ParkingE.count", static () => ParkingE.count);
         s.Register("ParkingF.count", static () => ParkingF.count);
         s.Register("ParkingH.count", static () => ParkingH.count);
+    }
+
+    /// <summary>
+    /// Reads every course now and starts compiling the level code on a worker thread, so that entering the first level waits
+    /// for neither. Called once while the game starts.
+    /// </summary>
+    public static void PrepareLevels()
+    {
         LevelLibrary.Preload();
         _ = CodeWarmup.Start();
     }

@@ -15,19 +15,19 @@ public sealed class LevelSettings : Behaviour
 
     protected override void OnStart() => schemes = [Control0, Control1, Control2, Control3];
 
-    public void SoundOn() => Store.SetInt("Sounds", 0);
+    public void SoundOn() => Store.SetInt(StoreKeys.Sounds, 0);
 
-    public void SoundOff() => Store.SetInt("Sounds", 1);
+    public void SoundOff() => Store.SetInt(StoreKeys.Sounds, 1);
 
     /// <summary>0 touch buttons, 1 steering wheel, 2 tilt, 3 joystick; the driving controls take it when the next level starts.</summary>
-    public void SetControl(int scheme) => Store.SetInt("Control", scheme);
+    public void SetControl(int scheme) => Store.SetInt(StoreKeys.Control, scheme);
 
     protected override void OnUpdate()
     {
-        var sounds = Store.GetInt("Sounds");
+        var sounds = Store.GetInt(StoreKeys.Sounds);
         if (SoundOnBtn is not null) SoundOnBtn.Color = sounds == 0 ? Chosen : Other;
         if (SoundOffBtn is not null) SoundOffBtn.Color = sounds != 0 ? Chosen : Other;
-        var control = Store.GetInt("Control");
+        var control = Store.GetInt(StoreKeys.Control);
         for (var i = 0; i < schemes.Length; i++)
             if (schemes[i] is { } img) img.Color = control == i ? Chosen : Other;
     }

@@ -16,7 +16,7 @@ public sealed class LevelSoundSwitch : Behaviour
 
     private void Apply()
     {
-        var on = Store.GetInt("Sounds") == 0;
+        var on = Store.GetInt(StoreKeys.Sounds) == 0;
         if (Engine is not null) Engine.Volume = on ? EngineVolume : 0f;
         if (Ambient is not null) Ambient.Volume = on ? AmbientVolume : 0f;
     }

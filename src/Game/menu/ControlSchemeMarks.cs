@@ -12,7 +12,7 @@ public sealed class ControlSchemeMarks : Behaviour
 
     protected override void OnUpdate()
     {
-        var chosen = Store.GetInt("Control");
+        var chosen = Store.GetInt(StoreKeys.Control);
         Check0?.SetActive(chosen == 0);
         Check1?.SetActive(chosen == 1);
         Check2?.SetActive(chosen == 2);

@@ -5,5 +5,5 @@ namespace Game;
 /// <summary>A loading bar that leads to the Fun-mode scene.</summary>
 public sealed class Fun_Loading : LoadingScreen
 {
-    protected override void RequestScene() => SceneLoader.LoadScene(3);
+    protected override void RequestScene() => SceneLoader.LoadScene(GameSetup.FunIndex);
 }

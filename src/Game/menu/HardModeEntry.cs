@@ -40,10 +40,10 @@ public sealed class HardModeEntry : Behaviour
     {
         if (menu is null) return;
         menu.Click();
-        var n = menu.FirstShown(1, 14);
+        var n = menu.FirstShown(1, GameRules.CarCount);
         if (n != 0)
         {
-            Store.SetInt("CarSelect", n);
+            Store.SetInt(StoreKeys.CarSelect, n);
             menu.carSelection?.SetActive(false);
         }
         loading_Hard?.SetActive(true);

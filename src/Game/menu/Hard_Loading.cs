@@ -5,5 +5,5 @@ namespace Game;
 /// <summary>A loading bar that leads to the Hard-mode scene.</summary>
 public sealed class Hard_Loading : LoadingScreen
 {
-    protected override void RequestScene() => SceneLoader.LoadScene(4);
+    protected override void RequestScene() => SceneLoader.LoadScene(GameSetup.HardIndex);
 }

@@ -25,14 +25,10 @@ public sealed class LevelColors : Behaviour
     public GameObject? Green18;
     public GameObject? Green19;
 
-    private GameObject?[] _markers = [];
+    private LevelPassMarks _markers = null!;
 
-    protected override void OnCreate() => _markers = [null, Green1, Green2, Green3, Green4, Green5, Green6, Green7, Green8, Green9, Green10, Green11, Green12, Green13, Green14, Green15, Green16, Green17, Green18, Green19];
+    protected override void OnCreate() => _markers = new LevelPassMarks(LevelKeys.Parking,
+        [Green1, Green2, Green3, Green4, Green5, Green6, Green7, Green8, Green9, Green10, Green11, Green12, Green13, Green14, Green15, Green16, Green17, Green18, Green19]);
 
-    protected override void OnUpdate()
-    {
-        for (var n = 1; n <= 19; n++)
-            if (Store.GetInt(LevelKeys.Parking(n)) == 1) _markers[n]?.SetActive(false);
-    }
-
+    protected override void OnUpdate() => _markers.Update();
 }

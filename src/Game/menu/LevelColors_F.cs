@@ -20,14 +20,10 @@ public sealed class LevelColors_F : Behaviour
     public GameObject? Green13;
     public GameObject? Green14;
 
-    private GameObject?[] _markers = [];
+    private LevelPassMarks _markers = null!;
 
-    protected override void OnCreate() => _markers = [null, Green1, Green2, Green3, Green4, Green5, Green6, Green7, Green8, Green9, Green10, Green11, Green12, Green13, Green14];
+    protected override void OnCreate() => _markers = new LevelPassMarks(LevelKeys.Fun,
+        [Green1, Green2, Green3, Green4, Green5, Green6, Green7, Green8, Green9, Green10, Green11, Green12, Green13, Green14]);
 
-    protected override void OnUpdate()
-    {
-        for (var n = 1; n <= 14; n++)
-            if (Store.GetInt(LevelKeys.Fun(n)) == 1) _markers[n]?.SetActive(false);
-    }
-
+    protected override void OnUpdate() => _markers.Update();
 }

@@ -7,11 +7,11 @@ public sealed class Parking_Loading : LoadingScreen
 {
     protected override void RequestScene()
     {
-        if (Store.GetInt("Scene_selection") == 1)
+        if (Store.GetInt(StoreKeys.SceneSelection) == 1)
         {
-            Store.SetInt("Scene_selection", 0);
-            SceneLoader.LoadScene(3);
+            Store.SetInt(StoreKeys.SceneSelection, 0);
+            SceneLoader.LoadScene(GameSetup.FunIndex);
         }
-        else SceneLoader.LoadScene(2);
+        else SceneLoader.LoadScene(GameSetup.ParkingIndex);
     }
 }

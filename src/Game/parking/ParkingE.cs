@@ -12,63 +12,24 @@ public sealed class ParkingE : Behaviour
     public static int count;
     public AudioSource? hit;
 
-    protected override void OnStart()
-    {
-        Time.TimeScale = 1f;
-        count = 3;
-    }
+    private CarJudge judge = null!;
 
-    protected override void OnTriggerEnter(Collision other)
-    {
-        if (other.Tag == "Finish") EasyParking.dropBool = true;
-        if (other.Tag == "fail")
-        {
-            StartRoutine(FAIL());
-            Log.Write("fail..");
-        }
-    }
+    protected override void OnCreate() => judge = new CarJudge(this, JudgeRules.Parking);
 
-    protected override void OnContactBegin(Collision other) => StartRoutine(ContactBegan(other.Tag));
+    protected override void OnStart() => judge.Start();
+
+    protected override void OnTriggerEnter(Collision other) => judge.TriggerEntered(other.Tag);
+
+    protected override void OnContactBegin(Collision other) => StartRoutine(judge.ContactBegan(other.Tag));
 
     protected override void OnContactStay(Collision other)
     {
-        if (other.Tag == "Hurdle" && count >= 1) StartRoutine(hitsound());
+        if (judge.HitSounds(other.Tag)) StartRoutine(hitsound());
     }
 
-    protected override void OnContactEnd(Collision other)
-    {
-        if (other.Tag == "Hurdle" && count >= 1) Log.Write("exit");
-    }
+    protected override void OnContactEnd(Collision other) => judge.ContactEnded(other.Tag);
 
-    /// <summary>One solid contact: a hurdle costs a chance; a solid "Finish" parks the car half a second later and freezes it a second after that.</summary>
-    private IEnumerator<Wait> ContactBegan(string tag)
-    {
-        if (tag == "Hurdle")
-        {
-            count--;
-            Log.Write(count);
-            if (count <= 0) EasyParking.isFailed = true;
-        }
-        if (tag == "Finish")
-        {
-            yield return new Wait(0.5f);
-            EasyParking.dropBool = true;
-            yield return new Wait(1f);
-            var rb = GetComponent<Rigidbody>();
-            if (rb is not null) rb.IsKinematic = true;
-        }
-    }
+    public IEnumerator<Wait> FAIL() => judge.FAIL();
 
-    public IEnumerator<Wait> FAIL()
-    {
-        yield return new Wait(2f);
-        EasyParking.isFailed = true;
-    }
-
-    public IEnumerator<Wait> hitsound()
-    {
-        if (hit is not null) hit.Enabled = true;
-        yield return new Wait(1.2f);
-        if (hit is not null) hit.Enabled = false;
-    }
+    public IEnumerator<Wait> hitsound() => CarJudge.HitSound(hit);
 }

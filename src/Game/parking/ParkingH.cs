@@ -11,51 +11,17 @@ public sealed class ParkingH : Behaviour
     public HardParking? _GameManager;
     public static int count;
 
-    protected override void OnStart()
-    {
-        Time.TimeScale = 1f;
-        count = 3;
-    }
+    private CarJudge judge = null!;
 
-    protected override void OnTriggerEnter(Collision other)
-    {
-        if (other.Tag == "Finish") HardParking.dropBool = true;
-        if (other.Tag == "fail")
-        {
-            StartRoutine(FAIL());
-            Log.Write("fail..");
-        }
-    }
+    protected override void OnCreate() => judge = new CarJudge(this, JudgeRules.Hard);
 
-    protected override void OnContactBegin(Collision other) => StartRoutine(ContactBegan(other.Tag));
+    protected override void OnStart() => judge.Start();
 
-    protected override void OnContactEnd(Collision other)
-    {
-        if (other.Tag == "Hurdle" && count >= 1) Log.Write("exit");
-    }
+    protected override void OnTriggerEnter(Collision other) => judge.TriggerEntered(other.Tag);
 
-    /// <summary>One solid contact: a hurdle costs a chance; a solid "Finish" parks the car half a second later and freezes it a second after that.</summary>
-    private IEnumerator<Wait> ContactBegan(string tag)
-    {
-        if (tag == "Hurdle")
-        {
-            count--;
-            Log.Write(count);
-            if (count <= 0) HardParking.isFailed = true;
-        }
-        if (tag == "Finish")
-        {
-            yield return new Wait(0.5f);
-            HardParking.dropBool = true;
-            yield return new Wait(1f);
-            var rb = GetComponent<Rigidbody>();
-            if (rb is not null) rb.IsKinematic = true;
-        }
-    }
+    protected override void OnContactBegin(Collision other) => StartRoutine(judge.ContactBegan(other.Tag));
 
-    public IEnumerator<Wait> FAIL()
-    {
-        yield return new Wait(2f);
-        HardParking.isFailed = true;
-    }
+    protected override void OnContactEnd(Collision other) => judge.ContactEnded(other.Tag);
+
+    public IEnumerator<Wait> FAIL() => judge.FAIL();
 }

@@ -33,6 +33,21 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
+    public void Find_deep_searches_descendants_depth_first_active_or_not_and_never_the_object_itself()
+    {
+        var car = new GameObject("Spin");
+        var body = new GameObject("Body", car.Transform);
+        var wheel = new GameObject("Wheel", body.Transform);
+        var deep = new GameObject("Spin", wheel.Transform);
+        _ = new GameObject("Spin", car.Transform);
+        body.SetActive(false);
+        Assert.Same(deep.Transform, car.Transform.FindDeep("Spin")); // inside the first child before the later sibling
+        Assert.Same(wheel.Transform, car.Transform.FindDeep("Wheel"));
+        Assert.Null(deep.Transform.FindDeep("Spin"));
+        Assert.Null(car.Transform.FindDeep("Missing"));
+    }
+
+    [Fact]
     public void Find_by_type_sees_inactive_objects_and_none_of_the_destroyed()
     {
         var go = new GameObject("m");

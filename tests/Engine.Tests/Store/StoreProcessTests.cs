@@ -27,7 +27,7 @@ public sealed class StoreProcessTests : IDisposable
         string? line;
         while ((line = child.StandardOutput.ReadLine()) is not null)
         {
-                acknowledged = int.Parse(line.AsSpan(5), CultureInfo.InvariantCulture);
+            acknowledged = int.Parse(line.AsSpan(5), CultureInfo.InvariantCulture);
             if (acknowledged >= killAt) break;
         }
         if (acknowledged < killAt) Assert.Fail($"child stopped early after {acknowledged} writes: {child.StandardError.ReadToEnd()}");

@@ -7,6 +7,8 @@ namespace Engine.Tests.UI;
 public sealed class UiBuilderTests : IDisposable
 {
     private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Icon Star = new("star");
+    private static readonly Icon Lock = new("lock");
 
     private readonly HeadlessHost _host = new();
 
@@ -44,7 +46,7 @@ public sealed class UiBuilderTests : IDisposable
         _ = overlay switch
         {
             "text" => UiBuilder.Text("Part", over, TopLeft, new Vector2(30, 30), new Vector2(60, 60), "1", 20, Color.White).GameObject,
-            "icon" => UiBuilder.Icon("Part", over, TopLeft, new Vector2(30, 30), 60, IconKind.Star, Color.White).GameObject,
+            "icon" => UiBuilder.Icon("Part", over, TopLeft, new Vector2(30, 30), 60, Star, Color.White).GameObject,
             "panel" => UiBuilder.Panel("Part", over, TopLeft, new Vector2(30, 30), new Vector2(60, 60), Color.White).GameObject,
             "panel that takes presses" => UiBuilder.Panel("Part", over, TopLeft, new Vector2(30, 30), new Vector2(60, 60), Color.White, takesPresses: true).GameObject,
             "box" => UiBuilder.Box("Part", over, TopLeft, new Vector2(30, 30), new Vector2(60, 60)),
@@ -63,13 +65,13 @@ public sealed class UiBuilderTests : IDisposable
     {
         var canvas = UiBuilder.Canvas("canvas");
         var face = UiBuilder.Panel("Face", canvas.Transform, TopLeft, new Vector2(100, 100), new Vector2(80, 80), Color.Black, 8, shadow: true);
-        var painted = UiBuilder.PaintIcon(face.GameObject, IconKind.Lock, Color.White, 0.5f);
+        var painted = UiBuilder.PaintIcon(face.GameObject, Lock, Color.White, 0.5f);
         Assert.Same(face, painted);
-        Assert.Equal((Color.Black, 8f, true, IconKind.Lock, 0.5f), (painted.Color, painted.CornerRadius, painted.Shadow, painted.Icon, painted.IconScale));
+        Assert.Equal((Color.Black, 8f, true, Lock, 0.5f), (painted.Color, painted.CornerRadius, painted.Shadow, painted.Icon, painted.IconScale));
 
         var bare = UiBuilder.Box("Bare", canvas.Transform, TopLeft, new Vector2(300, 100), new Vector2(80, 80));
-        var added = UiBuilder.PaintIcon(bare, IconKind.Star, Color.White, 0.7f);
-        Assert.Equal((Color.Clear, IconKind.Star), (added.Color, added.Icon));
+        var added = UiBuilder.PaintIcon(bare, Star, Color.White, 0.7f);
+        Assert.Equal((Color.Clear, Star), (added.Color, added.Icon));
         var images = new List<Image>();
         bare.GetComponentsInChildren(images);
         Assert.Single(images);

@@ -3,7 +3,6 @@ using Engine;
 using Engine.RaylibHost;
 using Game;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Game.Tests.Ads;
 
@@ -94,16 +93,9 @@ public sealed class AdScreenshotTests
     /// <summary>A point just inside the left edge of the rectangle, halfway down, has the ad's background colour.</summary>
     private static void AssertPixel(string png, RectF rect, Color expected)
     {
-        var image = RL.LoadImage(png);
-        try
-        {
-            var c = RL.GetImageColor(image, (int)rect.X + 3, (int)(rect.Y + rect.Height / 2));
-            var off = Math.Abs(c.R - expected.R) + Math.Abs(c.G - expected.G) + Math.Abs(c.B - expected.B);
-            Assert.True(off < 30, $"{png}: expected {expected} at the left edge of {rect}, found {c.R},{c.G},{c.B}");
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        var pixels = PngPixels.Read(png, out var width, out _);
+        var c = pixels[(int)(rect.Y + rect.Height / 2) * width + (int)rect.X + 3];
+        var off = Math.Abs(c.R - expected.R) + Math.Abs(c.G - expected.G) + Math.Abs(c.B - expected.B);
+        Assert.True(off < 30, $"{png}: expected {expected} at the left edge of {rect}, found {c.R},{c.G},{c.B}");
     }
 }

@@ -182,7 +182,7 @@ public sealed class PlacementTests
         var cross = new GameObject("crossBtn", host.Transform);
         cross.SetActive(false);
         var sound = host.AddComponent<AudioSource>();
-        sound.Clip = SoundSynth.Click();
+        sound.Clip = GameSounds.Click();
         var s = host.AddComponent<PopUps>();
         s.popUp_pnl = panel;
         s.crossBtn = cross;

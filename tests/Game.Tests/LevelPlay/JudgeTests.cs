@@ -26,7 +26,7 @@ public sealed class JudgeTests : IDisposable
         var body = car.AddComponent<Rigidbody>();
         var hitGo = new GameObject("HitSound", car.Transform);
         var hit = hitGo.AddComponent<AudioSource>();
-        hit.Clip = SoundSynth.Hit();
+        hit.Clip = GameSounds.Hit();
         hit.PlayOnEnable = true;
         hit.Enabled = false;
         Behaviour judge;

@@ -31,7 +31,7 @@ public sealed class SkipTests
             return;
         }
         Assert.Equal(level + 1, LevelHost.LevelOf(mode));
-        Assert.Equal(cash - SkipPrice.Coins, h.Store.GetInt("Cash"));
+        Assert.Equal(cash - GameRules.SkipPrice, h.Store.GetInt("Cash"));
         Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, level)] = 1 }, h.LevelKeys());
         Assert.Equal(loads + 1, h.Runtime.Scenes.LoadCount);
         Assert.Equal(new[] { "Car3", $"lvl{level + 1}" }.Order(), h.ShownCarsAndLayouts().Order());

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Engine.RaylibHost;
 using Xunit;
 
-namespace Engine.Tests.Window;
+namespace EndToEnd;
 
 /// <summary>
 /// The executable's automation interface: option and script errors, the missing-display line, scripted clicks and the state dump.

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine.RaylibHost;
 using Xunit;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Tests.Window;
 
@@ -110,28 +109,8 @@ public sealed class WindowTests : IDisposable
     private static Vector3 Rgb(int abgr) => new(abgr & 0xFF, (abgr >> 8) & 0xFF, (abgr >> 16) & 0xFF);
 
     /// <summary>Decodes a PNG into RGBA pixels packed as little-endian integers.</summary>
-    private static int[] ReadPng(string path, out int width, out int height)
-    {
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        var image = RL.LoadImage(path);
-        try
-        {
-            width = image.Width;
-            height = image.Height;
-            var result = new int[width * height];
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var c = RL.GetImageColor(image, x, y);
-                    result[y * width + x] = c.R | (c.G << 8) | (c.B << 16) | (c.A << 24);
-                }
-            return result;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
+    private static int[] ReadPng(string path, out int width, out int height) =>
+        Array.ConvertAll(PngPixels.Read(path, out width, out height), c => c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 
     private static bool Tool(string name)
     {

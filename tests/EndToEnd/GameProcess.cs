@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Engine.Tests.Window;
+namespace EndToEnd;
 
 /// <summary>Runs the built game executable (beside this test build) and collects what it prints.</summary>
 internal sealed class GameProcess : IDisposable

@@ -1,9 +1,8 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Engine.RaylibHost;
 using Xunit;
 
-namespace Game.Tests.Menu;
+namespace EndToEnd;
 
 /// <summary>The menu through the real executable and window, driven by an input script; skipped with a reason where there is no display.</summary>
 public sealed class MenuExecutableTests : IDisposable
@@ -47,42 +46,11 @@ public sealed class MenuExecutableTests : IDisposable
 
     private static JsonElement Run(string data, string script, string dump, params string[] extra)
     {
-        var psi = new ProcessStartInfo(GamePath())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "--data-dir", data, "--fixed-step", "--mute", "--scene", "0", "--script", script, "--frames", "1200", "--dump-state", dump })
-            psi.ArgumentList.Add(a);
-        foreach (var a in extra) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish its script");
-        }
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {output.Result}{errors.Result}");
+        using var game = GameProcess.Start(["--data-dir", data, "--fixed-step", "--mute", "--scene", "0", "--script", script, "--frames", "1200",
+            "--dump-state", dump, .. extra]);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not finish its script\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Output}");
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return doc.RootElement.Clone();
-    }
-
-    /// <summary>The game executable of the same configuration as this test build.</summary>
-    private static string GamePath()
-    {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = testDir.Name;
-        var configuration = testDir.Parent!.Name;
-        for (var dir = testDir; dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "ParkingGame.slnx"))) continue;
-            var exe = Path.Combine(dir.FullName, "src", "ParkingGame", "bin", configuration, framework,
-                OperatingSystem.IsWindows() ? "ParkingGame.exe" : "ParkingGame");
-            if (File.Exists(exe)) return exe;
-            throw new FileNotFoundException($"the game is not built: {exe}");
-        }
-        throw new DirectoryNotFoundException("the repository root (ParkingGame.slnx) is not above the test build");
     }
 }

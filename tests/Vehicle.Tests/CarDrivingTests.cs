@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
-using Vehicle;
 using Xunit;
 
-namespace Engine.Tests.Vehicle;
+namespace Vehicle.Tests;
 
 /// <summary>A car of the catalogue on a large flat ground, driven by scripted input.</summary>
 internal sealed class FlatGround : IDisposable

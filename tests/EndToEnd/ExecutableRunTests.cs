@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Text.Json;
+using Engine.RaylibHost;
 using Xunit;
 
-namespace Game.Tests.LevelPlay;
+namespace EndToEnd;
 
 /// <summary>Level runs through the game executable with a script and a state dump; they need a display (Xvfb will do).</summary>
 public sealed class ExecutableRunTests
@@ -40,50 +40,25 @@ public sealed class ExecutableRunTests
         quit
         """;
 
-    private static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     private static (JsonElement Dump, string Output) Run(string script, params string[] extra)
     {
-        Assert.SkipUnless(DisplayAvailable(), "no display: run the tests under xvfb-run to include the executable runs");
+        Assert.SkipUnless(Display.Available(), "no display: run the tests under xvfb-run to include the executable runs");
         var dir = Directory.CreateTempSubdirectory("level-run-").FullName;
         try
         {
             var scriptPath = Path.Combine(dir, "script.txt");
             var dumpPath = Path.Combine(dir, "dump.json");
             File.WriteAllText(scriptPath, script);
-            var psi = new ProcessStartInfo(GamePath()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "--data-dir", Path.Combine(dir, "data"), "--mute", "--fixed-step", "--mode", "parking", "--level", "1", "--script", scriptPath, "--dump-state", dumpPath })
-                psi.ArgumentList.Add(a);
-            foreach (var a in extra) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the game did not quit");
-            }
-            var output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {output}");
-            return (JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.Clone(), output);
+            using var game = GameProcess.Start(["--data-dir", Path.Combine(dir, "data"), "--mute", "--fixed-step", "--mode", "parking", "--level", "1",
+                "--script", scriptPath, "--dump-state", dumpPath, .. extra]);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Output}");
+            return (JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement.Clone(), game.Output);
         }
         finally
         {
             Directory.Delete(dir, true);
         }
-    }
-
-    private static string GamePath()
-    {
-        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        for (var dir = testDir; dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "ParkingGame.slnx"))) continue;
-            return Path.Combine(dir.FullName, "src", "ParkingGame", "bin", testDir.Parent!.Name, testDir.Name,
-                OperatingSystem.IsWindows() ? "ParkingGame.exe" : "ParkingGame");
-        }
-        throw new DirectoryNotFoundException("the repository root is not above the test build");
     }
 
     private static List<string> Active(JsonElement dump) => dump.GetProperty("active").EnumerateArray().Select(e => e.GetString()!).ToList();

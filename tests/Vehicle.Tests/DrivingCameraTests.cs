@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
-using Vehicle;
 using Xunit;
 
-namespace Engine.Tests.Vehicle;
+namespace Vehicle.Tests;
 
 public sealed class DrivingCameraTests
 {

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Engine;
-using Vehicle;
 using Xunit;
 
-namespace Engine.Tests.Vehicle;
+namespace Vehicle.Tests;
 
 public sealed class DrivingControlsTests : IDisposable
 {
@@ -13,16 +12,21 @@ public sealed class DrivingControlsTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private DrivingControls Make(int control, int sounds = 0)
+    private static readonly DrivingControlsLook Look = new()
     {
-        _host.Runtime.Settings.SetInt("Control", control);
-        _host.Runtime.Settings.SetInt("Sounds", sounds);
+        ReverseBeep = SoundSynth.Clip("test-beep", 0.3f, static (t, _) => SoundSynth.Tone(t, 1000, 0.3f)),
+    };
+
+    private DrivingControls Make(int control, bool soundOn = true)
+    {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var go = DrivingControls.Create(canvas.Transform);
+        var c = DrivingControls.Create(canvas.Transform, look: Look).GetComponent<DrivingControls>()!;
+        c.ChosenScheme = () => control;
+        c.SoundOn = () => soundOn;
         _host.Frame();
         _host.Frame(); // laid out with the chosen scheme
-        return go.GetComponent<DrivingControls>()!;
+        return c;
     }
 
     private Vector2 CentreOf(string name) => _host.Runtime.Ui.FindActive(name)?.ScreenRect.Center
@@ -178,11 +182,11 @@ public sealed class DrivingControlsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    public void The_reversing_beep_follows_the_gear_lever_only_while_sounds_are_on(int sounds, bool beeps)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_reversing_beep_follows_the_gear_lever_only_while_sounds_are_on(bool beeps)
     {
-        var c = Make(0, sounds);
+        var c = Make(0, soundOn: beeps);
         Assert.False(c.ReverseBeep!.IsPlaying);
         _host.Click("GearLever");
         Assert.True(c.Output.Reverse);

@@ -1,0 +1,232 @@
+namespace Engine;
+
+/// <summary>
+/// Calls the lifecycle callbacks of a runtime's behaviours: created, enabled, started, the fixed, per-frame and late steps,
+/// disabled and destroyed, in the engine's order, with a script's error logged (or thrown, when the runtime says so) so that
+/// one failing script does not stop the others. Keeps the behaviours in the order they were added and the queue of those
+/// waiting for their start.
+/// </summary>
+internal sealed class LifecycleDispatcher(Runtime runtime)
+{
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+
+    private enum CallbackKind { Create, Enable, Start, Update, LateUpdate, Fixed, Disable, Destroy }
+
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+
+    /// <summary>Set while a scene builder creates objects: callbacks wait until the whole scene is built.</summary>
+    public bool Building { get; set; }
+
+    // ---- the frame's steps ----
+
+    /// <summary>Started, for the behaviours enabled since the last pass.</summary>
+    public void RunStarts()
+    {
+        // Behaviours enabled while others start (a level shown by a controller) start in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            b.StartPending = false;
+            if (b.WasStarted || !b.IsEnabledNow || b.GameObject.IsDestroyed) continue;
+            b.WasStarted = true;
+            Invoke(b, CallbackKind.Start);
+        }
+        _startQueue.Clear();
+    }
+
+    public void RunFixedUpdates() => RunStarted(CallbackKind.Fixed);
+
+    public void RunUpdates() => RunStarted(CallbackKind.Update);
+
+    public void RunLateUpdates() => RunStarted(CallbackKind.LateUpdate);
+
+    /// <summary>One callback on each enabled, started behaviour; those added meanwhile wait for the next pass.</summary>
+    private void RunStarted(CallbackKind kind)
+    {
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsEnabledNow && b.WasStarted) Invoke(b, kind);
+        }
+    }
+
+    private void Invoke(Behaviour b, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Create: b.OnCreate(); break;
+                case CallbackKind.Enable: b.OnEnable(); break;
+                case CallbackKind.Start: b.OnStart(); break;
+                case CallbackKind.Update: b.OnUpdate(); break;
+                case CallbackKind.LateUpdate: b.OnLateUpdate(); break;
+                case CallbackKind.Fixed: b.OnFixedUpdate(); break;
+                case CallbackKind.Disable: b.OnDisable(); break;
+                case CallbackKind.Destroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex) when (!runtime.ThrowScriptErrors)
+        {
+            runtime.Log.Write($"{b.GetType().Name} on {b.Name}: {kind} failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Runs an event callback with the same error handling as the frame callbacks.</summary>
+    public void Dispatch<TArg>(Behaviour b, Action<Behaviour, TArg> call, TArg arg)
+    {
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception ex) when (!runtime.ThrowScriptErrors)
+        {
+            runtime.Log.Write($"{b.GetType().Name} on {b.Name}: event failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    // ---- activity ----
+
+    public void ComponentAdded(GameObject go, Component c)
+    {
+        if (c is Behaviour b) _behaviours.Add(b);
+        else if (c is Canvas canvas) runtime.Ui.CanvasAdded(canvas);
+        if (Building || go.IsDestroyed) return;
+        if (!go.ActiveInHierarchy) return;
+        if (c is Behaviour beh)
+        {
+            beh.WasCreated = true;
+            Invoke(beh, CallbackKind.Create);
+            if (beh.Enabled && go.ActiveInHierarchy && !go.IsDestroyed) EnableBehaviour(beh);
+        }
+        else if (c.Enabled) c.Activated();
+    }
+
+    public void ObjectActivityChanged(GameObject go, bool active)
+    {
+        if (Building || go.IsDestroyed) return;
+        var comps = go.ComponentList;
+        if (active)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (!go.ActiveInHierarchy) return;
+                var c = comps[i];
+                if (c is Behaviour b)
+                {
+                    if (!b.WasCreated)
+                    {
+                        b.WasCreated = true;
+                        Invoke(b, CallbackKind.Create);
+                    }
+                    if (b.Enabled && go.ActiveInHierarchy) EnableBehaviour(b);
+                }
+                else if (c.Enabled) c.Activated();
+            }
+        }
+        else
+        {
+            runtime.Routines.StopAllOn(go);
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is Behaviour b) DisableBehaviour(b);
+                else if (c.Enabled) c.Deactivated();
+            }
+        }
+    }
+
+    public void ComponentEnabledChanged(Component c)
+    {
+        var go = c.GameObject;
+        if (Building || go is null || go.IsDestroyed || !go.ActiveInHierarchy) return;
+        if (c is Behaviour b)
+        {
+            if (c.Enabled)
+            {
+                if (!b.WasCreated)
+                {
+                    b.WasCreated = true;
+                    Invoke(b, CallbackKind.Create);
+                }
+                EnableBehaviour(b);
+            }
+            else DisableBehaviour(b);
+        }
+        else if (c.Enabled) c.Activated();
+        else c.Deactivated();
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        if (b.IsEnabledNow) return;
+        b.IsEnabledNow = true;
+        b.Activated();
+        Invoke(b, CallbackKind.Enable);
+        if (!b.WasStarted && !b.StartPending && b.IsEnabledNow)
+        {
+            b.StartPending = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        if (!b.IsEnabledNow) return;
+        b.IsEnabledNow = false;
+        b.Deactivated();
+        Invoke(b, CallbackKind.Disable);
+    }
+
+    /// <summary>Ends a scene build: created and enabled for each active object from that index on, in building order.</summary>
+    public void EndBuild(IReadOnlyList<GameObject> objects, int fromIndex)
+    {
+        Building = false;
+        var end = objects.Count;
+        for (var i = fromIndex; i < end; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            var comps = go.ComponentList;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (c is Behaviour b)
+                {
+                    if (b.WasCreated) continue;
+                    b.WasCreated = true;
+                    Invoke(b, CallbackKind.Create);
+                    if (b.Enabled && go.ActiveInHierarchy && !go.IsDestroyed) EnableBehaviour(b);
+                }
+                else if (c.Enabled && go.ActiveInHierarchy) c.Activated();
+            }
+        }
+    }
+
+    // ---- destroy ----
+
+    /// <summary>An object goes: its components are disabled if it was active, then its created behaviours are destroyed.</summary>
+    public void ObjectDestroyed(GameObject go)
+    {
+        var comps = go.ComponentList;
+        if (go.ActiveInHierarchy)
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is Behaviour b) DisableBehaviour(b);
+                else if (c.Enabled) c.Deactivated();
+            }
+        }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { WasCreated: true } b) Invoke(b, CallbackKind.Destroy);
+    }
+
+    /// <summary>Forgets the behaviours of destroyed objects.</summary>
+    public void RemoveDestroyed() => _behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
+
+    /// <summary>Drops the starts still waiting for behaviours of destroyed objects.</summary>
+    public void RemoveDestroyedStarts() => _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed);
+}

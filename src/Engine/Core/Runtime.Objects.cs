@@ -1,0 +1,133 @@
+namespace Engine;
+
+// The loaded objects: registration (their lifecycle goes to the dispatcher), destroy, scene unload and search.
+public sealed partial class Runtime
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private long _serial;
+    private int _destroyedSinceCompact;
+
+    // ---- registration and activity ----
+
+    internal void Register(GameObject go)
+    {
+        go.Serial = ++_serial;
+        _objects.Add(go);
+    }
+
+    internal void ComponentAdded(GameObject go, Component c) => _lifecycle.ComponentAdded(go, c);
+
+    internal void ObjectActivityChanged(GameObject go, bool active) => _lifecycle.ObjectActivityChanged(go, active);
+
+    internal void ComponentEnabledChanged(Component c) => _lifecycle.ComponentEnabledChanged(c);
+
+    /// <summary>Scene builders create objects inside this; callbacks wait until the whole scene is built.</summary>
+    internal void BeginBuild() => _lifecycle.Building = true;
+
+    /// <summary>Runs created and enabled for each active object, in building order.</summary>
+    internal void EndBuild(int fromIndex) => _lifecycle.EndBuild(_objects, fromIndex);
+
+    internal int ObjectCount => _objects.Count;
+
+    // ---- destroy ----
+
+    internal void RequestDestroy(GameObject go)
+    {
+        if (go.DestroyRequested) return;
+        go.DestroyRequested = true;
+        _destroyQueue.Add(go);
+    }
+
+    private void FlushDestroys()
+    {
+        for (var i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        CompactIfNeeded();
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // children first so that they still see their parent while they go
+        var children = go.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].GameObject);
+        Routines.StopAllOn(go);
+        _lifecycle.ObjectDestroyed(go);
+        go.IsDestroyed = true;
+        go.Transform.SetParentForDestroy();
+        _destroyedSinceCompact++;
+    }
+
+    private void CompactIfNeeded()
+    {
+        if (_destroyedSinceCompact == 0) return;
+        _destroyedSinceCompact = 0;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+        _lifecycle.RemoveDestroyed();
+    }
+
+    /// <summary>Unloads every object not kept across loads (scene change).</summary>
+    internal void UnloadScene()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.Transform.Parent is null && !go.KeepAcrossLoads) DestroyNow(go);
+        }
+        // destroys asked for by the unloaded scripts on their way out still happen at the end of this frame
+        _destroyQueue.RemoveAll(static g => g.IsDestroyed);
+        CompactIfNeeded();
+        _lifecycle.RemoveDestroyedStarts();
+    }
+
+    // ---- search ----
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in _objects)
+            if (go.Name == name && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a loaded object by name whether active or not.</summary>
+    public GameObject? FindLoaded(string name)
+    {
+        foreach (var go in _objects)
+            if (go.Name == name && !go.IsDestroyed) return go;
+        return null;
+    }
+
+    /// <summary>Finds the first component of a type on any loaded object, active or not.</summary>
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var go in _objects)
+        {
+            if (go.IsDestroyed) continue;
+            foreach (var c in go.Components)
+                if (c is T t) into.Add(t);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Engine;
+using Vehicle;
+
+namespace Game;
+
+/// <summary>
+/// The vehicle's driving controls as the game shows them: its icons and reversing beep, the scheme the player chose under
+/// "Control" and the beep only while "Sounds" reads 0 (sounds on).
+/// </summary>
+public static class GameDrivingControls
+{
+    public static DrivingControlsLook Look { get; } = new()
+    {
+        SteerLeft = GameIcons.ArrowLeft,
+        SteerRight = GameIcons.ArrowRight,
+        Gas = GameIcons.Pedal,
+        Brake = GameIcons.Brake,
+        Handbrake = GameIcons.Handbrake,
+        Wheel = GameIcons.SteeringWheel,
+        TiltMarker = GameIcons.Tilt,
+        JoystickKnob = GameIcons.Joystick,
+        ReverseBeep = GameSounds.ReverseBeep(),
+    };
+
+    /// <summary>Makes the controls object under a UI canvas, dressed and switched by the game's settings.</summary>
+    public static GameObject Create(Transform canvas, string name = "driveButtons")
+    {
+        var go = DrivingControls.Create(canvas, name, Look);
+        var controls = go.GetComponent<DrivingControls>()!;
+        controls.ChosenScheme = static () => Store.GetInt(StoreKeys.Control);
+        controls.SoundOn = static () => Store.GetInt(StoreKeys.Sounds) == 0;
+        return go;
+    }
+}

@@ -1,0 +1,256 @@
+using AdServices;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The level run shared by the three level controllers: puts the chosen car and course into play, keeps the labels, takes the
+/// judge's outcome flags (completion first), runs the completion sequence, the pause, replay, home and next buttons, and the
+/// skip. The controller keeps its fields and handlers and hands each body here; <see cref="ModeRules"/> says what its mode
+/// does differently. A controller without labels, sounds or a settings panel leaves them null.
+/// </summary>
+public sealed class LevelFlow
+{
+    /// <summary>Scaled seconds between parking and the complete panel.</summary>
+    private const float CompletionWait = 1.3f;
+
+    /// <summary>Scaled seconds the skip waits before it raises the level number and reloads.</summary>
+    private const float SkipWait = 0.005f;
+
+    private const float PausedTimeScale = 0.01f;
+
+    private readonly Behaviour owner;
+    private readonly ModeRules mode;
+    private readonly Func<RunFlags> flags;
+    private readonly GameObject?[] cars;
+    private readonly GameObject?[] cams;
+    private readonly GameObject?[] levels;
+    private readonly LevelPanels panels;
+    private readonly LevelHud hud;
+
+    // A skip is under way: a further skip press or finished video in the same run is ignored.
+    private bool skipping;
+
+    /// <param name="owner">The controller: the routines run on it.</param>
+    /// <param name="mode">What the controller's mode does differently.</param>
+    /// <param name="flags">The controller's outcome flags, by reference.</param>
+    /// <param name="cars">Car objects 1 … 14.</param>
+    /// <param name="cams">Completion cameras 1 … 14.</param>
+    /// <param name="levels">Level layouts 1 … the mode's last level.</param>
+    /// <param name="panels">The panels the run shows and hides.</param>
+    /// <param name="hud">The labels and sounds of the run.</param>
+    public LevelFlow(Behaviour owner, ModeRules mode, Func<RunFlags> flags, GameObject?[] cars, GameObject?[] cams, GameObject?[] levels,
+        LevelPanels panels, LevelHud hud)
+    {
+        this.owner = owner;
+        this.mode = mode;
+        this.flags = flags;
+        this.cars = cars;
+        this.cams = cams;
+        this.levels = levels;
+        this.panels = panels;
+        this.hud = hud;
+    }
+
+    /// <summary>When the controller starts: the car of "CarSelect" and the layout of the level number; the flags cleared.</summary>
+    public void Start()
+    {
+        Show(Numbered(cars, Store.GetInt(StoreKeys.CarSelect)));
+        Show(Numbered(levels, mode.Level()));
+        var f = flags();
+        f.DropBool = false;
+        f.Checkcf = true;
+        f.IsFailed = false;
+        f.Check = false;
+    }
+
+    /// <summary>Every frame: the labels, the due level-complete key, then completion before failure.</summary>
+    public void Update()
+    {
+        var n = mode.Level();
+        if (hud.LevelLabels is { } labels)
+            for (var i = 0; i < labels.Count; i++) labels[i]?.SetNumber(n);
+        hud.NextLevelLabel?.SetNumber(unchecked(n + 1));
+        hud.Chance?.SetNumber(mode.Chances());
+
+        var f = flags();
+        if (f.Check)
+        {
+            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
+            f.Check = false;
+        }
+
+        if (f.DropBool && f.Checkcf)
+        {
+            PlayIfSoundsOn(hud.ParkingSound);
+            owner.StartRoutine(Completed());
+        }
+
+        if (f.IsFailed && f.Checkcf && !f.DropBool)
+        {
+            f.Checkcf = false;
+            f.IsFailed = false;
+            Hide(panels.DriveButtons);
+            Show(panels.FailPanel);
+            Hide(panels.Sound);
+        }
+    }
+
+    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
+    public IEnumerator<Wait> Completed()
+    {
+        TakeCompletion();
+        yield return new Wait(CompletionWait);
+        Show(panels.CompletePanel);
+        Hide(panels.Sound);
+        flags().Check = true;
+    }
+
+    private void TakeCompletion()
+    {
+        var f = flags();
+        f.DropBool = false;
+        f.Checkcf = false;
+        Hide(panels.DriveButtons);
+        var car = Store.GetInt(StoreKeys.CarSelect);
+        if (car >= 1 && car <= GameRules.CarCount)
+        {
+            Freeze(Numbered(cars, car));
+            Show(Numbered(cams, car));
+        }
+        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
+    }
+
+    public void Settingbtn()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Show(panels.SettingPanel);
+    }
+
+    public void SettingBackBtn()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Hide(panels.SettingPanel);
+    }
+
+    public void Pause()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Show(panels.PausePanel);
+        Hide(panels.Controls);
+        Hide(panels.Sound);
+        Time.TimeScale = PausedTimeScale;
+    }
+
+    public void Resume()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Time.TimeScale = 1f;
+        Hide(panels.PausePanel);
+        Show(panels.Controls);
+        Show(panels.Sound);
+    }
+
+    public void Replay()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Time.TimeScale = 1f;
+        SceneLoader.ReloadActive();
+    }
+
+    /// <summary>Back to the main menu; the time scale is left as it is (the menu sets it to 1).</summary>
+    public void Home()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        SceneLoader.LoadScene(GameSetup.MenuName);
+    }
+
+    /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
+    public void Next()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        Time.TimeScale = 1f;
+        var level = mode.Level();
+        var further = level < mode.LastLevel;
+        switch (mode.Next)
+        {
+            case NextRule.Chain when further:
+                mode.SetLevel(level + 1);
+                SceneLoader.ReloadActive();
+                break;
+            case NextRule.LevelListThenParking when !further:
+                SceneLoader.LoadScene(GameSetup.ParkingIndex);
+                break;
+            default:
+                if (further) mode.ReturnToList?.Invoke();
+                SceneLoader.LoadScene(GameSetup.MenuName);
+                break;
+        }
+    }
+
+    /// <summary>Skips the level for <see cref="GameRules.SkipPrice"/> coins, marking it complete. Not offered at the last level.</summary>
+    public void SkipLevelWithCoins()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        if (mode.Level() >= mode.LastLevel || skipping) return;
+        if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
+        flags().Check = true;
+        owner.StartRoutine(SkipLevels());
+        Store.AddInt(StoreKeys.Cash, -GameRules.SkipPrice);
+    }
+
+    /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>
+    public void RewardedSkip()
+    {
+        PlayIfSoundsOn(hud.BtnSound);
+        if (mode.Level() >= mode.LastLevel) return;
+        var video = VideoService.Instance;
+        if (!video.IsReady(VideoService.RewardedPlacement)) return;
+        video.Show(VideoService.RewardedPlacement, new ShowOptions { ResultCallback = RewardedVideoEvent });
+        video.Load(VideoService.RewardedPlacement);
+    }
+
+    /// <summary>The outcome of the skip video: only one watched to the end skips; it pays nothing.</summary>
+    public void RewardedVideoEvent(ShowResult result)
+    {
+        if (result != ShowResult.Finished || skipping || !GameObject.Alive(owner.GameObject)) return;
+        owner.StartRoutine(SkipLevels());
+    }
+
+    /// <summary>The skip: a short wait, then the next level number and the scene reloaded.</summary>
+    public IEnumerator<Wait> SkipLevels()
+    {
+        skipping = true;
+        yield return new Wait(SkipWait);
+        mode.SetLevel(unchecked(mode.Level() + 1));
+        SceneLoader.ReloadActive();
+    }
+
+    /// <summary>The object of number <paramref name="n"/> (1-based) of a family, or null when out of range.</summary>
+    private static GameObject? Numbered(GameObject?[] family, int n) =>
+        n >= 1 && n <= family.Length ? family[n - 1] : null;
+
+    private static void Show(GameObject? go)
+    {
+        if (GameObject.Alive(go)) go!.SetActive(true);
+    }
+
+    private static void Hide(GameObject? go)
+    {
+        if (GameObject.Alive(go)) go!.SetActive(false);
+    }
+
+    /// <summary>Plays a sound source when the player has the sounds on ("Sounds" reads 0); a mode without the source reads nothing.</summary>
+    private static void PlayIfSoundsOn(AudioSource? source)
+    {
+        if (source is not null && Store.GetInt(StoreKeys.Sounds) == 0) source.Play();
+    }
+
+    /// <summary>Switches the rigid body on a car object to kinematic so that physics no longer moves it.</summary>
+    private static void Freeze(GameObject? car)
+    {
+        if (!GameObject.Alive(car)) return;
+        var rb = car!.GetComponent<Rigidbody>();
+        if (rb is not null) rb.IsKinematic = true;
+    }
+}
