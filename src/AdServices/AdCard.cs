@@ -20,19 +20,20 @@ internal abstract class AdCard
     {
         Stage = stage;
         Settings = settings;
-        Root = AdUi.Fill(stage.CardLayer, name);
-        AdUi.Paint(Root, new Color(12, 16, 24, 225)); // the backdrop takes the presses meant for the game below
+        Root = UiBuilder.Fill(name, stage.CardLayer);
+        UiBuilder.Paint(Root, AdPalette.Backdrop); // the backdrop takes the presses meant for the game below
         Body = new GameObject("Body", Root.Transform).Transform;
 
         var corner = new Vector2(1f, 0f);
-        _countdown = AdUi.Box(Root.Transform, "AdCountdown", corner, new Vector2(-56, 56), new Vector2(56, 56));
-        var ring = AdUi.Paint(_countdown, new Color(0, 0, 0, 150), 28);
+        _countdown = UiBuilder.Box("AdCountdown", Root.Transform, corner, new Vector2(-56, 56), new Vector2(56, 56));
+        var ring = UiBuilder.Paint(_countdown, new Color(0, 0, 0, 150), 28);
         ring.BorderColor = new Color(255, 255, 255, 200);
         ring.BorderWidth = 3;
-        _countdownLabel = AdUi.Text(_countdown, "", 26, Color.White);
+        _countdownLabel = UiBuilder.Write(_countdown, "", 26, Color.White);
 
-        _closeButton = AdUi.Box(Root.Transform, CloseButtonName, corner, new Vector2(-56, 56), new Vector2(64, 64));
-        AdUi.Icon(AdUi.Paint(_closeButton, Color.White, 32, shadow: true).GameObject, settings.Content.CloseIcon, AdUi.Ink, 0.45f);
+        _closeButton = UiBuilder.Box(CloseButtonName, Root.Transform, corner, new Vector2(-56, 56), new Vector2(64, 64));
+        UiBuilder.Paint(_closeButton, Color.White, 32, shadow: true);
+        UiBuilder.PaintIcon(_closeButton, settings.Content.CloseIcon, AdPalette.Ink, 0.45f);
         _closeButton.AddComponent<Button>().Bind(CloseIfAllowed);
 
         _jingle = Root.AddComponent<AudioSource>();

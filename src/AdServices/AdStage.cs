@@ -111,8 +111,7 @@ internal sealed class AdStage
         Runtime.MakeCurrent();
         try
         {
-            _root = new GameObject(RootName);
-            _root.AddComponent<Canvas>().SortOrder = SortOrder;
+            _root = UiBuilder.Canvas(RootName, SortOrder);
             GameObject.KeepOnLoad(_root);
             _banners = new GameObject("Banners", _root.Transform).Transform;
             _cards = new GameObject("Cards", _root.Transform).Transform;

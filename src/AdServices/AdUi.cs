@@ -3,58 +3,10 @@ using Engine;
 
 namespace AdServices;
 
-/// <summary>Small builders for the services' drawn parts.</summary>
+/// <summary>The services' own helpers over the engine's UI builder: banner places and countdown digits.</summary>
 internal static class AdUi
 {
-    public static GameObject Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<UiRect>().Place(anchor, position, size);
-        return go;
-    }
-
-    public static GameObject Fill(Transform parent, string name)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<UiRect>().Stretch();
-        return go;
-    }
-
-    public static Image Paint(GameObject go, Color color, float radius = 0, bool shadow = false)
-    {
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.Shadow = shadow;
-        return img;
-    }
-
-    public static Image Icon(GameObject go, Icon? icon, Color color, float scale = 0.6f)
-    {
-        var img = go.GetComponent<Image>() ?? Paint(go, Color.Clear);
-        img.Icon = icon;
-        img.IconColor = color;
-        img.IconScale = scale;
-        return img;
-    }
-
-    public static Label Text(GameObject go, string text, float size, Color color, TextAlign align = TextAlign.Center)
-    {
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-        l.Align = align;
-        return l;
-    }
-
-    /// <summary>A text element that takes no pointer presses.</summary>
-    public static Label TextBox(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Color color, TextAlign align = TextAlign.Center)
-    {
-        var go = Box(parent, name, anchor, position, size);
-        go.GetComponent<UiRect>()!.RaycastTarget = false;
-        return Text(go, text, fontSize, color, align);
-    }
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Where the centre of a box of this size sits for a screen position, from the matching anchor.</summary>
     public static (Vector2 Anchor, Vector2 Centre) Anchor(BannerPosition position, Vector2 size) => position switch
@@ -79,7 +31,4 @@ internal static class AdUi
         }
         label.Text = Numbers[value];
     }
-
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Color Ink = Color.Hex(0x1E2430);
 }

@@ -30,37 +30,33 @@ public sealed class Banner
         var box = new Vector2(size.Width, size.Height);
         var (anchor, centre) = AdUi.Anchor(position, box);
         var tall = size.Height >= 120;
-        _view = AdUi.Box(layer, $"AdBanner{position}{(tall ? "Large" : "")}", anchor, centre, box);
         // a banner draws over the game but lets presses through to it
-        _view.GetComponent<UiRect>()!.RaycastTarget = false;
-        _background = AdUi.Paint(_view, Color.White, tall ? 14 : 6, shadow: true);
+        _view = UiBuilder.Box($"AdBanner{position}{(tall ? "Large" : "")}", layer, anchor, centre, box, takesPresses: false);
+        _background = UiBuilder.Paint(_view, Color.White, tall ? 14 : 6, shadow: true);
         var t = _view.Transform;
         var top = new Vector2(0.5f, 0f);
         if (tall)
         {
             var w = size.Width - 20f;
-            _art = AdUi.Paint(Quiet(AdUi.Box(t, "Art", top, new Vector2(0, 20 + size.Height * 0.23f), new Vector2(size.Height * 0.45f, size.Height * 0.45f))), Color.White, size.Height * 0.225f);
-            _headline = AdUi.TextBox(t, "Headline", top, new Vector2(0, size.Height * 0.62f), new Vector2(w, 32), "", 26, Color.White);
-            _tagline = AdUi.TextBox(t, "Tagline", top, new Vector2(0, size.Height * 0.745f), new Vector2(w, 22), "", 15, Color.White);
-            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(140, 34)));
-            _cta = AdUi.Paint(cta, Color.White, 17);
-            _ctaLabel = AdUi.Text(cta, "", 18, Color.White);
-            Badge(t, new Vector2(24, 16), new Vector2(30, 18), 12);
+            var art = new Vector2(size.Height * 0.45f, size.Height * 0.45f);
+            _art = UiBuilder.Panel("Art", t, top, new Vector2(0, 20 + size.Height * 0.23f), art, Color.White, size.Height * 0.225f);
+            _headline = UiBuilder.Text("Headline", t, top, new Vector2(0, size.Height * 0.62f), new Vector2(w, 32), "", 26, Color.White);
+            _tagline = UiBuilder.Text("Tagline", t, top, new Vector2(0, size.Height * 0.745f), new Vector2(w, 22), "", 15, Color.White);
+            _cta = UiBuilder.Panel("Action", t, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(140, 34), Color.White, 17);
+            _ctaLabel = UiBuilder.Write(_cta.GameObject, "", 18, Color.White);
+            Badge(t, Vector2.Zero, new Vector2(24, 16), new Vector2(30, 18), 9, 12);
         }
         else
         {
             var h = size.Height;
             var left = new Vector2(0f, 0.5f);
             var textWidth = size.Width - h - 76f;
-            _art = AdUi.Paint(Quiet(AdUi.Box(t, "Art", left, new Vector2(h / 2f + 2, 0), new Vector2(h - 10, h - 10))), Color.White, 8);
-            _headline = AdUi.TextBox(t, "Headline", left, new Vector2(h + 4 + textWidth / 2f, -h * 0.18f), new Vector2(textWidth, h * 0.44f), "", h * 0.36f, Color.White, TextAlign.Left);
-            _tagline = AdUi.TextBox(t, "Tagline", left, new Vector2(h + 4 + textWidth / 2f, h * 0.22f), new Vector2(textWidth, h * 0.32f), "", h * 0.23f, Color.White, TextAlign.Left);
-            var cta = Quiet(AdUi.Box(t, "Action", new Vector2(1f, 0.5f), new Vector2(-40, h * 0.08f), new Vector2(58, h * 0.52f)));
-            _cta = AdUi.Paint(cta, Color.White, h * 0.26f);
-            _ctaLabel = AdUi.Text(cta, "", h * 0.26f, Color.White);
-            var badge = Quiet(AdUi.Box(t, "AdBadge", new Vector2(1f, 0f), new Vector2(-14, 7), new Vector2(20, 11)));
-            AdUi.Paint(badge, new Color(0, 0, 0, 80), 5);
-            AdUi.Text(badge, "Ad", 8, Color.White);
+            _art = UiBuilder.Panel("Art", t, left, new Vector2(h / 2f + 2, 0), new Vector2(h - 10, h - 10), Color.White, 8);
+            _headline = UiBuilder.Text("Headline", t, left, new Vector2(h + 4 + textWidth / 2f, -h * 0.18f), new Vector2(textWidth, h * 0.44f), "", h * 0.36f, Color.White, TextAlign.Left);
+            _tagline = UiBuilder.Text("Tagline", t, left, new Vector2(h + 4 + textWidth / 2f, h * 0.22f), new Vector2(textWidth, h * 0.32f), "", h * 0.23f, Color.White, TextAlign.Left);
+            _cta = UiBuilder.Panel("Action", t, new Vector2(1f, 0.5f), new Vector2(-40, h * 0.08f), new Vector2(58, h * 0.52f), Color.White, h * 0.26f);
+            _ctaLabel = UiBuilder.Write(_cta.GameObject, "", h * 0.26f, Color.White);
+            Badge(t, new Vector2(1f, 0f), new Vector2(-14, 7), new Vector2(20, 11), 5, 8);
         }
         _view.SetActive(false);
     }
@@ -143,16 +139,9 @@ public sealed class Banner
         _view.SetActive(IsVisible);
     }
 
-    private static GameObject Quiet(GameObject go)
+    private static void Badge(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size, float radius, float font)
     {
-        go.GetComponent<UiRect>()!.RaycastTarget = false;
-        return go;
-    }
-
-    private static void Badge(Transform parent, Vector2 centre, Vector2 size, float font)
-    {
-        var badge = Quiet(AdUi.Box(parent, "AdBadge", Vector2.Zero, centre, size));
-        AdUi.Paint(badge, new Color(0, 0, 0, 80), size.Y / 2f);
-        AdUi.Text(badge, "Ad", font, Color.White);
+        var badge = UiBuilder.Panel("AdBadge", parent, anchor, centre, size, AdPalette.BadgeShade, radius);
+        UiBuilder.Write(badge.GameObject, "Ad", font, Color.White);
     }
 }

@@ -20,26 +20,25 @@ internal sealed class InterstitialCard : AdCard
     {
         _closed = closed;
         var c = AdUi.Centre;
-        var panel = AdUi.Box(Body, "AdPanel", c, Vector2.Zero, new Vector2(760, 480));
-        _panel = AdUi.Paint(panel, Color.White, 28, shadow: true);
+        var panel = UiBuilder.Box("AdPanel", Body, c, Vector2.Zero, new Vector2(760, 480));
+        _panel = UiBuilder.Paint(panel, Color.White, 28, shadow: true);
         var p = panel.Transform;
 
-        var ring = AdUi.Box(p, "AdArtRing", c, new Vector2(0, -110), new Vector2(208, 208));
-        _ring = AdUi.Paint(ring, Color.White, 104);
-        var disc = AdUi.Box(ring.Transform, "AdArt", c, Vector2.Zero, new Vector2(184, 184));
-        _disc = AdUi.Icon(AdUi.Paint(disc, Color.White, 92).GameObject, null, Color.White, 0.62f); // the ad's own icon, set on showing
+        var ring = UiBuilder.Box("AdArtRing", p, c, new Vector2(0, -110), new Vector2(208, 208));
+        _ring = UiBuilder.Paint(ring, Color.White, 104);
+        var disc = UiBuilder.Box("AdArt", ring.Transform, c, Vector2.Zero, new Vector2(184, 184));
+        UiBuilder.Paint(disc, Color.White, 92);
+        _disc = UiBuilder.PaintIcon(disc, null, Color.White, 0.62f); // the ad's own icon, set on showing
 
-        _headline = AdUi.TextBox(p, "AdHeadline", c, new Vector2(0, 40), new Vector2(700, 64), "", 52, Color.White);
-        _tagline = AdUi.TextBox(p, "AdTagline", c, new Vector2(0, 96), new Vector2(700, 40), "", 26, Color.White);
+        _headline = UiBuilder.Text("AdHeadline", p, c, new Vector2(0, 40), new Vector2(700, 64), "", 52, Color.White);
+        _tagline = UiBuilder.Text("AdTagline", p, c, new Vector2(0, 96), new Vector2(700, 40), "", 26, Color.White);
 
-        var cta = AdUi.Box(p, "AdAction", c, new Vector2(0, 172), new Vector2(248, 64));
-        cta.GetComponent<UiRect>()!.RaycastTarget = false;
-        _cta = AdUi.Paint(cta, Color.White, 32);
-        _ctaLabel = AdUi.Text(cta, "", 30, Color.White);
+        _cta = UiBuilder.Panel("AdAction", p, c, new Vector2(0, 172), new Vector2(248, 64), Color.White, 32);
+        _ctaLabel = UiBuilder.Write(_cta.GameObject, "", 30, Color.White);
 
-        var badge = AdUi.Box(p, "AdBadge", Vector2.Zero, new Vector2(44, 30), new Vector2(56, 28));
-        AdUi.Paint(badge, new Color(0, 0, 0, 90), 8);
-        AdUi.Text(badge, "Ad", 18, Color.White);
+        var badge = UiBuilder.Box("AdBadge", p, Vector2.Zero, new Vector2(44, 30), new Vector2(56, 28));
+        UiBuilder.Paint(badge, new Color(0, 0, 0, 90), 8);
+        UiBuilder.Write(badge, "Ad", 18, Color.White);
     }
 
     public void Show(HouseAd ad)

@@ -32,48 +32,46 @@ internal sealed class VideoCard : AdCard
         : base(stage, settings, "AdVideo")
     {
         _closed = closed;
-        var scene = AdUi.Fill(Body, "VideoScene");
-        _scene = AdUi.Paint(scene, Color.White);
+        var scene = UiBuilder.Fill("VideoScene", Body);
+        _scene = UiBuilder.Paint(scene, Color.White);
         var s = scene.Transform;
         var top = new Vector2(0.5f, 0f);
         var bottom = new Vector2(0.5f, 1f);
 
-        _sun = AdUi.Paint(AdUi.Box(s, "Sun", new Vector2(1f, 0f), new Vector2(-220, 170), new Vector2(150, 150)), Color.White, 75);
+        _sun = UiBuilder.Paint(UiBuilder.Box("Sun", s, new Vector2(1f, 0f), new Vector2(-220, 170), new Vector2(150, 150)), Color.White, 75);
         var road = new GameObject("Road", s);
         var rr = road.AddComponent<UiRect>();
         rr.AnchorMin = new Vector2(0, 1);
         rr.AnchorMax = new Vector2(1, 1);
         rr.OffsetMin = new Vector2(0, -250);
         rr.OffsetMax = new Vector2(0, -70);
-        AdUi.Paint(road, Color.Hex(0x3A3F48));
+        UiBuilder.Paint(road, Color.Hex(0x3A3F48));
         for (var i = 0; i < 8; i++)
-            AdUi.Paint(AdUi.Box(road.Transform, "Dash", new Vector2(0, 0.5f), new Vector2(80 + i * 160, 0), new Vector2(80, 10)), Color.Hex(0xF4F1E8), 3);
+            UiBuilder.Paint(UiBuilder.Box("Dash", road.Transform, new Vector2(0, 0.5f), new Vector2(80 + i * 160, 0), new Vector2(80, 10)), Color.Hex(0xF4F1E8), 3);
 
-        var car = AdUi.Box(s, "Car", bottom, new Vector2(-CarTravel / 2, -175), new Vector2(200, 200));
+        var car = UiBuilder.Box("Car", s, bottom, new Vector2(-CarTravel / 2, -175), new Vector2(200, 200));
         _car = car.GetComponent<UiRect>()!;
-        _carImage = AdUi.Icon(AdUi.Paint(car, Color.Clear).GameObject, settings.Content.VideoCarIcon, Color.White, 0.9f);
+        _carImage = UiBuilder.PaintIcon(car, settings.Content.VideoCarIcon, Color.White, 0.9f);
 
-        _headline = AdUi.TextBox(s, "VideoHeadline", top, new Vector2(0, 170), new Vector2(1000, 84), "", 68, Color.White);
-        _headline.Shadow = true;
-        _tagline = AdUi.TextBox(s, "VideoTagline", top, new Vector2(0, 240), new Vector2(1000, 44), "", 32, Color.White);
-        _tagline.Shadow = true;
+        _headline = UiBuilder.Text("VideoHeadline", s, top, new Vector2(0, 170), new Vector2(1000, 84), "", 68, Color.White, shadow: true);
+        _tagline = UiBuilder.Text("VideoTagline", s, top, new Vector2(0, 240), new Vector2(1000, 44), "", 32, Color.White, shadow: true);
 
-        var bar = AdUi.Box(Body, "VideoProgress", bottom, new Vector2(0, -28), new Vector2(1184, 12));
-        _progress = AdUi.Paint(bar, Color.White, 6);
+        var bar = UiBuilder.Box("VideoProgress", Body, bottom, new Vector2(0, -28), new Vector2(1184, 12));
+        _progress = UiBuilder.Paint(bar, Color.White, 6);
         _progress.TrackColor = new Color(255, 255, 255, 70);
-        _secondsLeft = AdUi.TextBox(Body, "VideoSecondsLeft", new Vector2(0, 1f), new Vector2(88, -62), new Vector2(80, 32), "", 26, Color.White, TextAlign.Left);
-        _secondsLeft.Shadow = true;
+        _secondsLeft = UiBuilder.Text("VideoSecondsLeft", Body, new Vector2(0, 1f), new Vector2(88, -62), new Vector2(80, 32), "", 26, Color.White,
+            TextAlign.Left, shadow: true);
 
-        var badge = AdUi.Box(Body, "AdBadge", Vector2.Zero, new Vector2(72, 48), new Vector2(96, 36));
-        AdUi.Paint(badge, new Color(0, 0, 0, 110), 10);
-        _badge = AdUi.Text(badge, "Ad", 20, Color.White);
+        var badge = UiBuilder.Box("AdBadge", Body, Vector2.Zero, new Vector2(72, 48), new Vector2(96, 36));
+        UiBuilder.Paint(badge, new Color(0, 0, 0, 110), 10);
+        _badge = UiBuilder.Write(badge, "Ad", 20, Color.White);
 
-        _message = AdUi.Box(Body, "VideoMessage", top, new Vector2(0, 250), new Vector2(600, 220));
-        AdUi.Paint(_message, Color.White, 24, shadow: true);
+        _message = UiBuilder.Box("VideoMessage", Body, top, new Vector2(0, 250), new Vector2(600, 220));
+        UiBuilder.Paint(_message, Color.White, 24, shadow: true);
         var m = _message.Transform;
-        _messageIcon = AdUi.Paint(AdUi.Box(m, "Icon", top, new Vector2(0, 56), new Vector2(72, 72)), Color.White, 36);
-        _messageTitle = AdUi.TextBox(m, "Title", top, new Vector2(0, 128), new Vector2(560, 48), "", 38, AdUi.Ink);
-        _messageText = AdUi.TextBox(m, "Text", top, new Vector2(0, 178), new Vector2(560, 32), "", 24, Color.Hex(0x5A6270));
+        _messageIcon = UiBuilder.Paint(UiBuilder.Box("Icon", m, top, new Vector2(0, 56), new Vector2(72, 72)), Color.White, 36);
+        _messageTitle = UiBuilder.Text("Title", m, top, new Vector2(0, 128), new Vector2(560, 48), "", 38, AdPalette.Ink);
+        _messageText = UiBuilder.Text("Text", m, top, new Vector2(0, 178), new Vector2(560, 32), "", 24, AdPalette.InkMuted);
     }
 
     public ShowResult Outcome { get; private set; }
@@ -107,7 +105,7 @@ internal sealed class VideoCard : AdCard
         if (_fails && Elapsed >= _failAt)
         {
             Outcome = ShowResult.Failed;
-            ShowMessage("Video could not be played", "No reward this time. Please try again later.", Settings.Content.FailedIcon, Color.Red);
+            ShowMessage("Video could not be played", "No reward this time. Please try again later.", Settings.Content.FailedIcon, AdPalette.Failed);
             return;
         }
         var t = Math.Min(1f, Elapsed / length);
@@ -118,7 +116,7 @@ internal sealed class VideoCard : AdCard
         {
             Outcome = ShowResult.Finished;
             AdUi.SetCount(_secondsLeft, 0);
-            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", Settings.Content.FinishedIcon, Color.Hex(0x22995A));
+            ShowMessage("Thanks for watching!", "The video is over. Close it to go on.", Settings.Content.FinishedIcon, AdPalette.Passed);
         }
     }
 

@@ -12,11 +12,6 @@ namespace Game;
 /// </summary>
 public static class GameplaySceneBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 0);
-    private static readonly Vector2 TopCentre = new(0.5f, 0);
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     public static void Build(Runtime runtime, LevelMode mode)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -162,36 +157,36 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "driveButtons", drive);
 
         // level badge, top left
-        var badge = HudKit.Panel("LevelBadge", hud.Transform, TopLeft, new Vector2(24 + 96, 24 + 36), new Vector2(192, 72), HudKit.Glass, 20);
-        HudKit.Text("LevelCaption", badge.Transform, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(96, 32),
-            mode == LevelMode.Hard ? "HARD" : "LEVEL", 20, HudKit.Muted);
-        var current = HudKit.Text(mode == LevelMode.Hard ? "HardLevel" : "LevelCurrent", badge.Transform, new Vector2(1, 0.5f), new Vector2(-48, 0), new Vector2(80, 56), "1", 40, HudKit.Ink);
-        if (mode == LevelMode.Hard) badge.AddComponent<LevelBadge>().Number = current;
+        var badge = UiKit.Card("LevelBadge", hud.Transform, 0, 0, 24 + 96, 24 + 36, 192, 72, UiPalette.Glass, 20);
+        UiKit.Text("LevelCaption", badge.Transform, 0, 0.5f, 56, 0, 96, 32, mode == LevelMode.Hard ? "HARD" : "LEVEL", 20, UiPalette.InkMuted);
+        var current = UiKit.Text(mode == LevelMode.Hard ? "HardLevel" : "LevelCurrent", badge.Transform, 1, 0.5f, -48, 0, 80, 56, "1", 40, UiPalette.Ink);
+        if (mode == LevelMode.Hard) badge.GameObject.AddComponent<LevelBadge>().Number = current;
         else SceneWiring.Wire(controller, "LevelCurrent", current);
 
         // chances: three hearts and the number, top centre
-        var chances = HudKit.Panel("ChancePanel", hud.Transform, TopCentre, new Vector2(0, 24 + 36), new Vector2(264, 72), HudKit.Glass, 20);
-        var icons = chances.AddComponent<ChanceIcons>();
+        var chances = UiKit.Card("ChancePanel", hud.Transform, 0.5f, 0, 0, 24 + 36, 264, 72, UiPalette.Glass, 20);
+        var icons = chances.GameObject.AddComponent<ChanceIcons>();
         icons.Mode = mode;
-        icons.Heart1 = HudKit.Icon("Heart1", chances.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), 40, GameIcons.Heart, HudKit.Red);
-        icons.Heart2 = HudKit.Icon("Heart2", chances.Transform, new Vector2(0, 0.5f), new Vector2(88, 0), 40, GameIcons.Heart, HudKit.Red);
-        icons.Heart3 = HudKit.Icon("Heart3", chances.Transform, new Vector2(0, 0.5f), new Vector2(136, 0), 40, GameIcons.Heart, HudKit.Red);
-        var chance = HudKit.Text("chance", chances.Transform, new Vector2(1, 0.5f), new Vector2(-56, 0), new Vector2(80, 56), "3", 40, HudKit.Ink);
+        icons.Heart1 = UiKit.Icon("Heart1", chances.Transform, 0, 0.5f, 40, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
+        icons.Heart2 = UiKit.Icon("Heart2", chances.Transform, 0, 0.5f, 88, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
+        icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
+        var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
 
         // pause, camera and settings, top right
-        var controls = HudKit.Stretch("Controlss", hud.Transform);
-        HudKit.Button("Pause", controls.Transform, TopRight, new Vector2(-24 - 40, 24 + 40), new Vector2(80, 80), HudKit.Blue, GameIcons.Pause, "",
-            Handler(controller, "Pause"));
-        HudKit.Button("CameraSwitch", controls.Transform, TopRight, new Vector2(-24 - 40 - 96, 24 + 40), new Vector2(80, 80), HudKit.Slate, GameIcons.Camera, "",
+        var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
+        UiKit.PanelButton("Pause", controls.Transform, 1, 0, -24 - 40, 24 + 40, 80, 80, UiPalette.Blue, GameIcons.Pause, "",
+            SceneWiring.Handler(controller, "Pause"));
+        UiKit.PanelButton("CameraSwitch", controls.Transform, 1, 0, -24 - 40 - 96, 24 + 40, 80, 80, UiPalette.Slate, GameIcons.Camera, "",
             driving.Toggle);
         SceneWiring.Wire(controller, "Controlss", controls);
 
         var settings = SettingPanel(hud.Transform, controller, mode);
-        HudKit.Button("Settingbtn", controls.Transform, TopRight, new Vector2(-24 - 40 - 192, 24 + 40), new Vector2(80, 80), HudKit.Slate, GameIcons.Gear, "",
-            mode == LevelMode.Hard ? Handler(controller, "Settingbtn") : () =>
+        var openSettings = SceneWiring.Handler(controller, "Settingbtn");
+        UiKit.PanelButton("Settingbtn", controls.Transform, 1, 0, -24 - 40 - 192, 24 + 40, 80, 80, UiPalette.Slate, GameIcons.Gear, "",
+            mode == LevelMode.Hard ? openSettings : () =>
             {
-                Handler(controller, "Settingbtn")();
+                openSettings();
                 settings.SetActive(true);
             });
 
@@ -200,58 +195,50 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
     }
 
-    /// <summary>The public handler of that name on the controller, as a button action.</summary>
-    private static Action Handler(Behaviour controller, string name)
-    {
-        var m = controller.GetType().GetMethod(name, Type.EmptyTypes)
-            ?? throw new InvalidOperationException($"{controller.GetType().Name} has no handler {name}");
-        return (Action)Delegate.CreateDelegate(typeof(Action), controller, m);
-    }
-
     private static GameObject PausePanel(Transform hud, Behaviour controller)
     {
-        var panel = HudKit.Stretch("pausePanel", hud);
+        var panel = UiKit.Panel("pausePanel", hud, active: true);
         panel.AddComponent<PauseAds>();
-        var card = HudKit.Modal(panel, new Vector2(600, 376), HudKit.Blue, GameIcons.Pause, "PAUSED");
-        HudKit.Text("PauseHint", card.Transform, TopCentre, new Vector2(0, 136), new Vector2(520, 32), "The world is waiting for you", 22, HudKit.Muted);
-        var size = new Vector2(160, 128);
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-184, 256), size, HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"));
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, 256), size, HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"));
-        HudKit.Button("Resume", card.Transform, TopCentre, new Vector2(184, 256), size, HudKit.Green, GameIcons.Play, "Resume", Handler(controller, "Resume"));
+        var card = UiKit.Modal(panel, 600, 376, UiPalette.Blue, GameIcons.Pause, "PAUSED");
+        UiKit.Text("PauseHint", card.Transform, 0.5f, 0, 0, 136, 520, 32, "The world is waiting for you", 22, UiPalette.InkMuted);
+        const float w = 160, h = 128;
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -184, 256, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"));
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, 256, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"));
+        UiKit.PanelButton("Resume", card.Transform, 0.5f, 0, 184, 256, w, h, UiPalette.Green, GameIcons.Play, "Resume", SceneWiring.Handler(controller, "Resume"));
         panel.SetActive(false);
         return panel;
     }
 
     private static GameObject FailPanel(Transform hud, Behaviour controller, LevelMode mode)
     {
-        var panel = HudKit.Stretch("failPanel", hud);
+        var panel = UiKit.Panel("failPanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
-        var card = HudKit.Modal(panel, new Vector2(640, hard ? 360 : 480), HudKit.Red, GameIcons.Close, "LEVEL FAILED");
+        var card = UiKit.Modal(panel, 640, hard ? 360 : 480, UiPalette.Red, GameIcons.Close, "LEVEL FAILED");
         if (hard)
         {
-            HudKit.Text("FailHint", card.Transform, TopCentre, new Vector2(0, 144), new Vector2(560, 40), "So close! Give this one another go.", 26, HudKit.Ink);
+            UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 144, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
         }
         else
         {
-            HudKit.Text("FailLevelCaption", card.Transform, TopCentre, new Vector2(-88, 140), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
-            var number = HudKit.Text("LevelNo_F", card.Transform, TopCentre, new Vector2(68, 140), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
+            UiKit.Text("FailLevelCaption", card.Transform, 0.5f, 0, -88, 140, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
+            var number = UiKit.Text("LevelNo_F", card.Transform, 0.5f, 0, 68, 140, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-112, y), new Vector2(200, 88), HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"), 26);
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(112, y), new Vector2(200, 88), HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"), 26);
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -112, y, 200, 88, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 112, y, 200, 88, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
         if (!hard)
         {
-            var row = HudKit.Node("SkipRow", card.Transform, TopCentre, new Vector2(0, 392), new Vector2(592, 152));
-            HudKit.Text("SkipCaption", row.Transform, TopCentre, new Vector2(0, 20), new Vector2(560, 32), "Stuck? Skip to the next level", 22, HudKit.Muted);
-            var coins = HudKit.Button("SkipLevelWithCoins", row.Transform, TopCentre, new Vector2(-144, 88), new Vector2(272, 80), HudKit.Orange, GameIcons.Coin,
-                "Skip  " + GameRules.SkipPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "SkipLevelWithCoins"), 26);
-            var video = HudKit.Button("RewardedSkip", row.Transform, TopCentre, new Vector2(144, 88), new Vector2(272, 80), HudKit.Purple, GameIcons.Video,
-                "Watch & skip", Handler(controller, "RewardedSkip"), 26);
+            var row = UiKit.Node("SkipRow", card.Transform, 0.5f, 0, 0, 392, 592, 152);
+            UiKit.Text("SkipCaption", row.Transform, 0.5f, 0, 0, 20, 560, 32, "Stuck? Skip to the next level", 22, UiPalette.InkMuted);
+            var coins = UiKit.PanelButton("SkipLevelWithCoins", row.Transform, 0.5f, 0, -144, 88, 272, 80, UiPalette.Apricot, GameIcons.Coin,
+                "Skip  " + GameRules.SkipPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWiring.Handler(controller, "SkipLevelWithCoins"), 26);
+            var video = UiKit.PanelButton("RewardedSkip", row.Transform, 0.5f, 0, 144, 88, 272, 80, UiPalette.Purple, GameIcons.Video,
+                "Watch & skip", SceneWiring.Handler(controller, "RewardedSkip"), 26);
             var offer = panel.AddComponent<SkipOffer>();
             offer.Mode = mode;
-            offer.SkipWithCoins = coins;
-            offer.SkipByVideo = video;
+            offer.SkipWithCoins = coins.GameObject;
+            offer.SkipByVideo = video.GameObject;
             offer.SkipRow = row;
             offer.Card = card.GetComponent<UiRect>();
             offer.RowHeight = 152;
@@ -262,76 +249,77 @@ public static class GameplaySceneBuilder
 
     private static GameObject CompletePanel(Transform hud, Behaviour controller, LevelMode mode)
     {
-        var panel = HudKit.Stretch("completePanel", hud);
+        var panel = UiKit.Panel("completePanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
-        var card = HudKit.Modal(panel, new Vector2(640, hard ? 432 : 536), HudKit.Green, GameIcons.Check, "LEVEL COMPLETE!");
-        HudKit.Icon("Star1", card.Transform, TopCentre, new Vector2(-72, 148), 56, GameIcons.Star, HudKit.Gold);
-        HudKit.Icon("Star2", card.Transform, TopCentre, new Vector2(0, 140), 64, GameIcons.Star, HudKit.Gold);
-        HudKit.Icon("Star3", card.Transform, TopCentre, new Vector2(72, 148), 56, GameIcons.Star, HudKit.Gold);
+        var card = UiKit.Modal(panel, 640, hard ? 432 : 536, UiPalette.Green, GameIcons.Check, "LEVEL COMPLETE!");
+        UiKit.Icon("Star1", card.Transform, 0.5f, 0, -72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
+        UiKit.Icon("Star2", card.Transform, 0.5f, 0, 0, 140, 64, GameIcons.Star, UiPalette.Gold, 1f);
+        UiKit.Icon("Star3", card.Transform, 0.5f, 0, 72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
         var y = 212f;
         if (!hard)
         {
-            HudKit.Text("CompleteLevelCaption", card.Transform, TopCentre, new Vector2(-88, y), new Vector2(160, 48), "LEVEL", 32, HudKit.Muted, TextAlign.Right);
-            var number = HudKit.Text("LevelNo_C", card.Transform, TopCentre, new Vector2(68, y), new Vector2(120, 48), "1", 40, HudKit.Ink, TextAlign.Left);
+            UiKit.Text("CompleteLevelCaption", card.Transform, 0.5f, 0, -88, y, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
+            var number = UiKit.Text("LevelNo_C", card.Transform, 0.5f, 0, 68, y, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_C", number);
             y += 52;
         }
-        var earned = HudKit.Panel("CoinsEarned", card.Transform, TopCentre, new Vector2(0, y), new Vector2(200, 48), Color.Hex(0xFFF4D6), 24, shadow: false);
-        HudKit.Icon("CoinsIcon", earned.Transform, new Vector2(0, 0.5f), new Vector2(32, 0), 32, GameIcons.Coin, Color.Hex(0xE2A400));
-        HudKit.Text("CoinsText", earned.Transform, Centre, new Vector2(20, 0), new Vector2(140, 40),
-            "+" + GameRules.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, HudKit.Ink);
+        var earned = UiKit.Card("CoinsEarned", card.Transform, 0.5f, 0, 0, y, 200, 48, Color.Hex(0xFFF4D6), 24, shadow: false);
+        UiKit.Icon("CoinsIcon", earned.Transform, 0, 0.5f, 32, 0, 32, GameIcons.Coin, Color.Hex(0xE2A400), 1f);
+        UiKit.Text("CoinsText", earned.Transform, 0.5f, 0.5f, 20, 0, 140, 40,
+            "+" + GameRules.CompletionReward.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Ink);
         y += 52;
         if (!hard)
         {
-            HudKit.Text("NextCaption", card.Transform, TopCentre, new Vector2(-44, y), new Vector2(240, 32), "Up next: level", 22, HudKit.Muted, TextAlign.Right);
-            var next = HudKit.Text("LevelNext", card.Transform, TopCentre, new Vector2(124, y), new Vector2(80, 32), "2", 22, HudKit.Ink, TextAlign.Left);
+            UiKit.Text("NextCaption", card.Transform, 0.5f, 0, -44, y, 240, 32, "Up next: level", 22, UiPalette.InkMuted, TextAlign.Right);
+            var next = UiKit.Text("LevelNext", card.Transform, 0.5f, 0, 124, y, 80, 32, "2", 22, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNext", next);
             y += 56;
-            HudKit.Button("CompleteRewarded", card.Transform, TopCentre, new Vector2(0, y), new Vector2(384, 64), HudKit.Purple, GameIcons.Video,
-                "Watch video  +" + GameRules.RewardedBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), Handler(controller, "CompleteRewarded"), 24);
+            UiKit.PanelButton("CompleteRewarded", card.Transform, 0.5f, 0, 0, y, 384, 64, UiPalette.Purple, GameIcons.Video,
+                "Watch video  +" + GameRules.RewardedBonus.ToString(System.Globalization.CultureInfo.InvariantCulture), SceneWiring.Handler(controller, "CompleteRewarded"), 24);
         }
         var by = hard ? 352f : 456f;
-        var size = new Vector2(168, 88);
-        HudKit.Button("Home", card.Transform, TopCentre, new Vector2(-192, by), size, HudKit.Slate, GameIcons.Home, "Home", Handler(controller, "Home"), 26);
-        HudKit.Button("Replay", card.Transform, TopCentre, new Vector2(0, by), size, HudKit.Blue, GameIcons.Replay, "Replay", Handler(controller, "Replay"), 26);
-        HudKit.Button("Next", card.Transform, TopCentre, new Vector2(192, by), size, HudKit.Green, GameIcons.Next, "Next", Handler(controller, "Next"), 26);
+        const float w = 168, h = 88;
+        UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -192, by, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
+        UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, by, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
+        UiKit.PanelButton("Next", card.Transform, 0.5f, 0, 192, by, w, h, UiPalette.Green, GameIcons.Next, "Next", SceneWiring.Handler(controller, "Next"), 26);
         panel.SetActive(false);
         return panel;
     }
 
     private static GameObject SettingPanel(Transform hud, Behaviour controller, LevelMode mode)
     {
-        var panel = HudKit.Stretch("SettingPanel", hud);
+        var panel = UiKit.Panel("SettingPanel", hud, active: true);
         panel.AddComponent<SettingPnl>();
-        var card = HudKit.Modal(panel, new Vector2(688, 488), HudKit.Slate, GameIcons.Gear, "SETTINGS");
+        var card = UiKit.Modal(panel, 688, 488, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
-        HudKit.Button("SettingBackBtn", card.Transform, TopRight, new Vector2(-48, 48), new Vector2(64, 64), HudKit.Red, GameIcons.Close, "",
-            mode == LevelMode.Hard ? Handler(controller, "SettingBackBtn") : () =>
+        var closeSettings = SceneWiring.Handler(controller, "SettingBackBtn");
+        UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, GameIcons.Close, "",
+            mode == LevelMode.Hard ? closeSettings : () =>
             {
-                Handler(controller, "SettingBackBtn")();
+                closeSettings();
                 panel.SetActive(false);
             });
 
-        HudKit.Text("SoundCaption", card.Transform, TopLeft, new Vector2(40 + 80, 152), new Vector2(160, 40), "Sound", 28, HudKit.Ink, TextAlign.Left);
-        settings.SoundOnBtn = HudKit.Button("SoundOn", card.Transform, TopLeft, new Vector2(288 + 80, 152), new Vector2(160, 64), HudKit.Green, GameIcons.SoundOn, "On", settings.SoundOn, 24)
+        UiKit.Text("SoundCaption", card.Transform, 0, 0, 40 + 80, 152, 160, 40, "Sound", 28, UiPalette.Ink, TextAlign.Left);
+        settings.SoundOnBtn = UiKit.PanelButton("SoundOn", card.Transform, 0, 0, 288 + 80, 152, 160, 64, UiPalette.Green, GameIcons.SoundOn, "On", settings.SoundOn, 24)
             .GetComponent<Image>();
-        settings.SoundOffBtn = HudKit.Button("SoundOff", card.Transform, TopLeft, new Vector2(464 + 80, 152), new Vector2(160, 64), HudKit.Green, GameIcons.SoundOff, "Off", settings.SoundOff, 24)
+        settings.SoundOffBtn = UiKit.PanelButton("SoundOff", card.Transform, 0, 0, 464 + 80, 152, 160, 64, UiPalette.Green, GameIcons.SoundOff, "Off", settings.SoundOff, 24)
             .GetComponent<Image>();
 
-        HudKit.Text("ControlCaption", card.Transform, TopLeft, new Vector2(40 + 80, 240), new Vector2(160, 40), "Controls", 28, HudKit.Ink, TextAlign.Left);
+        UiKit.Text("ControlCaption", card.Transform, 0, 0, 40 + 80, 240, 160, 40, "Controls", 28, UiPalette.Ink, TextAlign.Left);
         (Icon Icon, string Caption)[] schemes = [(GameIcons.Pedal, "Buttons"), (GameIcons.SteeringWheel, "Wheel"), (GameIcons.Tilt, "Tilt"), (GameIcons.Joystick, "Stick")];
         var images = new Image?[4];
         for (var i = 0; i < schemes.Length; i++)
         {
             var scheme = i;
-            images[i] = HudKit.Button($"Control{i}", card.Transform, TopLeft, new Vector2(76 + i * 136 + 64, 336), new Vector2(128, 112), HudKit.Green,
+            images[i] = UiKit.PanelButton($"Control{i}", card.Transform, 0, 0, 76 + i * 136 + 64, 336, 128, 112, UiPalette.Green,
                 schemes[i].Icon, schemes[i].Caption, () => settings.SetControl(scheme), 22).GetComponent<Image>();
         }
         settings.Control0 = images[0];
         settings.Control1 = images[1];
         settings.Control2 = images[2];
         settings.Control3 = images[3];
-        HudKit.Text("ControlHint", card.Transform, TopCentre, new Vector2(0, 440), new Vector2(600, 28), "A new control scheme applies from the next level", 20, HudKit.Muted);
+        UiKit.Text("ControlHint", card.Transform, 0.5f, 0, 0, 440, 600, 28, "A new control scheme applies from the next level", 20, UiPalette.InkMuted);
         panel.SetActive(false);
         if (mode == LevelMode.Hard) SceneWiring.Wire(controller, "SettingPanel", panel);
         return panel;

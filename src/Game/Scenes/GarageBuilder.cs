@@ -71,7 +71,7 @@ internal static class GarageBuilder
 
         var select = UiKit.Button("SelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Green, menu.SelectCar,
             "DRIVE", GameIcons.Play, 40);
-        var hardSelect = UiKit.Button("HardSelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Purple,
+        var hardSelect = UiKit.Button("HardSelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Violet,
             hard.HardSelectCar, "START HARD RUN", GameIcons.Play, 34);
         hardSelect.GameObject.SetActive(false);
         hard.SelectCarBtn = select.GameObject;

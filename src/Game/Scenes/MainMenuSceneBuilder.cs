@@ -108,7 +108,7 @@ public static class MainMenuSceneBuilder
         ModeCard(t, "parkingMode", -336, UiPalette.Blue, GameIcons.Car, "PARKING", "Twenty courses from easy to tricky", "20 LEVELS",
             menu.parkingMode);
         ModeCard(t, "FunMode", 0, UiPalette.Orange, GameIcons.Star, "FUN", "Ramps, gates and moving barriers", "15 LEVELS", menu.FunMode);
-        ModeCard(t, "HardMode", 336, UiPalette.Purple, GameIcons.Heart, "HARD", "Twenty levels in one run", "20 IN A ROW", () =>
+        ModeCard(t, "HardMode", 336, UiPalette.Violet, GameIcons.Heart, "HARD", "Twenty levels in one run", "20 IN A ROW", () =>
         {
             menu.HardMode();
             hard.OpenGarage();

@@ -50,12 +50,8 @@ public static class PromoPanels
 
     private static GameObject Frame(Transform parent, string name)
     {
-        var panel = new GameObject(name, parent);
-        panel.AddComponent<UiRect>().Place(0.5f, 0.5f, 0, 0, Width, Height);
-        var bg = panel.AddComponent<Image>();
-        bg.Color = Color.White;
-        bg.CornerRadius = 16;
-        bg.Shadow = true;
+        var panel = UiBuilder.Box(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
+        UiBuilder.Paint(panel, Color.White, 16, shadow: true);
         var header = Shape(panel.Transform, "Header", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(Width - 24, 24), Color.Clear, 0);
         Text(header, "MORE GAMES", 16, Color.Hex(0x5A6270));
         var area = new GameObject("Promos", panel.Transform);
@@ -69,12 +65,9 @@ public static class PromoPanels
 
     private static GameObject Promo(Transform area, string name, int title, Action open)
     {
-        var promo = new GameObject(name, area);
-        promo.AddComponent<UiRect>().Stretch();
+        var promo = UiBuilder.Fill(name, area);
         var (sky, ground) = Palette(title);
-        var bg = promo.AddComponent<Image>();
-        bg.Color = sky;
-        bg.CornerRadius = 12;
+        UiBuilder.Paint(promo, sky, 12);
         promo.AddComponent<Button>().Bind(open);
         var t = promo.Transform;
         // the art keeps inside 224 × 140 units at the top of the promotion, above the title band
@@ -126,9 +119,7 @@ public static class PromoPanels
         br.AnchorMax = new Vector2(1, 1);
         br.OffsetMin = new Vector2(0, -32);
         br.RaycastTarget = false;
-        var bandImage = band.AddComponent<Image>();
-        bandImage.Color = new Color(20, 24, 32, 225);
-        bandImage.CornerRadius = 12;
+        UiBuilder.Paint(band, new Color(20, 24, 32, 225), 12);
         Text(band, Titles[title], 18, Color.White);
         return promo;
     }
@@ -142,30 +133,10 @@ public static class PromoPanels
         _ => (Color.Hex(0xBDE8F7), Color.Hex(0x5DBB63)),
     };
 
-    private static GameObject Shape(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
-    {
-        var go = new GameObject(name, parent);
-        var r = go.AddComponent<UiRect>().Place(anchor, position, size);
-        r.RaycastTarget = false;
-        var img = go.AddComponent<Image>();
-        img.Color = color;
-        img.CornerRadius = radius;
-        return go;
-    }
+    private static GameObject Shape(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius) =>
+        UiBuilder.Panel(name, parent, anchor, position, size, color, radius).GameObject;
 
-    private static void Icon(GameObject go, Icon icon, Color color)
-    {
-        var img = go.GetComponent<Image>()!;
-        img.Icon = icon;
-        img.IconColor = color;
-        img.IconScale = 0.95f;
-    }
+    private static void Icon(GameObject go, Icon icon, Color color) => UiBuilder.PaintIcon(go, icon, color, 0.95f);
 
-    private static void Text(GameObject go, string text, float size, Color color)
-    {
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Color = color;
-    }
+    private static void Text(GameObject go, string text, float size, Color color) => UiBuilder.Write(go, text, size, color);
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine;
+using Vehicle;
+
+namespace Game;
+
+/// <summary>
+/// What the car must keep clear of: the hurdles a knock counts against (cones, barriers, walls, parked cars and bollards, single or
+/// in rows, some sliding) and the fail zones (water in a sandy rim, or red ground with white hazard stripes) that lose the level.
+/// </summary>
+public static partial class CourseBuilder
+{
+    private static void Hurdles(Transform parent, LevelHurdle h)
+    {
+        var a = P(h.At);
+        if (h.To is null)
+        {
+            Hurdle(parent, h, a);
+            return;
+        }
+        var b = P(h.To);
+        var n = Math.Max(1, (int)MathF.Floor(Vector2.Distance(a, b) / h.Spacing + 1e-3f));
+        for (var i = 0; i <= n; i++) Hurdle(parent, h, Vector2.Lerp(a, b, i / (float)n));
+    }
+
+    private static void Hurdle(Transform parent, LevelHurdle h, Vector2 at)
+    {
+        var go = h.Kind switch
+        {
+            "cone" => Cone(parent),
+            "barrier" => Barrier(parent, h.Length),
+            "wall" => Wall(parent, h),
+            "parkedCar" => ParkedCar(parent, h.Car),
+            _ => Bollard(parent),
+        };
+        go.Transform.LocalPosition = new Vector3(at.X, 0, at.Y);
+        go.Transform.LocalRotation = Yaw(h.Heading);
+        if (h.Move is { } m)
+        {
+            var rb = go.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            var slide = go.AddComponent<HurdleSlide>();
+            slide.From = go.Transform.LocalPosition;
+            var to = P(m.To);
+            slide.To = new Vector3(to.X, 0, to.Y);
+            slide.Period = m.Period;
+        }
+    }
+
+    /// <summary>A hurdle on a round solid post standing on the ground.</summary>
+    private static GameObject PostHurdle(string name, Transform parent, float radius, float height)
+    {
+        var go = new GameObject(name, parent) { Tag = "Hurdle" };
+        var post = go.AddComponent<CylinderCollider>();
+        post.Radius = radius;
+        post.Height = height;
+        post.Center = new Vector3(0, height / 2f, 0);
+        return go;
+    }
+
+    private static GameObject Cone(Transform parent)
+    {
+        var go = PostHurdle("Cone", parent, 0.26f, 0.75f);
+        Block("ConeBase", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(0.55f, 0.05f, 0.55f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
+        Block("ConeBody", go.Transform, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), PrimitiveShape.Cone, CoursePalette.ConeOrange);
+        Block("ConeBand", go.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.33f, 0.1f, 0.33f), PrimitiveShape.Cylinder, CoursePalette.ConeWhite);
+        return go;
+    }
+
+    private static GameObject Barrier(Transform parent, float length)
+    {
+        var go = new GameObject("Barrier", parent) { Tag = "Hurdle" };
+        SolidBox(go, new Vector3(length, 1f, 0.4f));
+        RedWhiteRun("Panel", go.Transform, -length / 2f, length, Math.Max(1, (int)MathF.Round(length)), 0.7f, 0.45f, 0.12f);
+        Block("Leg", go.Transform, new Vector3(-length / 2f + 0.15f, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.4f), PrimitiveShape.Cube, CoursePalette.Steel);
+        Block("Leg", go.Transform, new Vector3(length / 2f - 0.15f, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.4f), PrimitiveShape.Cube, CoursePalette.Steel);
+        Block("Foot", go.Transform, new Vector3(0, 0.05f, 0), new Vector3(length, 0.1f, 0.4f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
+        return go;
+    }
+
+    private static GameObject Wall(Transform parent, LevelHurdle h)
+    {
+        var go = new GameObject("Wall", parent) { Tag = "Hurdle" };
+        var size = new Vector3(h.Length, h.Height, h.Thickness);
+        SolidBox(go, size);
+        Block("Concrete", go.Transform, new Vector3(0, h.Height / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.Concrete);
+        Block("Cap", go.Transform, new Vector3(0, h.Height + 0.03f, 0), new Vector3(h.Length + 0.05f, 0.06f, h.Thickness + 0.05f), PrimitiveShape.Cube, CoursePalette.BarrierRed);
+        return go;
+    }
+
+    /// <summary>The body of car number <paramref name="car"/> (the first car for a number out of range), parked.</summary>
+    private static GameObject ParkedCar(Transform parent, int car)
+    {
+        var go = new GameObject("ParkedCar", parent) { Tag = "Hurdle" };
+        var cars = GameContent.Cars;
+        var model = car >= 1 && car <= cars.Count ? cars[car - 1] : cars[0];
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(model.Width, model.Height * 0.85f, model.Length);
+        box.Center = new Vector3(0, model.Height * 0.45f, 0);
+        CarBuilder.BuildBody(model, go.Transform);
+        return go;
+    }
+
+    private static GameObject Bollard(Transform parent)
+    {
+        var go = PostHurdle("Bollard", parent, 0.16f, 1f);
+        Block("Post", go.Transform, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), PrimitiveShape.Cylinder, CoursePalette.BollardYellow);
+        Block("Cap", go.Transform, new Vector3(0, 1.02f, 0), new Vector3(0.32f, 0.06f, 0.32f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
+        Block("Band", go.Transform, new Vector3(0, 0.8f, 0), new Vector3(0.31f, 0.08f, 0.31f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
+        return go;
+    }
+
+    private static void FailZone(Transform parent, LevelZone zone)
+    {
+        var go = Placed("FailZone", parent, P(zone.At), zone.Heading);
+        go.Tag = "fail";
+        Trigger(go, zone.Width, zone.Length);
+        if (zone.Look == "water")
+        {
+            Block("Rim", go.Transform, new Vector3(0, 0.015f, 0), new Vector3(zone.Width + 0.6f, 1, zone.Length + 0.6f), PrimitiveShape.Plane, CoursePalette.WaterRim);
+            Block("Water", go.Transform, new Vector3(0, 0.035f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
+            return;
+        }
+        Block("Hazard", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Hazard);
+        var n = (int)MathF.Max(1, zone.Length / 1.5f);
+        for (var i = 0; i < n; i++)
+        {
+            var z = -zone.Length / 2f + (i + 0.5f) * zone.Length / n;
+            Stripe("HazardStripe", go.Transform, new Vector2(-zone.Width / 2f, z - 0.3f), new Vector2(zone.Width / 2f, z + 0.3f), 0.25f, CoursePalette.HazardStripe, 0.03f);
+        }
+    }
+}
