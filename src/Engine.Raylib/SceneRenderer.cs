@@ -76,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _primitiveOffsets[(int)PrimitiveShape.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
         _shadowsAvailable = CreateShadowTarget(out _shadowTarget);
-        if (!_shadowsAvailable) _log.Write("shadows are off: this graphics driver has no depth render target");
+        if (!_shadowsAvailable) _log.Warn("shadows are off: this graphics driver has no depth render target");
     }
 
     /// <summary>Whether shadows were drawn in the last frame (scene setting and driver support).</summary>
@@ -361,7 +361,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (i >= n) { bad = true; break; }
         if (bad)
         {
-            if (!_warnedBadMesh) _log.Write($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
+            if (!_warnedBadMesh) _log.Warn($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
             _warnedBadMesh = true;
             return false;
         }

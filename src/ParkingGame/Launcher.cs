@@ -13,7 +13,8 @@ internal static class Launcher
     public static int Run(CommandLine options, InputScript? script)
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
-        var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
+        // the file's first line of the run is its header, written once the window is open
+        var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true, holdUntilHeader: true);
         // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
         var opening = Task.Run(() => OpenStore(dataDir, log));
         var warming = Task.Run(WarmContent);
@@ -29,20 +30,23 @@ internal static class Launcher
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
+                Icon = GameIcon.Draw(128),
             }, log);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
-            log.Write($"the window could not be opened: {ex.Message}");
+            log.WriteHeader(LogHeader.Line("no window"));
+            log.Error($"the window could not be opened: {ex.Message}");
             opening.Result.Dispose();
             log.Dispose();
             return ExitCodes.CannotStart;
         }
 
+        log.WriteHeader(LogHeader.Line(host.Describe()));
         var store = opening.Result;
         // both are done by now as a rule; the engine's warm-up is over before the game's runtime exists, so the two never overlap
         Task.WaitAll(warming, compiling);
-        if (store.Warning is { } warning) log.Write(warning);
+        if (store.Warning is { } warning) log.Warn(warning);
 
         using (host)
         {
@@ -103,7 +107,7 @@ internal static class Launcher
         catch (Exception ex)
         {
             // only a head start is lost; the same code runs for real next, where its errors are handled
-            log.Write($"engine warm-up stopped early: {ex.GetType().Name}: {ex.Message}");
+            log.Warn($"engine warm-up stopped early: {ex.GetType().Name}: {ex.Message}");
         }
     }
 
@@ -132,7 +136,7 @@ internal static class Launcher
             catch (InvalidDataException ex) when (ex.Message.StartsWith(Path.Combine(configDir, "config.json"), StringComparison.Ordinal))
             {
                 // a faulty configuration of the player's own is set aside for this run, never a reason not to start
-                log.Write($"ignoring the configuration file {ex.Message}");
+                log.Warn($"ignoring the configuration file {ex.Message}");
                 GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
             }
         }
@@ -140,10 +144,10 @@ internal static class Launcher
         {
             if (options.DevScene is null)
             {
-                log.Write($"the game's content could not be loaded: {ex.Message}");
+                log.Error($"the game's content could not be loaded: {ex.Message}");
                 return ExitCodes.CannotStart;
             }
-            log.Write($"development scene without the game's content: {ex.Message}");
+            log.Warn($"development scene without the game's content: {ex.Message}");
         }
 
         foreach (var (key, value) in options.Sets) runtime.Settings.SetInt(key, value);
@@ -184,7 +188,7 @@ internal static class Launcher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"state dump {path} could not be written: {ex.Message}");
+            log.Warn($"state dump {path} could not be written: {ex.Message}");
         }
     }
 

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+using Game;
+
+namespace ParkingGame;
+
+/// <summary>A run's first line in the log file: the game's version, the system, and what the window runs on.</summary>
+internal static class LogHeader
+{
+    /// <summary>
+    /// For example "ParkingGame 1.1.0 on Debian GNU/Linux 12 (bookworm) X64, .NET 10.0.1, renderer llvmpipe (…), OpenGL 4.5 …,
+    /// window 1280x720".
+    /// </summary>
+    public static string Line(string window) =>
+        $"ParkingGame {GameVersion.Text} on {OsName()} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}, {window}";
+
+    /// <summary>The distribution's name where the system says it (/etc/os-release), else the kernel's description.</summary>
+    private static string OsName()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/etc/os-release"))
+                    if (line.StartsWith("PRETTY_NAME=", StringComparison.Ordinal))
+                        return $"{line["PRETTY_NAME=".Length..].Trim('"')} ({RuntimeInformation.OSDescription})";
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // the kernel's description below says enough
+            }
+        }
+        return RuntimeInformation.OSDescription;
+    }
+}
