@@ -193,17 +193,8 @@ internal static class Launcher
     }
 
     /// <summary>The user's configuration folder ($XDG_CONFIG_HOME or ~/.config on Linux) + ParkingGame: a config.json there overrides the shipped one.</summary>
-    public static string DefaultConfigDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "ParkingGame");
+    public static string DefaultConfigDir() => UserFolders.Config("ParkingGame");
 
     /// <summary>$XDG_DATA_HOME/ParkingGame, else ~/.local/share/ParkingGame (the local application data folder elsewhere).</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ParkingGame");
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ParkingGame");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "ParkingGame");
-    }
+    public static string DefaultDataDir() => UserFolders.Data("ParkingGame");
 }

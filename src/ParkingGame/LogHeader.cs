@@ -11,24 +11,5 @@ internal static class LogHeader
     /// window 1280x720".
     /// </summary>
     public static string Line(string window) =>
-        $"ParkingGame {GameVersion.Text} on {OsName()} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}, {window}";
-
-    /// <summary>The distribution's name where the system says it (/etc/os-release), else the kernel's description.</summary>
-    private static string OsName()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                foreach (var line in File.ReadLines("/etc/os-release"))
-                    if (line.StartsWith("PRETTY_NAME=", StringComparison.Ordinal))
-                        return $"{line["PRETTY_NAME=".Length..].Trim('"')} ({RuntimeInformation.OSDescription})";
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // the kernel's description below says enough
-            }
-        }
-        return RuntimeInformation.OSDescription;
-    }
+        $"ParkingGame {GameVersion.Text} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}, {window}";
 }

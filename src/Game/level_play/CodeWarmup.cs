@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -19,6 +20,9 @@ public static class CodeWarmup
             return _task ??= Task.Run(PrepareAll);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only the types a trimmed build kept are listed, and they are compiled, never called")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "only the members a trimmed build kept are listed, and they are compiled, never called")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "only the members a trimmed build kept are listed, and they are compiled, never called")]
     private static void PrepareAll()
     {
         Assembly[] assemblies =
@@ -53,7 +57,10 @@ public static class CodeWarmup
 
     private static void Prepare(MethodBase m)
     {
-        if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) return;
+        // abstract, generic, native and runtime-provided methods have no code of their own to compile
+        const MethodImplAttributes noBody = MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime;
+        if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & noBody) != 0
+            || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
         try
         {
             RuntimeHelpers.PrepareMethod(m.MethodHandle);
