@@ -25,7 +25,7 @@ public sealed class ConfigFolderTests : IDisposable
     private string Run(Dictionary<string, string?> environment, string? workingDirectory = null)
     {
         environment["XDG_DATA_HOME"] = null;
-        using var game = GameProcess.Start(environment, workingDirectory,
+        using var game = GameProcess.StartIn(workingDirectory, environment,
             "--dev-scene", "smoke", "--frames", "5", "--mute", "--data-dir", Path.Combine(_dir.Path, "data"));
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end\n" + game.Output);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");

@@ -23,10 +23,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>Starts the game; <paramref name="environment"/> entries with a null value are removed from its environment.</summary>
     public static GameProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
-        Start(environment, null, args);
+        StartIn(null, environment, args);
 
     /// <summary>Starts the game in <paramref name="workingDirectory"/> (null: this process's).</summary>
-    public static GameProcess Start(IReadOnlyDictionary<string, string?>? environment, string? workingDirectory, params string[] args)
+    public static GameProcess StartIn(string? workingDirectory, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(GamePath())
         {
