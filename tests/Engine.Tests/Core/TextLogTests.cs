@@ -132,6 +132,16 @@ public sealed partial class TextLogTests : IDisposable
     }
 
     [Fact]
+    public void A_line_a_frame_to_the_file_allocates_nothing_in_steady_play()
+    {
+        using var log = new TextLog(LogFile, echoToConsole: false);
+        for (var i = 0; i < 5000; i++) log.Write("3"); // past the queue's growth and the first compilations
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) log.Warn("3");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_log_without_a_file_still_keeps_its_lines()
     {
         using var log = new TextLog(null, echoToConsole: false, holdUntilHeader: true);
