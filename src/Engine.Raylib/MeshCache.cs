@@ -35,7 +35,7 @@ internal sealed unsafe class MeshCache(TextLog log) : IDisposable
                 if (i >= n) { bad = true; break; }
         if (bad)
         {
-            if (!_warnedBadMesh) log.Write($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
+            if (!_warnedBadMesh) log.Warn($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
             _warnedBadMesh = true;
             return false;
         }

@@ -12,31 +12,7 @@ internal static unsafe class Screenshot
         var image = RL.LoadImageFromScreen();
         try
         {
-            int size;
-            byte* data;
-            fixed (byte* type = ".png\0"u8) data = RL.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (data is null || size <= 0)
-            {
-                log.Write($"screenshot {path} could not be encoded");
-                return false;
-            }
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var f = File.Create(path);
-                f.Write(new ReadOnlySpan<byte>(data, size));
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Write($"screenshot {path} could not be written: {ex.Message}");
-                return false;
-            }
-            finally
-            {
-                RL.MemFree(data);
-            }
+            return PngFile.WriteImage(image, path, "screenshot", log);
         }
         finally
         {

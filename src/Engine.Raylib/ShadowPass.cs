@@ -37,7 +37,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         _depthInstancedMaterial = RL.LoadMaterialDefault();
         _depthInstancedMaterial.Shader = _depthInstanced;
         Available = CreateTarget(out _target);
-        if (!Available) log.Write("shadows are off: this graphics driver has no depth render target");
+        if (!Available) log.Warn("shadows are off: this graphics driver has no depth render target");
     }
 
     /// <summary>Whether this driver can draw shadows at all.</summary>

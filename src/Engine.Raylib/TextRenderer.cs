@@ -36,7 +36,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
         if (!_owned)
         {
-            log.Write($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
+            log.Warn($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
             _font = RL.GetFontDefault();
         }
         else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);

@@ -39,6 +39,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
         RL.SetWindowMinSize(320, 240);
+        WindowIcon.Apply(options.Icon);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game
         if (options.Fullscreen)
         {
@@ -62,6 +63,9 @@ public sealed unsafe class WindowHost : IDisposable
 
     /// <summary>A short message drawn in a corner of the window for a few seconds (for example that the save file was reset).</summary>
     public string? Notice { get; set; }
+
+    /// <summary>The OpenGL renderer and version and the window size, in one line for the log.</summary>
+    public string Describe() => _disposed ? "window closed" : WindowReport.Describe();
 
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
     public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
@@ -139,7 +143,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         var where = $"frame {runtime.Time.FrameCount}";
         var line = $"the game stopped on an error in {where}: {ex.GetType().Name}: {ex.Message}";
-        _log.Write(line);
+        _log.Error(line);
         try
         {
             var report = Path.Combine(Path.GetTempPath(), $"{reportPrefix}-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");

@@ -11,4 +11,7 @@ public sealed record WindowOptions
 
     /// <summary>The UI font (a TTF file); the library's built-in font is used when it cannot be read.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>The window's icon; null leaves the desktop's default.</summary>
+    public RgbaImage? Icon { get; init; }
 }

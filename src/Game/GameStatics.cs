@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine;
 
@@ -7,6 +8,7 @@ namespace Game;
 public static class GameStatics
 {
     /// <summary>Sets every writable static field of the game's scripts back to 0, false or null, as at application start.</summary>
+    [RequiresUnreferencedCode("lists every script type of the game; for tests, which run untrimmed")]
     public static void ResetAll()
     {
         foreach (var type in typeof(GameStatics).Assembly.GetTypes())

@@ -9,6 +9,7 @@ internal sealed class CommandLine
         Usage: ParkingGame [options]
 
           --help                 show this help and exit
+          --version              print the version and exit
           --data-dir DIR         where the settings store and the log live
                                  (default $XDG_DATA_HOME/ParkingGame or ~/.local/share/ParkingGame)
           --windowed             open in a window (the default)
@@ -32,6 +33,7 @@ internal sealed class CommandLine
         """;
 
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? DataDir { get; private set; }
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -79,6 +81,7 @@ internal sealed class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": NoValue(); c.Help = true; break;
+                case "--version": NoValue(); c.Version = true; break;
                 case "--data-dir": c.DataDir = NonEmpty(arg, Value()); break;
                 case "--windowed": NoValue(); windowed = true; break;
                 case "--fullscreen": NoValue(); c.Fullscreen = true; break;

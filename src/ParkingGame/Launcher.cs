@@ -16,7 +16,8 @@ internal static class Launcher
     public static int Run(CommandLine options, InputScript? script)
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
-        var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true);
+        // the file's first line of the run is its header, written once the window is open
+        var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true, holdUntilHeader: true);
         // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
         var opening = Task.Run(() => OpenStore(dataDir, log));
         var warming = Task.Run(WarmContent);
@@ -32,20 +33,23 @@ internal static class Launcher
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
+                Icon = GameIcon.Draw(128),
             }, log);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
         {
-            log.Write($"the window could not be opened: {ex.Message}");
+            log.WriteHeader(LogHeader.Line("no window"));
+            log.Error($"the window could not be opened: {ex.Message}");
             opening.Result.Dispose();
             log.Dispose();
             return ExitCodes.CannotStart;
         }
 
+        log.WriteHeader(LogHeader.Line(host.Describe()));
         var store = opening.Result;
         // both are done by now as a rule; the engine's warm-up is over before the game's runtime exists, so the two never overlap
         Task.WaitAll(warming, compiling);
-        if (store.Warning is { } warning) log.Write(warning);
+        if (store.Warning is { } warning) log.Warn(warning);
 
         using (host)
         {
@@ -108,7 +112,7 @@ internal static class Launcher
         catch (Exception ex)
         {
             // only a head start is lost; the same code runs for real next, where its errors are handled
-            log.Write($"engine warm-up stopped early: {ex.GetType().Name}: {ex.Message}");
+            log.Warn($"engine warm-up stopped early: {ex.GetType().Name}: {ex.Message}");
         }
     }
 
@@ -137,7 +141,7 @@ internal static class Launcher
             catch (InvalidDataException ex) when (ex.Message.StartsWith(Path.Combine(configDir, "config.json"), StringComparison.Ordinal))
             {
                 // a faulty configuration of the player's own is set aside for this run, never a reason not to start
-                log.Write($"ignoring the configuration file {ex.Message}");
+                log.Warn($"ignoring the configuration file {ex.Message}");
                 GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
             }
         }
@@ -145,10 +149,10 @@ internal static class Launcher
         {
             if (options.DevScene is null)
             {
-                log.Write($"the game's content could not be loaded: {ex.Message}");
+                log.Error($"the game's content could not be loaded: {ex.Message}");
                 return ExitCodes.CannotStart;
             }
-            log.Write($"development scene without the game's content: {ex.Message}");
+            log.Warn($"development scene without the game's content: {ex.Message}");
         }
 
         foreach (var (key, value) in options.Sets) runtime.Settings.SetInt(key, value);
@@ -193,22 +197,13 @@ internal static class Launcher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"state dump {path} could not be written: {ex.Message}");
+            log.Warn($"state dump {path} could not be written: {ex.Message}");
         }
     }
 
     /// <summary>The user's configuration folder ($XDG_CONFIG_HOME or ~/.config on Linux) + ParkingGame: a config.json there overrides the shipped one.</summary>
-    public static string DefaultConfigDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "ParkingGame");
+    public static string DefaultConfigDir() => UserFolders.Config("ParkingGame");
 
     /// <summary>$XDG_DATA_HOME/ParkingGame, else ~/.local/share/ParkingGame (the local application data folder elsewhere).</summary>
-    public static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ParkingGame");
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "ParkingGame");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "ParkingGame");
-    }
+    public static string DefaultDataDir() => UserFolders.Data("ParkingGame");
 }

@@ -25,6 +25,11 @@ internal static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitCodes.Ok;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"ParkingGame {Game.GameVersion.Text}");
+            return ExitCodes.Ok;
+        }
 
         InputScript? script = null;
         if (options.Script is { } scriptPath)

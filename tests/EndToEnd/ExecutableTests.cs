@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Engine.RaylibHost;
 using Xunit;
 
@@ -123,9 +124,21 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("Main Camera", active);
         Assert.Equal(active.OrderBy(n => n, StringComparer.Ordinal), active);
 
-        // the log file beside the store holds the handler's lines too
+        // the log file beside the store holds the handler's lines too, after their time and level, below the run's header
         var log = File.ReadAllLines(Path.Combine(_dir, "ParkingGame.log"));
-        Assert.Equal(2, log.Count(l => l == "smoke button pressed"));
+        const string Time = @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ";
+        Assert.Matches(Time + @"info  ParkingGame \d+\.\d+\.\d+ on .+, renderer .+, OpenGL .+, window 640x360$", log[0]);
+        Assert.Equal(2, log.Count(l => Regex.IsMatch(l, Time + "info  smoke button pressed$")));
+    }
+
+    [Fact]
+    public void Version_prints_the_name_and_version_and_exits_0()
+    {
+        // no display is needed
+        using var game = GameProcess.Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--version");
+        var (code, output) = Run(game);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^ParkingGame \d+\.\d+\.\d+$", output.Trim());
     }
 
     [Fact]

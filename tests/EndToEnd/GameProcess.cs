@@ -22,13 +22,18 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess Start(params string[] args) => Start(null, args);
 
     /// <summary>Starts the game; <paramref name="environment"/> entries with a null value are removed from its environment.</summary>
-    public static GameProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static GameProcess Start(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        StartIn(null, environment, args);
+
+    /// <summary>Starts the game in <paramref name="workingDirectory"/> (null: this process's).</summary>
+    public static GameProcess StartIn(string? workingDirectory, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(GamePath())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)
@@ -92,9 +97,14 @@ internal sealed class GameProcess : IDisposable
         lock (_lock) _output.AppendLine(line);
     }
 
-    /// <summary>The game executable of the same configuration as this test build.</summary>
+    /// <summary>
+    /// The game executable of the same configuration as this test build, or the one PARKING_GAME_EXE names (for example a
+    /// published release, to run these tests against it).
+    /// </summary>
     public static string GamePath()
     {
+        if (Environment.GetEnvironmentVariable("PARKING_GAME_EXE") is { Length: > 0 } chosen)
+            return File.Exists(chosen) ? Path.GetFullPath(chosen) : throw new FileNotFoundException($"PARKING_GAME_EXE names no file: {chosen}");
         var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var framework = testDir.Name;
         var configuration = testDir.Parent!.Name;

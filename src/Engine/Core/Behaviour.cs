@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Numerics;
 
@@ -7,8 +8,18 @@ namespace Engine;
 /// A script attached to a game object. The runtime calls its callbacks in the frame order of the engine:
 /// created, enabled, started, fixed step, per-frame, late per-frame, disabled, destroyed, plus physics and pointer events.
 /// </summary>
+/// <remarks>
+/// Routines started by name, handlers bound by name and scene references set by name find their members by reflection; the
+/// annotation keeps the methods and fields of every script through a trimmed publish.
+/// </remarks>
+[DynamicallyAccessedMembers(ScriptMembers)]
 public abstract class Behaviour : Component
 {
+    /// <summary>The members of a script that are found by name.</summary>
+    public const DynamicallyAccessedMemberTypes ScriptMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly Dictionary<(Type, string), MethodInfo?> RoutineMethods = new();
 
     internal bool WasCreated { get; set; }

@@ -3,9 +3,16 @@ namespace Engine;
 /// <summary>Writes a plain line to the current runtime's log.</summary>
 public static class Log
 {
-    public static void Write(string line)
+    /// <summary>Writes an information line.</summary>
+    public static void Write(string line) => Write(LogLevel.Info, line);
+
+    public static void Warn(string line) => Write(LogLevel.Warning, line);
+
+    public static void Error(string line) => Write(LogLevel.Error, line);
+
+    public static void Write(LogLevel level, string line)
     {
-        if (Runtime.Current is { } rt) rt.Log.Write(line);
+        if (Runtime.Current is { } rt) rt.Log.Write(level, line);
         else Console.Out.WriteLine(line);
     }
 

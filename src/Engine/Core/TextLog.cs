@@ -1,26 +1,56 @@
+using System.Globalization;
+using System.Text;
+
 namespace Engine;
 
-/// <summary>The engine's text log: plain lines to standard output and to a log file; the last lines kept in memory.</summary>
+/// <summary>
+/// The engine's text log. Standard output and <see cref="Recent"/> get the plain message; the log file gets each line after its
+/// local time and level ("2026-12-23 23:40:01.123 info  message"). The file is rotated when the next line would take it past
+/// its size limit: the full file becomes NAME.1 (replacing an older one) and a new file starts.
+/// </summary>
 public sealed class TextLog : IDisposable
 {
+    /// <summary>The size at which the log file is rotated: 1 MB.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private const int KeepLines = 4096;
-    private readonly StreamWriter? _file;
+    private const int HeldLinesLimit = 512;
+    private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
+    private const int PrefixLength = 23 + 1 + 5 + 1; // time, space, level padded to 5, space
+    private static readonly string Indent = new(' ', PrefixLength);
+
+    private readonly string? _path;
+    private readonly long _maxBytes;
     private readonly bool _echo;
     private readonly Queue<string> _recent = new();
+    private StreamWriter? _file;
+    private bool _cannotRotate;
+    private List<(DateTime Time, LogLevel Level, string Line)>? _held;
 
-    public TextLog(string? filePath, bool echoToConsole = true)
+    /// <param name="filePath">the log file, appended to; null for no file</param>
+    /// <param name="echoToConsole">write every message to standard output too</param>
+    /// <param name="maxFileBytes">the file is rotated before a line would take it past this size</param>
+    /// <param name="holdUntilHeader">
+    /// keep file lines back until <see cref="WriteHeader"/> (or until the log closes), so that a run's first line in the file
+    /// is its header even when other lines come before the header is known
+    /// </param>
+    public TextLog(string? filePath, bool echoToConsole = true, long maxFileBytes = DefaultMaxFileBytes, bool holdUntilHeader = false)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, 256);
         _echo = echoToConsole;
+        _maxBytes = maxFileBytes;
         if (filePath is null) return;
+        _path = Path.GetFullPath(filePath);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            _file = OpenFile(_path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Write($"log file {filePath} cannot be written ({ex.Message}); logging to standard output only");
+            Write(LogLevel.Warning, $"log file {filePath} cannot be written ({ex.Message}); logging to standard output only");
         }
+        if (_file is not null && holdUntilHeader) _held = new List<(DateTime, LogLevel, string)>();
     }
 
     /// <summary>Every line written so far (the last few thousand).</summary>
@@ -28,7 +58,14 @@ public sealed class TextLog : IDisposable
 
     public event Action<string>? LineWritten;
 
-    public void Write(string line)
+    /// <summary>Writes an information line.</summary>
+    public void Write(string line) => Write(LogLevel.Info, line);
+
+    public void Warn(string line) => Write(LogLevel.Warning, line);
+
+    public void Error(string line) => Write(LogLevel.Error, line);
+
+    public void Write(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         // start-up work on other threads (the settings store opening beside the window) may write too
@@ -37,16 +74,31 @@ public sealed class TextLog : IDisposable
             if (_recent.Count >= KeepLines) _recent.Dequeue();
             _recent.Enqueue(line);
             if (_echo) Console.Out.WriteLine(line);
-            try
+            if (_held is not null)
             {
-                _file?.WriteLine(line);
+                _held.Add((DateTime.Now, level, line));
+                if (_held.Count >= HeldLinesLimit) ReleaseHeld();
             }
-            catch (IOException)
+            else
             {
-                // a full disk loses log lines, never the game
+                WriteToFile(DateTime.Now, level, line);
             }
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Writes a line to the file only (not to standard output or <see cref="Recent"/>), ahead of the lines held back since the
+    /// log opened; meant once per run, for the version, system and window.
+    /// </summary>
+    public void WriteHeader(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        lock (_recent)
+        {
+            WriteToFile(DateTime.Now, LogLevel.Info, line);
+            ReleaseHeld();
+        }
     }
 
     public int CountOf(string line)
@@ -59,5 +111,86 @@ public sealed class TextLog : IDisposable
 
     public void Clear() => _recent.Clear();
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        lock (_recent)
+        {
+            ReleaseHeld();
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    private void ReleaseHeld()
+    {
+        if (_held is not { } held) return;
+        _held = null;
+        foreach (var (time, level, line) in held) WriteToFile(time, level, line);
+    }
+
+    /// <summary>One entry: the prefix, then the message; further lines of a message are indented under its first.</summary>
+    private void WriteToFile(DateTime time, LogLevel level, string message)
+    {
+        if (_file is null) return;
+        try
+        {
+            if (!_cannotRotate && _file.BaseStream.Position > 0
+                && _file.BaseStream.Position + EntryBytes(message) > _maxBytes)
+                Rotate();
+            if (_file is not { } file) return;
+            Span<char> prefix = stackalloc char[PrefixLength];
+            time.TryFormat(prefix, out var n, TimeFormat, CultureInfo.InvariantCulture);
+            prefix[n++] = ' ';
+            var word = level switch { LogLevel.Warning => "warn", LogLevel.Error => "error", _ => "info" };
+            word.AsSpan().CopyTo(prefix[n..]);
+            prefix[(n + word.Length)..].Fill(' ');
+            var rest = message.AsSpan();
+            ReadOnlySpan<char> lead = prefix;
+            while (true)
+            {
+                var nl = rest.IndexOf('\n');
+                file.Write(lead);
+                file.Write((nl < 0 ? rest : rest[..nl]).TrimEnd('\r'));
+                file.WriteLine();
+                if (nl < 0) break;
+                rest = rest[(nl + 1)..];
+                lead = Indent;
+            }
+            file.Flush();
+        }
+        catch (IOException)
+        {
+            // a full disk loses log lines, never the game
+        }
+    }
+
+    /// <summary>The bytes an entry takes in the file: a prefix and a newline per line of the message, and the message.</summary>
+    private static long EntryBytes(string message) =>
+        (message.AsSpan().Count('\n') + 1) * (PrefixLength + 1L) + Encoding.UTF8.GetByteCount(message);
+
+    private void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        try
+        {
+            File.Move(_path!, _path + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the file keeps growing rather than losing lines
+            _cannotRotate = true;
+        }
+        try
+        {
+            _file = OpenFile(_path!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the rest of the run logs to standard output only
+        }
+    }
+
+    private static StreamWriter OpenFile(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false));
 }

@@ -62,6 +62,8 @@ public static class EngineWarmup
         PrepareAssembly(PhysicsWorld.LibraryAssembly);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only the types a trimmed build kept are listed, and they are compiled, never called")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "only the members a trimmed build kept are listed, and they are compiled, never called")]
     private static void PrepareAssembly(Assembly assembly)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -86,7 +88,10 @@ public static class EngineWarmup
 
     private static void Prepare(MethodBase m)
     {
-        if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) return;
+        // abstract, generic, native and runtime-provided methods have no code of their own to compile
+        const MethodImplAttributes noBody = MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime;
+        if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & noBody) != 0
+            || (m.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
         try
         {
             RuntimeHelpers.PrepareMethod(m.MethodHandle);

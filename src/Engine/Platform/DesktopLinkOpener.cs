@@ -21,7 +21,7 @@ public sealed class DesktopLinkOpener : ILinkOpener
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            _log.Write($"could not open {address.AbsoluteUri}: {ex.Message}");
+            _log.Warn($"could not open {address.AbsoluteUri}: {ex.Message}");
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class PlatformServices
     {
         if (!IsWebAddress(address, out var uri))
         {
-            _log.Write($"refused to open link '{address}': only http and https addresses are opened");
+            _log.Warn($"refused to open link '{address}': only http and https addresses are opened");
             return false;
         }
         _opener.Open(uri);

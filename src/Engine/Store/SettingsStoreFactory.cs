@@ -28,7 +28,7 @@ public static class SettingsStoreFactory
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Write($"settings folder {directory} cannot be created ({ex.Message}); progress is kept in memory only and will not be saved");
+            log.Warn($"settings folder {directory} cannot be created ({ex.Message}); progress is kept in memory only and will not be saved");
             return new MemorySettingsStore(NotSavedWarning);
         }
 
@@ -55,11 +55,11 @@ public static class SettingsStoreFactory
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"settings store {path} is damaged ({damage.Message}) and cannot be moved aside ({ex.Message}); " +
+            log.Warn($"settings store {path} is damaged ({damage.Message}) and cannot be moved aside ({ex.Message}); " +
                       "progress is kept in memory only and will not be saved");
             return new MemorySettingsStore(NotSavedWarning);
         }
-        log.Write($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started with an empty store");
+        log.Warn($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started with an empty store");
         try
         {
             var store = SqliteSettingsStore.Open(path, log);
@@ -68,7 +68,7 @@ public static class SettingsStoreFactory
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            log.Write($"settings store {path} cannot be created ({ex.Message}); progress is kept in memory only and will not be saved");
+            log.Warn($"settings store {path} cannot be created ({ex.Message}); progress is kept in memory only and will not be saved");
             return new MemorySettingsStore(NotSavedWarning);
         }
     }
@@ -77,7 +77,7 @@ public static class SettingsStoreFactory
     {
         // A store that can be read but not written still gives the player their progress for this session.
         var saved = SqliteSettingsStore.TryReadOnly(path);
-        log.Write($"settings store {path} cannot be written ({failure.Message}); " +
+        log.Warn($"settings store {path} cannot be written ({failure.Message}); " +
                   (saved is null ? "progress is kept in memory only" : $"its {saved.Count} values are kept in memory") + " and will not be saved");
         return new MemorySettingsStore(NotSavedWarning, saved);
     }

@@ -190,7 +190,7 @@ public sealed class UiSystem
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour { IsEnabledNow: true } b || !IsDragAware(b.GetType())) continue;
+            if (comps[i] is not Behaviour { IsEnabledNow: true } b || !IsDragAware(b)) continue;
             switch (phase)
             {
                 case 0: _runtime.Dispatch(b, static (x, v) => x.OnDragBegin(v), pointer); break;
@@ -205,13 +205,14 @@ public sealed class UiSystem
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
             foreach (var c in t.GameObject.Components)
-                if (c is Behaviour { IsEnabledNow: true } b && IsDragAware(b.GetType())) return b;
+                if (c is Behaviour { IsEnabledNow: true } b && IsDragAware(b)) return b;
         }
         return null;
     }
 
-    private static bool IsDragAware(Type type)
+    private static bool IsDragAware(Behaviour behaviour)
     {
+        var type = behaviour.GetType();
         lock (DragAwareTypes)
         {
             if (DragAwareTypes.TryGetValue(type, out var aware)) return aware;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine;
 
 namespace Game;
 
@@ -6,13 +7,13 @@ namespace Game;
 internal static class SceneWiring
 {
     /// <summary>Sets a public field by its scene name; a name the script does not have, or a value of the wrong type, is a builder fault and throws.</summary>
-    public static void Wire(object script, string field, object? value) => Assign(script, field, value, BindingFlags.Instance | BindingFlags.Public);
+    public static void Wire(Behaviour script, string field, object? value) => Assign(script, field, value, BindingFlags.Instance | BindingFlags.Public);
 
     /// <summary>Sets a field (public or a configured private one) by name.</summary>
-    public static void Set(object script, string field, object? value) =>
+    public static void Set(Behaviour script, string field, object? value) =>
         Assign(script, field, value, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
-    public static Action Handler(object script, string method)
+    public static Action Handler(Behaviour script, string method)
     {
         ArgumentNullException.ThrowIfNull(script);
         var m = script.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)
@@ -20,7 +21,7 @@ internal static class SceneWiring
         return (Action)Delegate.CreateDelegate(typeof(Action), script, m);
     }
 
-    private static void Assign(object script, string field, object? value, BindingFlags flags)
+    private static void Assign(Behaviour script, string field, object? value, BindingFlags flags)
     {
         ArgumentNullException.ThrowIfNull(script);
         var f = script.GetType().GetField(field, flags)
