@@ -8,42 +8,59 @@ public static partial class ReedsShepp
     private const double Eps = 1e-10;
     private const double HalfPi = Math.PI / 2;
 
-    private static void Polar(double x, double y, out double r, out double theta)
+    /// <summary>
+    /// A goal (x, y, φ) with what the constructions share: the offset of the goal's left circle from the start's left
+    /// circle (ξ = x - sin φ, η = y - 1 + cos φ, in polar form) and of the goal's right circle (x + sin φ, y - 1 - cos φ).
+    /// </summary>
+    private readonly struct Goal
     {
-        r = Math.Sqrt(x * x + y * y);
-        theta = Math.Atan2(y, x);
+        public readonly double Phi;
+        public readonly double LlX, LlY, LlR, LlTheta;
+        public readonly double LrX, LrY, LrR, LrTheta;
+
+        public Goal(double x, double y, double phi, double sin, double cos)
+        {
+            Phi = phi;
+            LlX = x - sin;
+            LlY = y - 1 + cos;
+            LlR = Math.Sqrt(LlX * LlX + LlY * LlY);
+            LlTheta = Math.Atan2(LlY, LlX);
+            LrX = x + sin;
+            LrY = y - 1 - cos;
+            LrR = Math.Sqrt(LrX * LrX + LrY * LrY);
+            LrTheta = Math.Atan2(LrY, LrX);
+        }
     }
 
     /// <summary>L+ S+ L+: outer tangent of the two left circles.</summary>
-    private static bool LpSpLp(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpSpLp(in Goal g, out double t, out double u, out double v)
     {
-        Polar(x - Math.Sin(phi), y - 1 + Math.Cos(phi), out u, out t);
-        v = Angles.WrapPi(phi - t);
+        u = g.LlR;
+        t = g.LlTheta;
+        v = Angles.WrapPi(g.Phi - t);
         return t >= -Eps && v >= -Eps;
     }
 
     /// <summary>L+ S+ R+: inner tangent from the start's left circle to the goal's right circle.</summary>
-    private static bool LpSpRp(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpSpRp(in Goal g, out double t, out double u, out double v)
     {
-        Polar(x + Math.Sin(phi), y - 1 - Math.Cos(phi), out var u1, out var t1);
         t = u = v = 0;
-        var sq = u1 * u1 - 4;
+        var sq = g.LrR * g.LrR - 4;
         if (sq < 0) return false;
         u = Math.Sqrt(sq);
-        t = Angles.WrapPi(t1 + Math.Atan2(2, u));
-        v = Angles.WrapPi(t - phi);
+        t = Angles.WrapPi(g.LrTheta + Math.Atan2(2, u));
+        v = Angles.WrapPi(t - g.Phi);
         return t >= -Eps && v >= -Eps;
     }
 
     /// <summary>L+ R- L: three touching circles, the middle one driven in reverse.</summary>
-    private static bool LpRmL(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRmL(in Goal g, out double t, out double u, out double v)
     {
-        Polar(x - Math.Sin(phi), y - 1 + Math.Cos(phi), out var u1, out var theta);
         t = u = v = 0;
-        if (u1 > 4) return false;
-        u = -2 * Math.Asin(u1 / 4);
-        t = Angles.WrapPi(theta + u / 2 + Math.PI);
-        v = Angles.WrapPi(phi - t + u);
+        if (g.LlR > 4) return false;
+        u = -2 * Math.Asin(g.LlR / 4);
+        t = Angles.WrapPi(g.LlTheta + u / 2 + Math.PI);
+        v = Angles.WrapPi(g.Phi - t + u);
         return t >= -Eps && u <= Eps;
     }
 
@@ -63,67 +80,62 @@ public static partial class ReedsShepp
     }
 
     /// <summary>L+ R+ L- R-: arcs t, u, -u, v.</summary>
-    private static bool LpRupLumRm(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRupLumRm(in Goal g, out double t, out double u, out double v)
     {
-        double xi = x + Math.Sin(phi), eta = y - 1 - Math.Cos(phi);
-        var rho = (2 + Math.Sqrt(xi * xi + eta * eta)) / 4;
+        var rho = (2 + g.LrR) / 4;
         t = u = v = 0;
         if (rho > 1) return false;
         u = Math.Acos(rho);
-        TauOmega(u, -u, xi, eta, phi, out t, out v);
+        TauOmega(u, -u, g.LrX, g.LrY, g.Phi, out t, out v);
         return t >= -Eps && v <= Eps;
     }
 
     /// <summary>L+ R- L- R+: arcs t, u, u, v with u ≤ 0.</summary>
-    private static bool LpRumLumRp(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRumLumRp(in Goal g, out double t, out double u, out double v)
     {
-        double xi = x + Math.Sin(phi), eta = y - 1 - Math.Cos(phi);
-        var rho = (20 - xi * xi - eta * eta) / 16;
+        var rho = (20 - g.LrR * g.LrR) / 16;
         t = u = v = 0;
         if (rho < 0 || rho > 1) return false;
         u = -Math.Acos(rho);
         if (u < -HalfPi) return false;
-        TauOmega(u, u, xi, eta, phi, out t, out v);
+        TauOmega(u, u, g.LrX, g.LrY, g.Phi, out t, out v);
         return t >= -Eps && v >= -Eps;
     }
 
     /// <summary>L+ R-(π/2) S- L-.</summary>
-    private static bool LpRmSmLm(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRmSmLm(in Goal g, out double t, out double u, out double v)
     {
-        Polar(x - Math.Sin(phi), y - 1 + Math.Cos(phi), out var rho, out var theta);
         t = u = v = 0;
-        if (rho < 2) return false;
-        var r = Math.Sqrt(rho * rho - 4);
+        if (g.LlR < 2) return false;
+        var r = Math.Sqrt(g.LlR * g.LlR - 4);
         u = 2 - r;
-        t = Angles.WrapPi(theta + Math.Atan2(r, -2));
-        v = Angles.WrapPi(phi - HalfPi - t);
+        t = Angles.WrapPi(g.LlTheta + Math.Atan2(r, -2));
+        v = Angles.WrapPi(g.Phi - HalfPi - t);
         return t >= -Eps && u <= Eps && v <= Eps;
     }
 
     /// <summary>L+ R-(π/2) S- R-.</summary>
-    private static bool LpRmSmRm(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRmSmRm(in Goal g, out double t, out double u, out double v)
     {
-        double xi = x + Math.Sin(phi), eta = y - 1 - Math.Cos(phi);
-        Polar(-eta, xi, out var rho, out var theta);
         t = u = v = 0;
-        if (rho < 2) return false;
-        t = theta;
-        u = 2 - rho;
-        v = Angles.WrapPi(t + HalfPi - phi);
+        if (g.LrR < 2) return false;
+        // the polar angle of (-η, ξ): the offset turned a quarter to the left
+        t = Angles.WrapPi(g.LrTheta + HalfPi);
+        u = 2 - g.LrR;
+        v = Angles.WrapPi(t + HalfPi - g.Phi);
         return t >= -Eps && u <= Eps && v <= Eps;
     }
 
     /// <summary>L+ R-(π/2) S- L-(π/2) R+.</summary>
-    private static bool LpRmSLmRp(double x, double y, double phi, out double t, out double u, out double v)
+    private static bool LpRmSLmRp(in Goal g, out double t, out double u, out double v)
     {
-        double xi = x + Math.Sin(phi), eta = y - 1 - Math.Cos(phi);
-        Polar(xi, eta, out var rho, out _);
         t = u = v = 0;
-        if (rho < 2) return false;
-        u = 4 - Math.Sqrt(rho * rho - 4);
+        if (g.LrR < 2) return false;
+        u = 4 - Math.Sqrt(g.LrR * g.LrR - 4);
         if (u > Eps) return false;
+        double xi = g.LrX, eta = g.LrY;
         t = Angles.WrapPi(Math.Atan2((4 - u) * xi - 2 * eta, -2 * xi + (u - 4) * eta));
-        v = Angles.WrapPi(t - phi);
+        v = Angles.WrapPi(t - g.Phi);
         return t >= -Eps && v >= -Eps;
     }
 
@@ -135,6 +147,7 @@ public static partial class ReedsShepp
     private static void Enumerate<T>(double x, double y, double phi, ref T sink) where T : IWordSink, allows ref struct
     {
         const SegmentKind L = SegmentKind.Left, R = SegmentKind.Right, S = SegmentKind.Straight;
+        double sinPhi = Math.Sin(phi), cosPhi = Math.Cos(phi);
         for (var m = 0; m < 4; m++)
         {
             var flip = (m & 1) != 0;
@@ -142,26 +155,28 @@ public static partial class ReedsShepp
             var tx = flip ? -x : x;
             var ty = reflect ? -y : y;
             var tp = flip ^ reflect ? -phi : phi;
-            double c = Math.Cos(tp), s = Math.Sin(tp);
-            var bx = tx * c + ty * s;
-            var by = tx * s - ty * c;
+            // reflection and time-flip change only signs: cos φ stays, sin φ follows φ
+            var sin = flip ^ reflect ? -sinPhi : sinPhi;
+            var f = new Goal(tx, ty, tp, sin, cosPhi);
+            // the goal seen from the end: (x cos φ + y sin φ, x sin φ - y cos φ, φ)
+            var b = new Goal(tx * cosPhi + ty * sin, tx * sin - ty * cosPhi, tp, sin, cosPhi);
             double t, u, v;
 
-            if (LpSpLp(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, L, v);
-            if (LpSpRp(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, R, v);
+            if (LpSpLp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, L, v);
+            if (LpSpRp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, R, v);
 
-            if (LpRmL(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, v);
-            if (LpRmL(bx, by, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, u, L, v);
+            if (LpRmL(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, v);
+            if (LpRmL(b, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, u, L, v);
 
-            if (LpRupLumRm(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, -u, R, v);
-            if (LpRumLumRp(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, u, R, v);
+            if (LpRupLumRm(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, -u, R, v);
+            if (LpRumLumRp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, u, R, v);
 
-            if (LpRmSmLm(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, L, v);
-            if (LpRmSmRm(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, R, v);
-            if (LpRmSmLm(bx, by, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, -HalfPi, S, u, L, v);
-            if (LpRmSmRm(bx, by, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, -HalfPi, S, u, R, v);
+            if (LpRmSmLm(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, L, v);
+            if (LpRmSmRm(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, R, v);
+            if (LpRmSmLm(b, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, -HalfPi, S, u, L, v);
+            if (LpRmSmRm(b, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, -HalfPi, S, u, R, v);
 
-            if (LpRmSLmRp(tx, ty, tp, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, L, -HalfPi, R, v);
+            if (LpRmSLmRp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, L, -HalfPi, R, v);
         }
     }
 
