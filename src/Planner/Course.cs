@@ -1,13 +1,18 @@
 namespace Planner;
 
-/// <summary>The still part of a course: its edge, its boxes (walls, parked cars, barriers) and its round obstacles.</summary>
+/// <summary>
+/// The still part of a course: its edge, its boxes (walls, parked cars, barriers) and its round obstacles. It does not
+/// change once made.
+/// </summary>
 public sealed class Course
 {
     public Course(CourseBounds bounds, IReadOnlyList<OrientedBox>? boxes = null, IReadOnlyList<Circle>? circles = null)
     {
+        if (!(bounds.MaxX > bounds.MinX) || !(bounds.MaxZ > bounds.MinZ)) throw new ArgumentException("the course's edge must enclose an area", nameof(bounds));
         Bounds = bounds;
-        Boxes = boxes ?? [];
-        Circles = circles ?? [];
+        // copied: a course does not change once made, so a grid built from it stays valid
+        Boxes = boxes is null ? [] : [.. boxes];
+        Circles = circles is null ? [] : [.. circles];
     }
 
     public CourseBounds Bounds { get; }

@@ -9,11 +9,17 @@ internal readonly struct Rect
     public readonly double Cx, Cz, Fx, Fz, Rx, Rz, HalfLength, HalfWidth;
 
     public Rect(double cx, double cz, double headingRad, double halfWidth, double halfLength)
+        : this(cx, cz, Math.Sin(headingRad), Math.Cos(headingRad), halfWidth, halfLength)
+    {
+    }
+
+    /// <summary>A rectangle from the sine and cosine of its heading.</summary>
+    public Rect(double cx, double cz, double sin, double cos, double halfWidth, double halfLength)
     {
         Cx = cx;
         Cz = cz;
-        Fx = Math.Sin(headingRad);
-        Fz = Math.Cos(headingRad);
+        Fx = sin;
+        Fz = cos;
         // right of forward (sin h, cos h) is (sin(h + 90°), cos(h + 90°))
         Rx = Fz;
         Rz = -Fx;

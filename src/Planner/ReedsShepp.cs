@@ -70,6 +70,15 @@ public static partial class ReedsShepp
         return n;
     }
 
+    /// <summary>The shortest few words, shortest first, as many as <paramref name="into"/> holds; returns how many.</summary>
+    internal static int Shortest(Pose start, Pose goal, double radius, Span<ReedsSheppPath> into)
+    {
+        Relative(start, goal, radius, out var x, out var y, out var phi);
+        var sink = new ShortestWords(into, start, radius);
+        Enumerate(x, y, phi, ref sink);
+        return sink.Count;
+    }
+
     private static void CheckRadius(double radius)
     {
         if (!(radius > 0) || double.IsInfinity(radius)) throw new ArgumentOutOfRangeException(nameof(radius), "the turning radius must be positive");
