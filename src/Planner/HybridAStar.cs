@@ -8,7 +8,7 @@ namespace Planner;
 /// former worked out only when a node comes up for expansion. Every few expansions, and at every one near the goal, a
 /// Reeds-Shepp shortcut to the goal is tried and taken if clear. Deterministic; its arrays are kept for the next search.
 /// </summary>
-public sealed class HybridAStar
+internal sealed class HybridAStar
 {
     private readonly MinHeap _open = new(1 << 14);
     private readonly NodeTable _table = new();
@@ -24,9 +24,6 @@ public sealed class HybridAStar
 
     /// <summary>Nodes expanded by the last search.</summary>
     public int Expansions { get; private set; }
-
-    /// <summary>Nodes made by the last search.</summary>
-    public int NodesMade => _count;
 
     /// <summary>Why the last search failed, in words (empty after a success).</summary>
     public string Failure { get; private set; } = "";
@@ -209,9 +206,10 @@ public sealed class HybridAStar
         return false;
     }
 
+    /// <summary>The obstacle-free lower bound: Reeds-Shepp length to the nearer target pose, or straight-line distance to a region.</summary>
     private double ShortestToTarget(double x, double z, double h, double radius)
     {
-        if (_goal.IsRegion) return 0;
+        if (_goal.IsRegion) return Math.Max(0, _goal.Region.SignedDistance(x, z));
         var best = double.PositiveInfinity;
         for (var i = 0; i < _goal.TargetCount; i++)
         {
