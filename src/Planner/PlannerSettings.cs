@@ -64,7 +64,7 @@ public sealed record PlannerSettings
     public int ShortcutWords { get; init; } = 2;
 
     /// <summary>Most search nodes per leg: a search that needs more gives up with <see cref="PlanStatus.BudgetExhausted"/>.</summary>
-    public int MaxNodes { get; init; } = 200_000;
+    public int MaxNodes { get; init; } = 100_000;
 
     /// <summary>Spacing of the poses of the planned path.</summary>
     public double SampleSpacing { get; init; } = 0.1;

@@ -1,12 +1,11 @@
 #:project ../Planner.csproj
 // Times the planner on the synthetic courses:
 //   dotnet run -c Release src/Planner/tools/PlannerTimings.cs [courses] [--moving] [--weight W] [--interval N] [--near M]
-//     [--words N] [--cell M] [--step M] [--sweep C]
+//     [--words N] [--cell M] [--step M] [--sweep C] [--car N]
 using Planner;
 
 var count = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 20;
 var moving = args.Contains("--moving");
-var car = new CarShape(length: 4.2, width: 1.8, wheelbase: 2.6, minTurnRadius: 2.6 / Math.Tan(35 * Math.PI / 180));
 double Arg(string name, double fallback)
 {
     var i = Array.IndexOf(args, name);
@@ -23,11 +22,17 @@ var settings = defaults with
     StepLength = Arg("--step", defaults.StepLength),
     SweepCost = Arg("--sweep", defaults.SweepCost),
 };
+var carNumber = (int)Arg("--car", 0);
+// the default is the 4.2 m × 1.8 m car the targets are set for; --car N takes car N of content/cars.json
+var car = carNumber > 0
+    ? CarShape.FromSpec(Vehicle.CarCatalog.LoadDefault()[carNumber - 1])
+    : new CarShape(length: 4.2, width: 1.8, wheelbase: 2.6, minTurnRadius: 2.6 / Math.Tan(35 * Math.PI / 180));
 var planner = new PathPlanner(settings);
 // warm up the code paths once
 planner.Plan(SyntheticCourse.Make(1000, car, moving));
 
 var times = new List<double>();
+Console.WriteLine($"car {car.Length:0.00} m × {car.Width:0.00} m, turning radius {car.MinTurnRadius:0.00} m{(moving ? ", sliding gate" : "")}");
 Console.WriteLine("course  status            ms  expansions  length  reversals  clearance  wait");
 for (var seed = 1; seed <= count; seed++)
 {
