@@ -56,6 +56,19 @@ public sealed class CollisionChecker
     /// <summary>How many discs cover the grown body.</summary>
     public int DiscCount => _discOffset.Length;
 
+    /// <summary>Radius about the body's centre that holds the whole grown body.</summary>
+    public double OuterRadius => _outerRadius;
+
+    /// <summary>
+    /// Whether every grown body whose centre lies within <paramref name="reach"/> of this pose's body centre is sure to
+    /// be clear: one look at the distance field for a whole stretch of motion. False means only "not sure".
+    /// </summary>
+    internal bool SurelyClearAround(double x, double z, double fx, double fz, double reach)
+    {
+        _grid.Bounds(x + fx * _centreOffset, z + fz * _centreOffset, out var lower, out _);
+        return lower >= _outerRadius + reach;
+    }
+
     /// <summary>The grown body at this rear-axle pose touches an obstacle or pokes out of the course.</summary>
     public bool Collides(Pose rearAxle) => Collides(rearAxle.X, rearAxle.Z, rearAxle.HeadingRadians);
 

@@ -62,7 +62,7 @@ internal sealed class HybridAStar
             return PlanStatus.Unreachable;
         }
 
-        Prepare(s, radius);
+        Prepare(s, car);
         var inverseCell = 1 / s.SearchCellSize;
         var cols = (int)Math.Ceiling(bounds.Width * inverseCell) + 1;
         var rows = (int)Math.Ceiling(bounds.Depth * inverseCell) + 1;
@@ -94,7 +94,7 @@ internal sealed class HybridAStar
             if (!n.Complete)
             {
                 n.Complete = true;
-                n.FreeDistance = ShortestToTarget(n.X, n.Z, n.Heading, radius);
+                n.FreeDistance = ShortestToTarget(n.X, n.Z, n.Heading, radius, n.GridDistance);
                 var f = n.G + weight * Math.Max(n.GridDistance, n.FreeDistance);
                 if (f > n.F + 1e-9)
                 {
@@ -150,7 +150,7 @@ internal sealed class HybridAStar
                 if (existing >= 0 && (_nodes[existing].Closed || _nodes[existing].G <= cost)) continue;
                 var distance = _map.At(x, z);
                 if (double.IsPositiveInfinity(distance)) continue;
-                if (!MotionFree(checker, m, n.X, n.Z, fx, fz)) continue;
+                if (!checker.SurelyClearAround(x, z, efx, efz, _motions.CentreReach) && !MotionFree(checker, m, n.X, n.Z, fx, fz)) continue;
                 var index = existing >= 0 ? existing : _count++;
                 _nodes[index] = new SearchNode
                 {
@@ -176,7 +176,7 @@ internal sealed class HybridAStar
         }
     }
 
-    private void Prepare(PlannerSettings s, double radius)
+    private void Prepare(PlannerSettings s, CarShape car)
     {
         if (_nodes.Length < s.MaxNodes) _nodes = new SearchNode[s.MaxNodes];
         if (_shares.Length != s.SteeringShares.Count) _shares = new double[s.SteeringShares.Count];
@@ -184,7 +184,7 @@ internal sealed class HybridAStar
         _table.Reset(s.MaxNodes);
         _open.Clear();
         _step = s.StepLength;
-        _motions.Build(s.SteeringShares, radius, s.StepLength, s.CollisionStep);
+        _motions.Build(s.SteeringShares, car.MinTurnRadius, s.StepLength, s.CollisionStep, car.RearAxleToCentre);
     }
 
     private static bool InSweep(ReadOnlySpan<Rect> sweeps, double x, double z, double fx, double fz, CarShape car, double growth)
@@ -206,23 +206,27 @@ internal sealed class HybridAStar
         return false;
     }
 
-    /// <summary>The obstacle-free lower bound: Reeds-Shepp length to the nearer target pose, or straight-line distance to a region.</summary>
-    private double ShortestToTarget(double x, double z, double h, double radius)
+    /// <summary>
+    /// The obstacle-free lower bound: Reeds-Shepp length to the nearer target pose, or straight-line distance to a
+    /// region. Only max(<paramref name="bound"/>, this) matters, so once a word no longer than the bound turns up, its
+    /// length is returned as it is.
+    /// </summary>
+    private double ShortestToTarget(double x, double z, double h, double radius, double bound)
     {
         if (_goal.IsRegion) return Math.Max(0, _goal.Region.SignedDistance(x, z));
         var best = double.PositiveInfinity;
-        for (var i = 0; i < _goal.TargetCount; i++)
+        for (var i = 0; i < _goal.TargetCount && best > bound; i++)
         {
             var t = _goal.Targets[i];
-            best = Math.Min(best, ReedsShepp.ShortestLength(x, z, h, t.X, t.Z, t.HeadingRadians, radius));
+            best = Math.Min(best, ReedsShepp.ShortestLength(x, z, h, t.X, t.Z, t.HeadingRadians, radius, bound));
         }
         return best;
     }
 
-    /// <summary>The poses along motion m from (x, z) facing (fx, fz), the end included, are all clear.</summary>
+    /// <summary>The poses along motion m from (x, z) facing (fx, fz), the end included, are all clear (the end, likeliest to be blocked, first).</summary>
     private bool MotionFree(CollisionChecker checker, int m, double x, double z, double fx, double fz)
     {
-        for (var j = 0; j < _motions.Checks; j++)
+        for (var j = _motions.Checks - 1; j >= 0; j--)
         {
             _motions.Place(m, j, x, z, fx, fz, out var px, out var pz, out var pfx, out var pfz);
             if (checker.Collides(px, pz, pfx, pfz)) return false;
@@ -256,7 +260,9 @@ internal sealed class HybridAStar
             if (_words[i].Length < floor) continue;
             var m = _words[i].CopyPieces(pieces);
             var visitor = new PathFreeVisitor(checker);
-            if (PieceWalk.Walk(from, pieces[..m], s.CollisionStep, ref visitor))
+            // most words that fail run into something somewhere: a coarse pass finds that for an eighth of the checks
+            if (PieceWalk.Walk(from, pieces[..m], 8 * s.CollisionStep, ref visitor)
+                && PieceWalk.Walk(from, pieces[..m], s.CollisionStep, ref visitor))
             {
                 _shortcut = _words[i];
                 return true;

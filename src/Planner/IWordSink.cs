@@ -7,4 +7,7 @@ internal interface IWordSink
     bool Wants(double total);
 
     void Take(in Word word);
+
+    /// <summary>Nothing more is needed: the enumeration may stop.</summary>
+    bool Done { get; }
 }

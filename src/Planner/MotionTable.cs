@@ -15,8 +15,16 @@ internal sealed class MotionTable
     public double[] Length { get; private set; } = [];
     public int[] Share { get; private set; } = [];
 
-    public void Build(IReadOnlyList<double> shares, double radius, double step, double checkSpacing)
+    /// <summary>
+    /// How far the body's centre (<paramref name="centreOffset"/> ahead of the rear axle) can be, along any motion, from
+    /// where it is at the motion's end.
+    /// </summary>
+    public double CentreReach { get; private set; }
+
+    public void Build(IReadOnlyList<double> shares, double radius, double step, double checkSpacing, double centreOffset)
     {
+        // a point ρ from the rear axle travels at most sqrt(1 + (ρ/R)²) times the axle's distance
+        CentreReach = step * Math.Sqrt(1 + centreOffset * centreOffset / (radius * radius));
         Checks = Math.Max(1, (int)Math.Ceiling(step / checkSpacing - 1e-9));
         Motions = 2 * shares.Count;
         var n = Motions * Checks;

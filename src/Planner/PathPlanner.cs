@@ -55,8 +55,10 @@ public sealed class PathPlanner
         if (problem.Goals.Count == 0) return Fail(PlanStatus.InvalidProblem, "the problem has no goal");
         var car = problem.Car;
         var inflation = InflationFor(car);
+        // the field must reach past a whole grown body plus one motion for its quick answers to come up
         var outer = Math.Sqrt(Math.Pow(car.Length / 2 + inflation, 2) + Math.Pow(car.Width / 2 + inflation, 2));
-        _grid.Rebuild(problem.Course, s.GridCellSize, Math.Max(s.DistanceCap, outer + 2 * s.GridCellSize));
+        var motion = s.StepLength * Math.Sqrt(1 + Math.Pow(car.RearAxleToCentre / car.MinTurnRadius, 2));
+        _grid.Rebuild(problem.Course, s.GridCellSize, Math.Max(s.DistanceCap, outer + motion + 2 * s.GridCellSize));
         var checker = new CollisionChecker(_grid, car, inflation);
         if (checker.Collides(problem.Start)) return Fail(PlanStatus.StartBlocked, "the car at its start touches an obstacle or leaves the course");
 

@@ -65,40 +65,42 @@ public static partial class ReedsShepp
     }
 
     /// <summary>
-    /// Shared step of the four-arc words: for middle arcs u and v, the first arc τ and the last ω that close the path to
-    /// the goal's right circle (offset ξ, η from the start's left circle).
+    /// Shared step of the four-arc words: for middle arcs u and v (given by the sines and cosines the callers know in
+    /// closed form, δ = u - v), the first arc τ and the last ω that close the path to the goal's right circle (offset ξ, η
+    /// from the start's left circle).
     /// </summary>
-    private static void TauOmega(double u, double v, double xi, double eta, double phi, out double tau, out double omega)
+    private static void TauOmega(double u, double v, double sinU, double cosU, double sinDelta, double cosDelta, double cosV,
+        in Goal g, out double tau, out double omega)
     {
-        var delta = Angles.WrapPi(u - v);
-        var a = Math.Sin(u) - Math.Sin(delta);
-        var b = Math.Cos(u) - Math.Cos(delta) - 1;
+        double xi = g.LrX, eta = g.LrY;
+        var a = sinU - sinDelta;
+        var b = cosU - cosDelta - 1;
         var t1 = Math.Atan2(eta * a - xi * b, xi * a + eta * b);
-        var t2 = 2 * (Math.Cos(delta) - Math.Cos(v) - Math.Cos(u)) + 3;
+        var t2 = 2 * (cosDelta - cosV - cosU) + 3;
         tau = t2 < 0 ? Angles.WrapPi(t1 + Math.PI) : Angles.WrapPi(t1);
-        omega = Angles.WrapPi(tau - u + v - phi);
+        omega = Angles.WrapPi(tau - u + v - g.Phi);
     }
 
-    /// <summary>L+ R+ L- R-: arcs t, u, -u, v.</summary>
+    /// <summary>L+ R+ L- R-: arcs t, u, -u, v, with cos u = (2 + |offset|) / 4, so u is at most π/3 and δ = 2u.</summary>
     private static bool LpRupLumRm(in Goal g, out double t, out double u, out double v)
     {
         var rho = (2 + g.LrR) / 4;
         t = u = v = 0;
         if (rho > 1) return false;
+        var sin = Math.Sqrt(1 - rho * rho);
         u = Math.Acos(rho);
-        TauOmega(u, -u, g.LrX, g.LrY, g.Phi, out t, out v);
+        TauOmega(u, -u, sin, rho, 2 * sin * rho, 2 * rho * rho - 1, rho, g, out t, out v);
         return t >= -Eps && v <= Eps;
     }
 
-    /// <summary>L+ R- L- R+: arcs t, u, u, v with u ≤ 0.</summary>
+    /// <summary>L+ R- L- R+: arcs t, u, u, v with -π/2 ≤ u ≤ 0 and cos u = (20 - |offset|²) / 16, so δ = 0.</summary>
     private static bool LpRumLumRp(in Goal g, out double t, out double u, out double v)
     {
         var rho = (20 - g.LrR * g.LrR) / 16;
         t = u = v = 0;
         if (rho < 0 || rho > 1) return false;
         u = -Math.Acos(rho);
-        if (u < -HalfPi) return false;
-        TauOmega(u, u, g.LrX, g.LrY, g.Phi, out t, out v);
+        TauOmega(u, u, -Math.Sqrt(1 - rho * rho), rho, 0, 1, rho, g, out t, out v);
         return t >= -Eps && v >= -Eps;
     }
 
@@ -164,6 +166,7 @@ public static partial class ReedsShepp
 
             if (LpSpLp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, L, v);
             if (LpSpRp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, S, u, R, v);
+            if (sink.Done) return;
 
             if (LpRmL(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, u, L, v);
             if (LpRmL(b, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, u, L, v);
@@ -177,6 +180,7 @@ public static partial class ReedsShepp
             if (LpRmSmRm(b, out t, out u, out v)) Offer(ref sink, flip, reflect, true, L, t, R, -HalfPi, S, u, R, v);
 
             if (LpRmSLmRp(f, out t, out u, out v)) Offer(ref sink, flip, reflect, false, L, t, R, -HalfPi, S, u, L, -HalfPi, R, v);
+            if (sink.Done) return;
         }
     }
 

@@ -36,10 +36,14 @@ public static partial class ReedsShepp
         return sink.Length * radius;
     }
 
-    internal static double ShortestLength(double sx, double sz, double sh, double gx, double gz, double gh, double radius)
+    /// <summary>
+    /// The shortest length (heading in radians), or, as soon as some word is no longer than <paramref name="enough"/>, that
+    /// word's length: enough for a caller that only needs max(bound, shortest).
+    /// </summary>
+    internal static double ShortestLength(double sx, double sz, double sh, double gx, double gz, double gh, double radius, double enough)
     {
         RelativeRad(sx, sz, sh, gx, gz, gh, radius, out var x, out var y, out var phi);
-        var sink = new BestLength();
+        var sink = new BestLength { Enough = enough / radius };
         Enumerate(x, y, phi, ref sink);
         return sink.Length * radius;
     }

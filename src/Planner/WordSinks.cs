@@ -1,15 +1,18 @@
 namespace Planner;
 
-/// <summary>Keeps only the shortest total length.</summary>
+/// <summary>Keeps only the shortest total length; stops once a word is no longer than <see cref="Enough"/>.</summary>
 internal struct BestLength : IWordSink
 {
     public BestLength() { }
 
     public double Length = double.PositiveInfinity;
+    public double Enough = double.NegativeInfinity;
 
     public readonly bool Wants(double total) => total < Length;
 
     public void Take(in Word word) => Length = word.Total;
+
+    public readonly bool Done => Length <= Enough;
 }
 
 /// <summary>Keeps the shortest word; of words equally short, the one with fewer changes of direction, then the first offered.</summary>
@@ -24,6 +27,8 @@ internal struct BestWord : IWordSink
     private int _bestCusps;
 
     public readonly bool Wants(double total) => !Found || total < Best.Total + Tie;
+
+    public readonly bool Done => false;
 
     public void Take(in Word word)
     {
@@ -54,6 +59,8 @@ internal ref struct AllWords : IWordSink
     public readonly bool Wants(double total) => Count < _into.Length;
 
     public void Take(in Word word) => _into[Count++] = ReedsSheppPath.FromWord(_start, _radius, word);
+
+    public readonly bool Done => false;
 }
 
 /// <summary>Keeps the few shortest words, shortest first (ties in the order offered), as paths in a caller's buffer.</summary>
@@ -73,6 +80,8 @@ internal ref struct ShortestWords : IWordSink
     public int Count { get; private set; }
 
     public readonly bool Wants(double total) => Count < _into.Length || total * _radius < _into[Count - 1].Length;
+
+    public readonly bool Done => false;
 
     public void Take(in Word word)
     {

@@ -1,7 +1,7 @@
 #:project ../Planner.csproj
 // Times the planner on the synthetic courses:
 //   dotnet run -c Release src/Planner/tools/PlannerTimings.cs [courses] [--moving] [--weight W] [--interval N] [--near M]
-//     [--words N] [--cell M] [--step M] [--sweep C] [--car N]
+//     [--words N] [--cell M] [--step M] [--sweep C] [--hcell M] [--car N]
 using Planner;
 
 var count = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 20;
@@ -21,6 +21,7 @@ var settings = defaults with
     SearchCellSize = Arg("--cell", defaults.SearchCellSize),
     StepLength = Arg("--step", defaults.StepLength),
     SweepCost = Arg("--sweep", defaults.SweepCost),
+    HeuristicCellSize = Arg("--hcell", defaults.HeuristicCellSize),
 };
 var carNumber = (int)Arg("--car", 0);
 // the default is the 4.2 m × 1.8 m car the targets are set for; --car N takes car N of content/cars.json
