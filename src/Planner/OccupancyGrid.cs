@@ -72,8 +72,9 @@ public sealed class OccupancyGrid
             var ez = Math.Abs(box.Fz) * box.HalfLength + Math.Abs(box.Rz) * box.HalfWidth + maxDistance;
             Stamp(box.Cx - ex, box.Cz - ez, box.Cx + ex, box.Cz + ez, in box, default, true);
         }
-        foreach (var circle in course.Circles)
+        for (var i = 0; i < course.Circles.Count; i++)
         {
+            var circle = course.Circles[i];
             var e = circle.Radius + maxDistance;
             Stamp(circle.X - e, circle.Z - e, circle.X + e, circle.Z + e, default, circle, false);
         }
@@ -143,7 +144,11 @@ public sealed class OccupancyGrid
         var course = Course ?? throw new InvalidOperationException("the grid holds no course yet");
         var d = course.Bounds.Inside(x, z);
         foreach (var box in _boxes) d = Math.Min(d, box.SignedDistance(x, z));
-        foreach (var c in course.Circles) d = Math.Min(d, Math.Sqrt((x - c.X) * (x - c.X) + (z - c.Z) * (z - c.Z)) - c.Radius);
+        for (var i = 0; i < course.Circles.Count; i++)
+        {
+            var c = course.Circles[i];
+            d = Math.Min(d, Math.Sqrt((x - c.X) * (x - c.X) + (z - c.Z) * (z - c.Z)) - c.Radius);
+        }
         return d;
     }
 

@@ -125,8 +125,9 @@ internal sealed class PathTimer
     /// </summary>
     private static bool InAnySweep(in Rect body, IReadOnlyList<MovingObstacle> moving, double gap)
     {
-        foreach (var o in moving)
+        for (var m = 0; m < moving.Count; m++)
         {
+            var o = moving[m];
             var travel = o.Travel;
             var steps = Math.Max(1, (int)Math.Ceiling(travel / 0.1));
             var growth = travel / steps / 2 + o.Speed * gap / 2;

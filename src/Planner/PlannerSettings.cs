@@ -86,7 +86,11 @@ public sealed record PlannerSettings
         if (!(GridCellSize > 0) || !(SearchCellSize > 0) || !(HeuristicCellSize > 0)) return "cell sizes must be positive";
         if (HeadingBins < 8 || HeadingBins > 720) return "heading bins must be 8..720";
         if (!(StepLength > 0) || !(CollisionStep > 0) || !(SampleSpacing > 0)) return "steps and spacings must be positive";
-        if (SteeringShares is not { Count: > 0 } || SteeringShares.Any(s => !(Math.Abs(s) <= 1))) return "steering shares must be within -1..1";
+        if (SteeringShares is not { Count: > 0 and <= 64 }) return "there must be 1..64 steering shares";
+        for (var i = 0; i < SteeringShares.Count; i++)
+        {
+            if (!(Math.Abs(SteeringShares[i]) <= 1)) return "steering shares must be within -1..1";
+        }
         if (!(SafetyMargin >= 0)) return "the safety margin cannot be negative";
         if (!(ReverseCost >= 1) || !(DirectionChangeCost >= 0) || !(SteeringCost >= 0) || !(SteeringChangeCost >= 0) || !(SweepCost >= 0)) return "costs must not undercut driving";
         if (!(HeuristicWeight >= 1)) return "the heuristic weight must be at least 1";

@@ -140,6 +140,22 @@ public sealed class PlannerTests
         }
     }
 
+    [Fact]
+    public void Planning_again_allocates_no_more_than_the_returned_path()
+    {
+        var problem = SyntheticCourse.Make(2, Car, withMovingBarrier: true);
+        var planner = new PathPlanner();
+        planner.Plan(problem);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var path = planner.Plan(problem);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(path.Succeeded, path.Message);
+        Assert.True(path.Expansions > 500, "the search should be big enough for allocations per node to show");
+        // the points (as many as the list was made for), the result, the checker and the message
+        var points = (path.Points.Count + 16) * System.Runtime.CompilerServices.Unsafe.SizeOf<PathPoint>();
+        Assert.True(allocated < points + 16_384, $"{allocated} bytes allocated for {path.Points.Count} points");
+    }
+
     public static TheoryData<int, bool> SyntheticCases() => new() { { 1, false }, { 2, false }, { 3, false }, { 4, true }, { 5, true }, { 6, true } };
 
     [Theory]
