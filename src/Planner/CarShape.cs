@@ -9,6 +9,8 @@ namespace Planner;
 /// </summary>
 public sealed record CarShape
 {
+    /// <summary>A car of the given body size (metres), wheelbase and smallest rear-axle turning radius; the rear axle sits
+    /// <paramref name="rearAxleToCentre"/> behind the body's centre (half the wheelbase unless given).</summary>
     public CarShape(double length, double width, double wheelbase, double minTurnRadius, double? rearAxleToCentre = null)
     {
         if (!(length > 0) || !(width > 0)) throw new ArgumentOutOfRangeException(nameof(length), "the car needs a positive length and width");
@@ -20,8 +22,13 @@ public sealed record CarShape
         RearAxleToCentre = rearAxleToCentre ?? wheelbase / 2;
     }
 
+    /// <summary>Body length, bumper to bumper, metres.</summary>
     public double Length { get; }
+
+    /// <summary>Body width, metres.</summary>
     public double Width { get; }
+
+    /// <summary>Distance between the axles, metres.</summary>
     public double Wheelbase { get; }
 
     /// <summary>Smallest turning radius of the rear-axle midpoint, metres.</summary>

@@ -18,6 +18,7 @@ public sealed class CollisionChecker
     private readonly double _halfLength;
     private readonly double _halfWidth;
 
+    /// <summary>A checker for a car on a filled grid, its body grown by <paramref name="inflation"/> metres on every side.</summary>
     public CollisionChecker(OccupancyGrid grid, CarShape car, double inflation)
     {
         ArgumentNullException.ThrowIfNull(grid);
@@ -47,7 +48,11 @@ public sealed class CollisionChecker
     }
 
     public CarShape Car { get; }
+
+    /// <summary>How far the body is grown on every side for <see cref="Collides(Pose)"/>, metres.</summary>
     public double Inflation { get; }
+
+    /// <summary>The grid (and through it the course) the checks are made against.</summary>
     public OccupancyGrid Grid => _grid;
 
     /// <summary>Radius of the discs that cover the grown body.</summary>

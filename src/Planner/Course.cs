@@ -6,6 +6,7 @@ namespace Planner;
 /// </summary>
 public sealed class Course
 {
+    /// <summary>A course of the given edge and obstacles (the lists are copied).</summary>
     public Course(CourseBounds bounds, IReadOnlyList<OrientedBox>? boxes = null, IReadOnlyList<Circle>? circles = null)
     {
         if (!(bounds.MaxX > bounds.MinX) || !(bounds.MaxZ > bounds.MinZ)) throw new ArgumentException("the course's edge must enclose an area", nameof(bounds));
@@ -15,7 +16,12 @@ public sealed class Course
         Circles = circles is null ? [] : [.. circles];
     }
 
+    /// <summary>The edge: the car must stay inside it.</summary>
     public CourseBounds Bounds { get; }
+
+    /// <summary>Box-shaped obstacles.</summary>
     public IReadOnlyList<OrientedBox> Boxes { get; }
+
+    /// <summary>Round obstacles.</summary>
     public IReadOnlyList<Circle> Circles { get; }
 }

@@ -34,6 +34,7 @@ public sealed class Goal
     /// <summary>How far the heading may differ from the pose's (or the region's) heading, degrees; 180 allows any.</summary>
     public double HeadingTolerance { get; }
 
+    /// <summary>The car may also arrive turned round (see the type's summary).</summary>
     public bool EitherDirection { get; }
 
     /// <summary>A pose to stop at.</summary>

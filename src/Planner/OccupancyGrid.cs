@@ -9,6 +9,9 @@ namespace Planner;
 /// </summary>
 public sealed class OccupancyGrid
 {
+    /// <summary>Most cells a grid may have.</summary>
+    public const int MaxCells = 20_000_000;
+
     private float[] _distance = [];
     private Rect[] _boxes = [];
     private double _inverseCell;
@@ -18,10 +21,19 @@ public sealed class OccupancyGrid
     {
     }
 
+    /// <summary>The course the grid holds, or null before the first <see cref="Rebuild"/>.</summary>
     public Course? Course { get; private set; }
+
+    /// <summary>Side of a cell, metres.</summary>
     public double CellSize { get; private set; }
+
+    /// <summary>The cap on the stored distances, metres.</summary>
     public double MaxDistance { get; private set; }
+
+    /// <summary>Cells along x.</summary>
     public int Columns { get; private set; }
+
+    /// <summary>Cells along z.</summary>
     public int Rows { get; private set; }
 
     /// <summary>The corner of cell (0, 0): the course's lowest x and z.</summary>
@@ -30,6 +42,7 @@ public sealed class OccupancyGrid
 
     internal ReadOnlySpan<Rect> Boxes => _boxes;
 
+    /// <summary>A grid filled for a course.</summary>
     public static OccupancyGrid Build(Course course, double cellSize = 0.15, double maxDistance = 3.0)
     {
         var g = new OccupancyGrid();
@@ -47,7 +60,7 @@ public sealed class OccupancyGrid
         var b = course.Bounds;
         var cols = (int)Math.Ceiling(b.Width / cellSize - 1e-9);
         var rows = (int)Math.Ceiling(b.Depth / cellSize - 1e-9);
-        if ((long)cols * rows > 50_000_000) throw new ArgumentOutOfRangeException(nameof(cellSize), "the grid would have too many cells");
+        if ((long)cols * rows > MaxCells) throw new ArgumentOutOfRangeException(nameof(cellSize), "the grid would have too many cells");
         Course = null;
         CellSize = cellSize;
         _inverseCell = 1 / cellSize;
@@ -98,7 +111,9 @@ public sealed class OccupancyGrid
         }
     }
 
+    /// <summary>x of the centre of a column of cells.</summary>
     public double CentreX(int column) => MinX + (column + 0.5) * CellSize;
+    /// <summary>z of the centre of a row of cells.</summary>
     public double CentreZ(int row) => MinZ + (row + 0.5) * CellSize;
 
     /// <summary>Signed distance from the centre of cell (column, row) to the nearest obstacle, capped.</summary>

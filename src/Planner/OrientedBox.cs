@@ -6,6 +6,7 @@ namespace Planner;
 /// </summary>
 public readonly record struct OrientedBox(double X, double Z, double Heading, double HalfWidth, double HalfLength)
 {
+    /// <summary>Centre and heading as a pose.</summary>
     public Pose Centre => new(X, Z, Heading);
 
     /// <summary>The point lies inside or on the edge.</summary>

@@ -17,8 +17,10 @@ public sealed class PathPlanner
     private readonly List<Piece> _all = [];
     private Rect[] _sweeps = [];
 
+    /// <summary>A planner with the given settings (the defaults when none are given).</summary>
     public PathPlanner(PlannerSettings? settings = null) => Settings = settings ?? new PlannerSettings();
 
+    /// <summary>The settings every plan of this planner uses.</summary>
     public PlannerSettings Settings { get; }
 
     /// <summary>The grid of the last plan's course.</summary>
@@ -53,6 +55,11 @@ public sealed class PathPlanner
 
         if (s.Problem() is { } bad) return Fail(PlanStatus.InvalidProblem, "settings: " + bad);
         if (problem.Goals.Count == 0) return Fail(PlanStatus.InvalidProblem, "the problem has no goal");
+        var bounds = problem.Course.Bounds;
+        if (bounds.Width / s.GridCellSize * (bounds.Depth / s.GridCellSize) > OccupancyGrid.MaxCells)
+        {
+            return Fail(PlanStatus.InvalidProblem, "the course is too large for the grid's cell size");
+        }
         var car = problem.Car;
         var inflation = InflationFor(car);
         // the field must reach past a whole grown body plus one motion for its quick answers to come up
@@ -90,11 +97,11 @@ public sealed class PathPlanner
         var narrowest = double.PositiveInfinity;
         foreach (var p in points) narrowest = Math.Min(narrowest, checker.Clearance(p.X, p.Z, p.Heading * Angles.DegToRad));
         var timed = _timer.Apply(points, problem, s, Growth(car, s.SampleSpacing));
-        var status2 = timed ? PlanStatus.Found : PlanStatus.TimingUnresolved;
+        var outcome = timed ? PlanStatus.Found : PlanStatus.TimingUnresolved;
         var message = timed
             ? $"path of {length:0.0} m through {problem.Goals.Count} goal(s) with {PieceWalk.Cusps(pieces)} change(s) of direction"
             : _timer.Failure;
-        var result = new PlannedPath(status2, message, TimeSpan.Zero, expansions, -1)
+        var result = new PlannedPath(outcome, message, TimeSpan.Zero, expansions, -1)
         {
             Points = points,
             Length = length,

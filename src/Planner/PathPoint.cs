@@ -8,5 +8,6 @@ namespace Planner;
 /// </summary>
 public readonly record struct PathPoint(double X, double Z, double Heading, int Direction, double Distance, double Time, double Wait = 0)
 {
+    /// <summary>The rear-axle pose of the point.</summary>
     public Pose Pose => new(X, Z, Heading);
 }

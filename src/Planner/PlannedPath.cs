@@ -18,6 +18,7 @@ public sealed class PlannedPath
         NarrowestClearance = double.PositiveInfinity;
     }
 
+    /// <summary>How the plan ended.</summary>
     public PlanStatus Status { get; }
 
     /// <summary>A path through every goal was found and timed.</summary>
@@ -26,6 +27,7 @@ public sealed class PlannedPath
     /// <summary>What happened, in words.</summary>
     public string Message { get; }
 
+    /// <summary>The path's points in driving order (empty when no path was found).</summary>
     public IReadOnlyList<PathPoint> Points { get; internal init; }
 
     /// <summary>Driven length, metres.</summary>

@@ -69,15 +69,19 @@ public sealed record PlannerSettings
     /// <summary>Spacing of the poses of the planned path.</summary>
     public double SampleSpacing { get; init; } = 0.1;
 
-    /// <summary>Speed of the profile forward and in reverse, m/s.</summary>
+    /// <summary>Speed of the profile driving forward, m/s.</summary>
     public double ForwardSpeed { get; init; } = 2.0;
+
+    /// <summary>Speed of the profile in reverse, m/s.</summary>
     public double ReverseSpeed { get; init; } = 1.2;
 
     /// <summary>Stop at each change of direction, seconds.</summary>
     public double CuspPause { get; init; } = 0.5;
 
-    /// <summary>Resolution of waits for moving obstacles and longest single wait.</summary>
+    /// <summary>Resolution of waits for moving obstacles (and of the checks while the car stands), seconds.</summary>
     public double WaitStep { get; init; } = 0.1;
+
+    /// <summary>Longest single wait for a moving obstacle, seconds.</summary>
     public double MaxWait { get; init; } = 30.0;
 
     /// <summary>What is wrong with these settings, or null.</summary>

@@ -6,6 +6,7 @@ namespace Planner;
 /// </summary>
 public sealed class PlanningProblem
 {
+    /// <summary>A problem (the lists are copied).</summary>
     public PlanningProblem(CarShape car, Course course, Pose start, IReadOnlyList<Goal> goals,
         IReadOnlyList<MovingObstacle>? movingObstacles = null, double startTime = 0)
     {
@@ -22,9 +23,16 @@ public sealed class PlanningProblem
 
     public CarShape Car { get; }
     public Course Course { get; }
+
+    /// <summary>The car's rear-axle pose at the start.</summary>
     public Pose Start { get; }
+
+    /// <summary>The goals, reached in this order.</summary>
     public IReadOnlyList<Goal> Goals { get; }
+
     public IReadOnlyList<MovingObstacle> MovingObstacles { get; }
+
+    /// <summary>The moving obstacles' clock when the car sets off, seconds.</summary>
     public double StartTime { get; }
 
     /// <summary>A problem with a single goal pose.</summary>

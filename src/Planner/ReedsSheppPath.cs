@@ -10,7 +10,10 @@ public struct ReedsSheppPath
     private const double Negligible = 1e-9;
     private SegmentArray _segments;
 
+    /// <summary>The pose the path starts from.</summary>
     public Pose Start { get; private set; }
+
+    /// <summary>The turning radius of its arcs, metres.</summary>
     public double Radius { get; private set; }
 
     /// <summary>Number of pieces, 0..5 (0 when start and goal coincide).</summary>
@@ -22,6 +25,7 @@ public struct ReedsSheppPath
     /// <summary>Changes of direction along the path.</summary>
     public int Cusps { get; private set; }
 
+    /// <summary>A word was found (always, for valid poses).</summary>
     public readonly bool Exists => !double.IsPositiveInfinity(Length);
 
     /// <summary>Piece <paramref name="i"/> (0..SegmentCount-1).</summary>

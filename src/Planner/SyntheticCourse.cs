@@ -8,7 +8,10 @@ namespace Planner;
 /// </summary>
 public static class SyntheticCourse
 {
+    /// <summary>The course runs from x = -HalfWidth to +HalfWidth and from z = 0 to Depth, metres.</summary>
     public const double HalfWidth = 15;
+
+    /// <summary>Length of the course along z, metres.</summary>
     public const double Depth = 60;
 
     /// <summary>The problem for a seed: start near the near end facing +z, goal in the bay.</summary>
