@@ -241,18 +241,7 @@ internal sealed class HybridAStar
         var each = Math.Min(s.ShortcutWords, ReedsShepp.MaxCandidates);
         var count = 0;
         for (var i = 0; i < _goal.TargetCount; i++) count += ReedsShepp.Shortest(from, _goal.Targets[i], radius, _words.AsSpan(count, each));
-        // the lists are each sorted: merge them by insertion
-        for (var i = 1; i < count; i++)
-        {
-            var w = _words[i];
-            var j = i - 1;
-            while (j >= 0 && _words[j].Length > w.Length)
-            {
-                _words[j + 1] = _words[j];
-                j--;
-            }
-            _words[j + 1] = w;
-        }
+        ReedsShepp.SortByLength(_words.AsSpan(0, count));
         Span<Piece> pieces = stackalloc Piece[ReedsShepp.MaxSegments];
         var tries = Math.Min(count, each);
         for (var i = 0; i < tries; i++)

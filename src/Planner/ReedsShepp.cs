@@ -58,20 +58,24 @@ public static partial class ReedsShepp
         Relative(start, goal, radius, out var x, out var y, out var phi);
         var sink = new AllWords(into, start, radius);
         Enumerate(x, y, phi, ref sink);
-        var n = sink.Count;
-        // insertion sort: stable, and the lists are short
-        for (var i = 1; i < n; i++)
+        SortByLength(into[..sink.Count]);
+        return sink.Count;
+    }
+
+    /// <summary>Orders paths shortest first, keeping the order of equally long ones (insertion sort: the lists are short).</summary>
+    internal static void SortByLength(Span<ReedsSheppPath> paths)
+    {
+        for (var i = 1; i < paths.Length; i++)
         {
-            var p = into[i];
+            var p = paths[i];
             var j = i - 1;
-            while (j >= 0 && into[j].Length > p.Length)
+            while (j >= 0 && paths[j].Length > p.Length)
             {
-                into[j + 1] = into[j];
+                paths[j + 1] = paths[j];
                 j--;
             }
-            into[j + 1] = p;
+            paths[j + 1] = p;
         }
-        return n;
     }
 
     /// <summary>The shortest few words, shortest first, as many as <paramref name="into"/> holds; returns how many.</summary>

@@ -33,7 +33,12 @@ internal static class Reference
     }
 
     /// <summary>Points covering the rectangle (outline and inside) every <see cref="PointSpacing"/> metres.</summary>
-    public static IEnumerable<(double X, double Z)> Cover(OrientedBox body)
+    public static IEnumerable<(double X, double Z)> Cover(OrientedBox body) => Sample(body, outlineOnly: false);
+
+    /// <summary>The outline only, every <see cref="PointSpacing"/> metres.</summary>
+    public static IEnumerable<(double X, double Z)> Outline(OrientedBox body) => Sample(body, outlineOnly: true);
+
+    private static IEnumerable<(double X, double Z)> Sample(OrientedBox body, bool outlineOnly)
     {
         var h = body.Heading * Math.PI / 180;
         double fx = Math.Sin(h), fz = Math.Cos(h), rx = Math.Cos(h), rz = -Math.Sin(h);
@@ -44,28 +49,10 @@ internal static class Reference
             var a = -body.HalfLength + 2 * body.HalfLength * i / nl;
             for (var j = 0; j <= nw; j++)
             {
+                if (outlineOnly && i > 0 && i < nl && j > 0 && j < nw) continue;
                 var w = -body.HalfWidth + 2 * body.HalfWidth * j / nw;
                 yield return (body.X + fx * a + rx * w, body.Z + fz * a + rz * w);
             }
-        }
-    }
-
-    /// <summary>The outline only, every <see cref="PointSpacing"/> metres.</summary>
-    public static IEnumerable<(double X, double Z)> Outline(OrientedBox body)
-    {
-        var h = body.Heading * Math.PI / 180;
-        double fx = Math.Sin(h), fz = Math.Cos(h), rx = Math.Cos(h), rz = -Math.Sin(h);
-        var nl = (int)Math.Ceiling(2 * body.HalfLength / PointSpacing);
-        var nw = (int)Math.Ceiling(2 * body.HalfWidth / PointSpacing);
-        for (var i = 0; i <= nl; i++)
-        {
-            var a = -body.HalfLength + 2 * body.HalfLength * i / nl;
-            foreach (var w in new[] { -body.HalfWidth, body.HalfWidth }) yield return (body.X + fx * a + rx * w, body.Z + fz * a + rz * w);
-        }
-        for (var j = 0; j <= nw; j++)
-        {
-            var w = -body.HalfWidth + 2 * body.HalfWidth * j / nw;
-            foreach (var a in new[] { -body.HalfLength, body.HalfLength }) yield return (body.X + fx * a + rx * w, body.Z + fz * a + rz * w);
         }
     }
 
