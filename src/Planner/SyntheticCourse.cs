@@ -40,14 +40,15 @@ public static class SyntheticCourse
             AddWall(boxes, at + gap / 2, HalfWidth, z);
         }
         // barriers and cones in the open stretches, kept off the gaps and the start
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 6; i++)
         {
-            var z = rng.Next(7, 48);
+            // a tilted barrier reaches up to 0.9 m along z: from 8.5 m on it stays clear of the car at its start
+            var z = rng.Next(8.5, 48);
             var x = rng.Next(-11, 11);
             if (NearGap(x, z, gaps) || Math.Abs(z - 18) < 2.5 || Math.Abs(z - 34) < 2.5) continue;
             boxes.Add(new OrientedBox(x, z, rng.Next(-60, 60), 1.0, 0.15));
         }
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 17; i++)
         {
             var z = rng.Next(7, 47);
             var x = rng.Next(-12, 12);

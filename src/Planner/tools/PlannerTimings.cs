@@ -34,14 +34,15 @@ planner.Plan(SyntheticCourse.Make(1000, car, moving));
 
 var times = new List<double>();
 Console.WriteLine($"car {car.Length:0.00} m × {car.Width:0.00} m, turning radius {car.MinTurnRadius:0.00} m{(moving ? ", sliding gate" : "")}");
-Console.WriteLine("course  status            ms  expansions  length  reversals  clearance  wait");
+Console.WriteLine("course  obstacles  status            ms  expansions  length  reversals  clearance  wait");
 for (var seed = 1; seed <= count; seed++)
 {
     var problem = SyntheticCourse.Make(seed, car, moving);
     var path = planner.Plan(problem);
     var ms = path.PlanningTime.TotalMilliseconds;
     times.Add(ms);
-    Console.WriteLine($"{seed,6}  {path.Status,-16} {ms,5:0.0}  {path.Expansions,10}  {path.Length,6:0.0}  {path.Reversals,9}  {path.NarrowestClearance,9:0.00}  {path.TotalWait,4:0.0}  {(path.Succeeded ? "" : path.Message)}");
+    var obstacles = problem.Course.Boxes.Count + problem.Course.Circles.Count + problem.MovingObstacles.Count;
+    Console.WriteLine($"{seed,6}  {obstacles,9}  {path.Status,-16} {ms,5:0.0}  {path.Expansions,10}  {path.Length,6:0.0}  {path.Reversals,9}  {path.NarrowestClearance,9:0.00}  {path.TotalWait,4:0.0}  {(path.Succeeded ? "" : path.Message)}");
 }
 times.Sort();
 Console.WriteLine($"median {times[times.Count / 2]:0.0} ms, max {times[^1]:0.0} ms over {times.Count} courses");
