@@ -2,6 +2,8 @@
 // Times the planner on the synthetic courses:
 //   dotnet run -c Release src/Planner/tools/PlannerTimings.cs [courses] [--moving] [--weight W] [--interval N] [--near M]
 //     [--words N] [--cell M] [--step M] [--sweep C] [--hcell M] [--car N]
+// One line per course (seeds 1..courses of SyntheticCourse): obstacles, status, planning time, expansions, path length,
+// reversals, narrowest clearance and seconds waited for the gate; then the median and largest planning time.
 using Planner;
 
 var count = args.Length > 0 && int.TryParse(args[0], out var c) ? c : 20;
