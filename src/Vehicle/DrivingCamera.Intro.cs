@@ -67,9 +67,10 @@ public sealed partial class DrivingCamera
         toCar.Y = 0;
         var away = toCar.LengthSquared() > 0.25f ? Vector3.Normalize(toCar) : -ahead;
         var start = _introFrom + away * 9f + new Vector3(0, 13f, 0);
+        // the view comes home ahead of its aim, so that the car is in sight, with the bay beyond it, before the flight ends
         var w = _intro;
         var rise = MathF.Sin(MathF.PI * w) * 3f; // a gentle arc on the way
-        position = Vector3.Lerp(position, start, w) + new Vector3(0, rise, 0);
+        position = Vector3.Lerp(position, start, w * w) + new Vector3(0, rise, 0);
         look = Vector3.Lerp(look, _introFrom, w);
         up = Vector3.Normalize(Vector3.Lerp(up, MathUtil.Up, w));
     }

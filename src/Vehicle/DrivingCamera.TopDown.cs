@@ -9,13 +9,18 @@ public sealed partial class DrivingCamera
     /// <summary>Where the car sits on screen when its destination lies ahead: −1 is the bottom edge, so this is the lower third.</summary>
     public const float CarScreenHeight = -0.45f;
 
-    /// <summary>How far towards the screen's edges (±1) the car and its destination may come.</summary>
+    /// <summary>Where the car sits on screen when its destination lies behind it, as when reversing into a bay: above the middle.</summary>
+    public const float CarBehindHeight = 0.25f;
+
+    /// <summary>How far towards the screen's edges (±1) the car and its destination may come; less at the top, where a HUD's top row sits.</summary>
     private const float Edge = 0.8f;
+
+    private const float TopEdge = 0.62f;
 
     /// <summary>Metres kept round the destination's point and the car's origin: a bay's half length, a car's.</summary>
     private const float Margin = 3.5f;
 
-    /// <summary>Metres along the heading over which the car moves from the lower to the upper third as its destination falls behind.</summary>
+    /// <summary>Metres along the heading over which the car moves from its place for a destination ahead to its place for one behind.</summary>
     private const float LeadRange = 6f;
 
     private Camera? _camera;
@@ -68,10 +73,10 @@ public sealed partial class DrivingCamera
             var rel = destination.Transform.Position - carPos;
             var along = Vector3.Dot(rel, ahead);
             var side = MathF.Abs(rel.X * ahead.Z - rel.Z * ahead.X);
-            lead = CarScreenHeight * Math.Clamp(along / LeadRange, -1f, 1f);
-            var forHeading = along >= 0 ? (along + Margin) / ((Edge - lead) * tanHalf) : (Margin - along) / ((Edge + lead) * tanHalf);
+            lead = along >= 0 ? CarScreenHeight * MathF.Min(1f, along / LeadRange) : CarBehindHeight * MathF.Min(1f, -along / LeadRange);
+            var forHeading = along >= 0 ? (along + Margin) / ((TopEdge - lead) * tanHalf) : (Margin - along) / ((Edge + lead) * tanHalf);
             var forSide = (side + Margin) / (Edge * tanHalf * aspect);
-            var forCar = Margin / ((Edge - MathF.Abs(lead)) * tanHalf);
+            var forCar = Margin / ((lead > 0 ? TopEdge - lead : Edge + lead) * tanHalf);
             height = MathF.Max(height, MathF.Max(forCar, MathF.Max(forHeading, forSide)));
         }
         height = MathF.Min(height, MathF.Max(TopDownHeight, MaxTopDownHeight));

@@ -34,7 +34,7 @@ public sealed partial class DrivingCamera : Behaviour
     public float ChaseHeight { get; set; } = 3.4f;
 
     /// <summary>Chase view in reverse: distance behind and height above the car, metres.</summary>
-    public float ReverseDistance { get; set; } = 6.5f;
+    public float ReverseDistance { get; set; } = 7f;
 
     public float ReverseHeight { get; set; } = 7.5f;
 
@@ -102,7 +102,7 @@ public sealed partial class DrivingCamera : Behaviour
         var r = Smooth(_reverse);
         var chaseWant = carPos - ahead * MathUtil.Lerp(ChaseDistance, ReverseDistance, r)
             + new Vector3(0, MathUtil.Lerp(ChaseHeight, ReverseHeight, r), 0);
-        var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -3.5f, r);
+        var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -1.8f, r);
         _chasePosition = snap ? chaseWant : Vector3.Lerp(_chasePosition, chaseWant, MathUtil.Damp(6f, dt));
 
         // the top-down view is kept up to date in the chase view too, so that a switch finds its zoom ready

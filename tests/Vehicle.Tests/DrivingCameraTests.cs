@@ -59,7 +59,7 @@ public sealed class DrivingCameraTests
             // the car and the ground behind it are in view throughout the reversing view
             if (i < 40) continue;
             Assert.True(InView(camGo, w.Position), $"car out of view at frame {i}");
-            Assert.True(InView(camGo, w.Car.Transform.TransformPoint(new Vector3(0, 0, -w.Model.Length / 2f - 4f))), $"what is behind the car is out of view at frame {i}");
+            Assert.True(InView(camGo, w.Car.Transform.TransformPoint(new Vector3(0, 0, -w.Model.Length / 2f - 3f))), $"what is behind the car is out of view at frame {i}");
         }
         Assert.Equal(1f, cam.ReverseBlend);
         Assert.True(lastHeight > forwardHeight + 3f, $"reversing view {lastHeight:F1} m up, driving view {forwardHeight:F1} m");
@@ -125,6 +125,7 @@ public sealed class DrivingCameraTests
         var car = Project(camGo, w.Position);
         var destination = Project(camGo, bay.Transform.Position);
         Assert.True(InView(camGo, w.Position) && InView(camGo, bay.Transform.Position), $"car at {car}, destination at {destination}");
+        Assert.True(destination.Y < 0.7f, $"destination at {destination.Y:F2}, under the top row of a HUD");
         if (Vector3.Dot(bay.Transform.Position - w.Position, w.Car.Transform.Forward) > 6f) Assert.True(car.Y < -1f / 3f, $"car at {car.Y:F2}, not in the lower third");
         // zoomed out no further than it takes: the destination near an edge, or the view at its least height
         Assert.True(MathF.Max(MathF.Abs(destination.X), MathF.Abs(destination.Y)) > 0.45f || cam.TopDownHeightNow < cam.TopDownHeight + 0.5f,

@@ -68,7 +68,7 @@ public static class DrivingSettings
             if (Store.GetInt(Keys[i]) != 0) Store.SetInt(Keys[i], 0);
     }
 
-    /// <summary>Steering sensitivity in percent, 50 to 200 (a stored 0 reads as 100); a value written is kept in that range.</summary>
+    /// <summary>Steering sensitivity in percent, 50 to 200 (0 means 100, as the store holds it); a value written is kept in that range.</summary>
     public static int Sensitivity
     {
         get
@@ -78,7 +78,7 @@ public static class DrivingSettings
         }
         set
         {
-            var v = Math.Clamp(value, MinSensitivity, MaxSensitivity);
+            var v = value == 0 ? NormalSensitivity : Math.Clamp(value, MinSensitivity, MaxSensitivity);
             Store.SetInt(StoreKeys.SteerSensitivity, v == NormalSensitivity ? 0 : v);
         }
     }
