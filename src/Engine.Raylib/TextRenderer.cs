@@ -27,16 +27,17 @@ internal sealed unsafe class TextRenderer : IDisposable
     public TextRenderer(RasterFont? raster, string? path, TextLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (raster is not null)
+        var problem = raster?.Problem;
+        if (raster is not null && problem is null)
         {
             _font = raster.Upload();
-            raster.Dispose();
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
             if (!_owned && _font.Glyphs != null) RL.UnloadFont(_font);
         }
+        raster?.Dispose();
         if (!_owned)
         {
-            log.Write($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
+            log.Write($"UI font {path ?? "(none)"} could not be loaded ({problem ?? "no glyphs"}); using the built-in font");
             _font = RL.GetFontDefault();
         }
         else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);

@@ -12,6 +12,9 @@ public sealed record GameConfig
 {
     public const string FileName = "config.json";
 
+    /// <summary>The largest configuration file read.</summary>
+    public const long MaxBytes = RegularFile.MegaByte;
+
     /// <summary>The configuration of this run, set at start-up.</summary>
     public static GameConfig Current { get; set; } = new();
 
@@ -62,7 +65,7 @@ public sealed record GameConfig
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -127,6 +130,7 @@ public sealed record GameConfig
         InvalidDataException Bad(string field, string problem) => new($"{path}: field '{field}' {problem}");
 
         IReadOnlyList<string> promos = c.PromoUrls;
+        if (f.PromoUrlsWritten && f.PromoUrls is null) throw Bad("promoUrls", "is null; a list of 5 addresses [ … ] belongs there");
         if (f.PromoUrls is null)
         {
             if (requireAll) throw Bad("promoUrls", "is missing");

@@ -1,0 +1,2 @@
+namespace Robustness.Tests;
+public static class Smoke { }
