@@ -35,28 +35,44 @@ internal static class StoreSalvage
             using var scan = connection.CreateCommand();
             scan.CommandText = "SELECT rowid, key, value FROM settings";
             var whole = Rows(scan, values, found);
-            var unreadable = 0;
-            if (!whole)
-            {
-                var last = Long(connection, "SELECT max(rowid) FROM settings");
-                var bound = Long(connection, "PRAGMA page_count") * Long(connection, "PRAGMA page_size") / MaxRowsPerPageByte;
-                using var one = connection.CreateCommand();
-                one.CommandText = "SELECT rowid, key, value FROM settings WHERE rowid = $r";
-                var r = one.Parameters.Add("$r", SqliteType.Integer);
-                var end = last > 0 ? Math.Min(last, bound > 0 ? bound : MaxSearch) : Math.Min(bound, MaxSearch);
-                for (long n = 1; n <= end; n++)
-                {
-                    if (found.Contains(n)) continue;
-                    r.Value = n;
-                    if (!Rows(one, values, found)) unreadable++;
-                }
-            }
+            int? unreadable = whole ? 0 : Lookups(connection, values, found);
             var lostKeys = new List<string>();
             IndexKeys(connection, values, lostKeys);
-            // nothing read and nothing counted: not a store at all, so how much it held is unknown
-            if (!whole && values.Count == 0 && unreadable == 0 && lostKeys.Count == 0) return SalvagedValues.Nothing();
-            return new SalvagedValues(values, Math.Max(unreadable, lostKeys.Count), lostKeys);
+            int? lost = unreadable is { } u ? Math.Max(u, lostKeys.Count) : lostKeys.Count > 0 ? lostKeys.Count : null;
+            return new SalvagedValues(values, lost, lostKeys);
         }
+    }
+
+    /// <summary>
+    /// Reads the rows not read yet one by one, by number up to the highest (or, when even that cannot be read, as many as the file's
+    /// pages could hold). Returns how many rows failed; null when that cannot be told (no highest number, or a table that cannot be
+    /// queried at all).
+    /// </summary>
+    private static int? Lookups(SqliteConnection connection, Dictionary<string, int> values, HashSet<long> found)
+    {
+        var failures = 0;
+        using var one = connection.CreateCommand();
+        one.CommandText = "SELECT rowid, key, value FROM settings WHERE rowid = $r";
+        var r = one.Parameters.Add("$r", SqliteType.Integer);
+        r.Value = 0L;
+        try
+        {
+            one.Prepare();
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+        var last = TryLong(connection, "SELECT max(rowid) FROM settings");
+        var bound = (TryLong(connection, "PRAGMA page_count") ?? 0) * (TryLong(connection, "PRAGMA page_size") ?? 0) / MaxRowsPerPageByte;
+        var end = Math.Min(last ?? bound, bound > 0 ? bound : MaxSearch);
+        for (long n = 1; n <= end; n++)
+        {
+            if (found.Contains(n)) continue;
+            r.Value = n;
+            if (!Rows(one, values, found)) failures++;
+        }
+        return last is null ? null : failures;
     }
 
     /// <summary>Runs a query of rows (rowid, key, value) into the dictionary; false when it stopped on an error.</summary>
@@ -101,7 +117,8 @@ internal static class StoreSalvage
         }
     }
 
-    private static long Long(SqliteConnection connection, string sql)
+    /// <summary>A number the file gives (0 for NULL); null when the query fails.</summary>
+    private static long? TryLong(SqliteConnection connection, string sql)
     {
         try
         {
@@ -111,7 +128,7 @@ internal static class StoreSalvage
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            return 0;
+            return null;
         }
     }
 }
