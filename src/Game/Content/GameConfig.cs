@@ -60,6 +60,19 @@ public sealed record GameConfig
         return File.Exists(user) ? Apply(config, Read(user), user, requireAll: false) : config;
     }
 
+    /// <summary>
+    /// The configuration <paramref name="basis"/> with the fields of a user's config.json text over it; <paramref name="fileName"/>
+    /// names it in errors.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is not valid JSON or a field is unknown, of the wrong kind or out of range.</exception>
+    public static GameConfig Override(GameConfig basis, string json, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(basis);
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(fileName);
+        return Apply(basis, Parse(json, fileName), fileName, requireAll: false);
+    }
+
     private static GameConfigFile Read(string path)
     {
         string text;
@@ -71,6 +84,11 @@ public sealed record GameConfig
         {
             throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
         }
+        return Parse(text, path);
+    }
+
+    private static GameConfigFile Parse(string text, string path)
+    {
         try
         {
             return JsonSerializer.Deserialize(text, GameConfigJsonContext.Default.GameConfigFile)

@@ -1,2 +1,0 @@
-namespace Robustness.Tests;
-public static class Smoke { }
