@@ -58,7 +58,8 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws the UI font's glyphs at its base size with mipmaps, on the CPU: any thread, no GL context needed.</summary>
     public static RasterFont? Rasterize(string? path) => RasterFont.Load(path, BaseSize, Codepoints());
 
-    private static int[] Codepoints()
+    /// <summary>The characters the UI draws: printable ASCII, Latin-1, Latin Extended-A and a few symbols.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

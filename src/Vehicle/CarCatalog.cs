@@ -72,7 +72,7 @@ public static class CarCatalog
         }
         if (cars is null) throw new InvalidDataException($"{fileName}: the file holds no list of cars (null)");
         if (cars.Length != Count)
-            throw new InvalidDataException($"{fileName}: holds {cars.Length} cars; the garage needs exactly {Count}, numbered 1 to {Count}");
+            throw new InvalidDataException($"{fileName}: holds {cars.Length} {(cars.Length == 1 ? "car" : "cars")}; the garage needs exactly {Count}, numbered 1 to {Count}");
         var result = new CarSpec[Count];
         for (var i = 0; i < cars.Length; i++)
         {
