@@ -7,13 +7,14 @@ namespace Robustness.Tests.Faults;
 /// <summary>
 /// The built game in a temporary folder of its own, with its own copy of the content to damage: the program files are copied,
 /// the native libraries linked. The game reads its content beside its executable, so this is how a damaged install is run.
+/// ROBUSTNESS_GAME_BUILD names another build output folder to copy (to show that an older build fails these checks).
 /// </summary>
 internal sealed class GameCopy : IDisposable
 {
     public GameCopy()
     {
         Dir = Directory.CreateTempSubdirectory("game-copy-").FullName;
-        var built = AppContext.BaseDirectory;
+        var built = Environment.GetEnvironmentVariable("ROBUSTNESS_GAME_BUILD") is { Length: > 0 } other ? other : AppContext.BaseDirectory;
         foreach (var f in Directory.GetFiles(built))
         {
             var name = Path.GetFileName(f);

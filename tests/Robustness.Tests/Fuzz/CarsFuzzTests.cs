@@ -34,7 +34,7 @@ public sealed class CarsFuzzTests(ITestOutputHelper output) : IDisposable
         var seeds = new[] { File.ReadAllText(Path.Combine(ContentPaths.Root, "cars.json")) };
         FuzzRun.Run(Target, Mutate.Mixed(seeds, Pool), Check, output);
         output.WriteLine($"cars: {_accepted} catalogues accepted and built, {_refused} refused");
-        Assert.True(_accepted > 100 && _refused > 100, "the inputs should reach both sides of the checks");
+        FuzzRun.AssertBothSides(_accepted, _refused);
     }
 
     [Theory]

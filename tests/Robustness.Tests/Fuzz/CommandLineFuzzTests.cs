@@ -33,7 +33,7 @@ public sealed class CommandLineFuzzTests(ITestOutputHelper output)
         var gen = Gen.Int[0, Words.Length - 1].Array[0, 8].Select(ix => Encoding.UTF8.GetBytes(string.Join('\n', ix.Select(i => Words[i]))));
         FuzzRun.Run(Target, gen, Check, output);
         output.WriteLine($"command line: {_accepted} accepted, {_refused} refused");
-        Assert.True(_accepted > 100 && _refused > 100, "the inputs should reach both sides of the checks");
+        FuzzRun.AssertBothSides(_accepted, _refused);
     }
 
     [Theory]

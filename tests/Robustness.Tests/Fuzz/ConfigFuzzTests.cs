@@ -41,7 +41,7 @@ public sealed class ConfigFuzzTests(ITestOutputHelper output)
         };
         FuzzRun.Run(Target, Mutate.Mixed(seeds, Pool), Check, output);
         output.WriteLine($"config: {_accepted} accepted, {_refused} refused");
-        Assert.True(_accepted > 100 && _refused > 100, "the inputs should reach both sides of the checks");
+        FuzzRun.AssertBothSides(_accepted, _refused);
     }
 
     [Theory]

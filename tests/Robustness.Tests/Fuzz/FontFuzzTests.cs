@@ -60,17 +60,18 @@ public sealed class FontFuzzTests(ITestOutputHelper output)
     public void Randomly_damaged_fonts_are_refused_or_drawn_by_the_native_parser_without_a_crash()
     {
         var accepted = new List<byte[]>();
-        var refused = 0;
+        int passed = 0, refused = 0;
         FuzzRun.Run(Target, Damaged(), input =>
         {
             if (FontFileCheck.Problem(input, Codepoints) is null)
             {
+                passed++;
                 if (accepted.Count < DrawnPerRun && !input.AsSpan().SequenceEqual(Font)) accepted.Add(input);
             }
             else refused++;
         }, output, DefaultCases);
-        output.WriteLine($"font: {refused} damaged fonts refused, {accepted.Count} passed the check and go to the native parser");
-        Assert.True(refused > 100, "the damage should reach the check");
+        output.WriteLine($"font: {refused} damaged fonts refused, {passed} passed the check, {accepted.Count} of them go to the native parser");
+        FuzzRun.AssertBothSides(passed, refused);
         Draw(accepted);
     }
 

@@ -63,6 +63,16 @@ internal static class FuzzRun
         output?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fuzz {target}: {ran} cases, seed {seed ?? "random"}, no failure"));
     }
 
+    /// <summary>
+    /// Fails when the inputs hardly reach one side of a loader's checks: each side must get at least a hundredth of the cases, so
+    /// that a generator that only makes garbage (or only valid files) is noticed.
+    /// </summary>
+    public static void AssertBothSides(int accepted, int refused)
+    {
+        var least = Math.Max(1, (accepted + refused) / 100);
+        Assert.True(accepted >= least && refused >= least, $"the inputs should reach both sides of the checks: {accepted} accepted, {refused} refused");
+    }
+
     /// <summary>The regression inputs saved for a target, as test data (file names relative to the output folder).</summary>
     public static TheoryData<string> Saved(string target)
     {

@@ -57,7 +57,7 @@ public sealed class InputScriptFuzzTests(ITestOutputHelper output) : IDisposable
         var bytes = Seeds.Select(Encoding.UTF8.GetBytes).ToArray();
         FuzzRun.Run(Target, Gen.Frequency((1, Grammar()), (1, Mutate.Bytes(bytes))), Check, output);
         output.WriteLine($"script: {_played} scripts played, {_refused} refused");
-        Assert.True(_played > 100 && _refused > 100, "the inputs should reach both sides of the checks");
+        FuzzRun.AssertBothSides(_played, _refused);
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public sealed class LevelFuzzTests(ITestOutputHelper output) : IDisposable
     {
         FuzzRun.Run(Target, Mutate.Mixed(Seeds(), Pool), Check, output);
         output.WriteLine($"level: {_played} courses accepted and played, {_refused} refused");
-        Assert.True(_played > 100 && _refused > 100, "the inputs should reach both sides of the checks");
+        FuzzRun.AssertBothSides(_played, _refused);
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public sealed class WalFuzzTests(ITestOutputHelper output) : IDisposable
     private readonly CrashedStore _crashed = new(values: 120);
     private readonly string _work = Directory.CreateTempSubdirectory("wal-fuzz-").FullName;
     private int _losses;
+    private int _whole;
 
     public void Dispose()
     {
@@ -40,8 +41,8 @@ public sealed class WalFuzzTests(ITestOutputHelper output) : IDisposable
                 return (byte[])[t.Item2 ? (byte)1 : (byte)0, .. bytes];
             });
         FuzzRun.Run(Target, gen, Check, output, DefaultCases);
-        output.WriteLine($"wal: {_losses} damaged logs would be reported as losing saves");
-        Assert.True(_losses > 10, "the damage should reach the saves");
+        output.WriteLine($"wal: {_losses} damaged logs reported as losing saves, {_whole} lose none; SQLite agreed on the frames kept each time");
+        FuzzRun.AssertBothSides(_losses, _whole);
     }
 
     /// <summary>The input: one byte (1 to keep the index file), then the damaged write-ahead file.</summary>
@@ -61,6 +62,7 @@ public sealed class WalFuzzTests(ITestOutputHelper output) : IDisposable
                 Assert.NotNull(report.Describe(store + "-wal"));
                 _losses++;
             }
+            else _whole++;
             using var c = new SqliteConnection($"Data Source={store};Pooling=False");
             c.Open();
             using var cmd = c.CreateCommand();

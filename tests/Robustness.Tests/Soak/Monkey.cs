@@ -20,6 +20,8 @@ internal sealed class Monkey
     private readonly Random _random;
     private readonly List<UiRect> _buttons = new();
     private readonly List<UiRect> _visible = new();
+    private GameObject? _car;
+    private Vector3 _carAt;
 
     public Monkey(HeadlessHost host, int seed)
     {
@@ -38,6 +40,9 @@ internal sealed class Monkey
 
     /// <summary>The lowest coin balance seen after any frame.</summary>
     public int LowestCash { get; private set; } = int.MaxValue;
+
+    /// <summary>Metres the player's car moved, summed over the frames (a sign that the key holds drive it).</summary>
+    public double Driven { get; private set; }
 
     /// <summary>Frames spent in each scene, by name.</summary>
     public Dictionary<string, long> FramesByScene { get; } = new(StringComparer.Ordinal);
@@ -157,6 +162,10 @@ internal sealed class Monkey
         {
             _host.Frame();
             Frames++;
+            var car = _host.Runtime.FindByTag("Player");
+            if (car is not null && car == _car) Driven += Vector3.Distance(car.Transform.Position, _carAt);
+            _car = car;
+            if (car is not null) _carAt = car.Transform.Position;
             var scene = _host.Runtime.Scenes.ActiveName ?? "(none)";
             FramesByScene[scene] = FramesByScene.GetValueOrDefault(scene) + 1;
             var cash = _host.Runtime.Settings.GetInt("Cash");

@@ -71,7 +71,7 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
         foreach (var name in new[] { "Splash", "MainMenu", "ParkingMode", "FunMode", "HardMode" })
             Assert.True(monkey.FramesByScene.GetValueOrDefault(name) > 0, $"the monkey never played in {name}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"soak: {monkey.Frames / (FramesPerSecond * 60.0):F1} game-minutes in {laps} laps, {monkey.Clicks} clicks, {monkey.Drags} drags, {monkey.KeyHolds} key holds, {monkey.Quits} quit requests, lowest balance {monkey.LowestCash}"));
+            $"soak: {monkey.Frames / (FramesPerSecond * 60.0):F1} game-minutes in {laps} laps, {monkey.Clicks} clicks, {monkey.Drags} drags, {monkey.KeyHolds} key holds, {monkey.Quits} quit requests, {monkey.Driven:F0} m driven, lowest balance {monkey.LowestCash}"));
     }
 
     /// <summary>Starts a scene as a player would reach it: a level with its number and a car chosen at random.</summary>
