@@ -34,6 +34,11 @@ internal static class FontFileCheck
         {
             return ex.Message;
         }
+        catch (Exception ex) when (ex is IndexOutOfRangeException or ArgumentOutOfRangeException or OverflowException)
+        {
+            // every read is bounded above; should one still slip, the font is refused rather than the game stopped
+            return $"it could not be checked ({ex.GetType().Name})";
+        }
     }
 
     private sealed class BadFontException(string message) : Exception(message);

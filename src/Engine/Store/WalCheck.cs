@@ -17,6 +17,9 @@ internal static class WalCheck
     private const uint Version = 3007000;
     private const int IndexHeaderSize = 48;
 
+    /// <summary>A log beyond this size (SQLite copies it back every thousand pages) is not read whole; it goes unchecked.</summary>
+    private const long MaxBytes = 256L << 20;
+
     /// <summary>The two copies of the index header and the count of frames already copied into the store file.</summary>
     private const int IndexPrefix = 2 * IndexHeaderSize + 4;
 
@@ -30,9 +33,7 @@ internal static class WalCheck
         byte[]? index = null;
         try
         {
-            var info = new FileInfo(storePath + "-wal");
-            if (!info.Exists || info.LinkTarget is not null || info.Length <= HeaderSize) return null;
-            wal = File.ReadAllBytes(info.FullName);
+            // the index first: a game that shares the store and commits meanwhile then only adds frames this check does not count
             var shm = new FileInfo(storePath + "-shm");
             if (shm.Exists && shm.LinkTarget is null && shm.Length >= IndexPrefix)
             {
@@ -40,6 +41,9 @@ internal static class WalCheck
                 index = new byte[IndexPrefix];
                 s.ReadExactly(index);
             }
+            var info = new FileInfo(storePath + "-wal");
+            if (!info.Exists || info.LinkTarget is not null || info.Length <= HeaderSize || info.Length > MaxBytes) return null;
+            wal = File.ReadAllBytes(info.FullName);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

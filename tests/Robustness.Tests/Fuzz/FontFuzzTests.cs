@@ -110,7 +110,7 @@ public sealed class FontFuzzTests(ITestOutputHelper output)
             var stdout = child.StandardOutput.ReadToEnd();
             var stderr = child.StandardError.ReadToEnd();
             Assert.True(child.WaitForExit(120_000), "the font child did not finish");
-            var done = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var done = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith(dir, StringComparison.Ordinal)).ToArray();
             if (child.ExitCode != 0)
             {
                 var crashed = done.Length < fonts.Count ? fonts[done.Length] : fonts[^1];
