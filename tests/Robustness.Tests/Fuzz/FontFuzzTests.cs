@@ -15,7 +15,8 @@ public sealed class FontFuzzTests(ITestOutputHelper output)
 {
     private const string Target = "font";
     private const int DefaultCases = 1_000;
-    private const int DrawnPerRun = 40;
+    /// <summary>Fonts that passed the check handed to the native parser: a few in CI, many in a long run.</summary>
+    private static readonly int DrawnPerRun = Environment.GetEnvironmentVariable("FUZZ_SECONDS") is { Length: > 0 } ? 2000 : 40;
     private static readonly byte[] Font = File.ReadAllBytes(Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"));
     private static readonly int[] Codepoints = TextRenderer.Codepoints();
 

@@ -9,7 +9,8 @@ namespace Robustness.Tests.Soak;
 /// A seeded monkey plays the whole game headless, lap after lap: each lap starts every scene in turn (splash, menu, and a random
 /// level of Parking, Fun and Hard mode with a random car) and lets the monkey click, drag and hold keys from there, wherever that
 /// leads. It fails on any script error, on a coin balance below 0, and when the objects or the managed heap at the end of a lap
-/// (a fresh menu, after a full collection) grow beyond the first lap's. SOAK_MINUTES sets the game time (default 30 minutes).
+/// (a fresh menu, after a full collection) grow: a kind of object already there must not become more, and the heap must stay
+/// within a few megabytes of the second lap's. SOAK_MINUTES sets the game time (default 30 minutes), SOAK_SEED the monkey.
 /// </summary>
 public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
 {
@@ -49,7 +50,8 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
         rt.Settings.SetInt("Fun_lvl10", 1);
         rt.Settings.SetInt("Cash", 40_000);
 
-        (int Objects, long Heap)? first = null;
+        long? firstHeap = null;
+        Dictionary<string, int>? seen = null;
         for (var lap = 1; lap <= laps; lap++)
         {
             foreach (var scene in Scenes)
@@ -58,12 +60,22 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
                 monkey.Play(LapSeconds * FramesPerSecond / Scenes.Length);
                 Assert.True(monkey.LowestCash >= 0, $"the coin balance fell to {monkey.LowestCash}");
             }
-            var (objects, heap) = Checkpoint();
+            var (objects, heap, names) = Checkpoint();
             output.WriteLine($"lap {lap}: {objects} objects, {heap / 1024} KiB managed heap, {monkey.Frames / (FramesPerSecond * 60.0):F1} game-minutes");
             if (lap == 1) continue; // the first lap fills the caches (glyphs, clips, meshes) every later lap reuses
-            first ??= (objects, heap);
-            Assert.True(objects <= first.Value.Objects, $"lap {lap}: {objects} objects, up from {first.Value.Objects}");
-            Assert.True(heap <= first.Value.Heap + HeapSlackBytes, $"lap {lap}: managed heap {heap / 1024} KiB, up from {first.Value.Heap / 1024} KiB");
+            firstHeap ??= heap;
+            Assert.True(heap <= firstHeap + HeapSlackBytes, $"lap {lap}: managed heap {heap / 1024} KiB, up from {firstHeap / 1024} KiB");
+            // Objects made once, the first time they are needed (the overlay of the first rewarded video), may appear in any lap;
+            // a kind of object that was there already must never become more.
+            if (seen is not null)
+            {
+                var grown = names.Where(kv => seen.TryGetValue(kv.Key, out var before) && kv.Value > before).Select(kv => $"{kv.Key} {seen[kv.Key]} → {kv.Value}").ToList();
+                Assert.True(grown.Count == 0, $"lap {lap}: objects that were there already became more: {string.Join(", ", grown.Take(12))}");
+                var fresh = names.Keys.Where(k => !seen.ContainsKey(k)).ToList();
+                if (fresh.Count > 0) output.WriteLine($"  made for the first time: {string.Join(", ", fresh.Take(12))}");
+            }
+            seen ??= new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (name, count) in names) seen[name] = Math.Max(seen.GetValueOrDefault(name), count);
         }
         var byScene = string.Join(", ", monkey.FramesByScene.OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => string.Create(CultureInfo.InvariantCulture, $"{kv.Key} {kv.Value / (FramesPerSecond * 60.0):F1}")));
@@ -94,16 +106,31 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
         _host.Load(scene);
     }
 
-    /// <summary>A fresh main menu after a full collection: the objects it holds and the managed heap.</summary>
-    private (int Objects, long Heap) Checkpoint()
+    /// <summary>An object's name with those of its parents, "Canvas/Panel/Title": what tells one kind of object from another.</summary>
+    private static string PathOf(GameObject go)
+    {
+        var path = go.Name;
+        for (var t = go.Transform.Parent; t is not null; t = t.Parent) path = t.GameObject.Name + "/" + path;
+        return path;
+    }
+
+    /// <summary>A fresh main menu after a full collection: the objects it holds (and how many of each kind) and the managed heap.</summary>
+    private (int Objects, long Heap, Dictionary<string, int> Names) Checkpoint()
     {
         _host.Load(GameSetup.MenuIndex);
         _host.Frames(60);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return (_host.Runtime.Objects.Count, GC.GetTotalMemory(forceFullCollection: true));
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var go in _host.Runtime.Objects)
+        {
+            var path = PathOf(go);
+            names[path] = names.GetValueOrDefault(path) + 1;
+        }
+        return (_host.Runtime.Objects.Count, GC.GetTotalMemory(forceFullCollection: true), names);
     }
+
 
     public void Dispose() => _host.Dispose();
 
