@@ -9,6 +9,9 @@ public static class Store
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);
 
+    /// <summary>Writes several keys in one transaction: after a crash either all of them are saved or none.</summary>
+    public static void SetMany(IReadOnlyList<KeyValuePair<string, int>> values) => S.SetMany(values);
+
     /// <summary>Adds to a stored number, saturating at the 32-bit limits instead of wrapping.</summary>
     public static void AddInt(string key, int amount)
     {

@@ -74,11 +74,13 @@ public sealed partial class MainMenu
         }
         if (n == 0) return;
         var price = GameContent.PriceOf(n);
-        if (Store.GetInt(StoreKeys.Cash) < price) return;
-        Store.SetInt(StoreKeys.Cash, Store.GetInt(StoreKeys.Cash) - price);
+        var cash = Store.GetInt(StoreKeys.Cash);
+        if (cash < price) return;
+        // the new balance and the ownership flag are saved together, so a crash between them can neither take the coins
+        // without the car nor give the car for nothing
+        Store.SetMany([new(StoreKeys.Cash, cash - price), new(StoreKeys.Car(n), 1)]);
         Hide(BuyBtn);
         Hide(lockbtn);
-        Store.SetInt(StoreKeys.Car(n), 1);
         Hide(_prices[n]);
     }
 
