@@ -78,6 +78,35 @@ public sealed class ExecutableRunTests
         Assert.DoesNotContain("pausePanel", active);
     }
 
+    private static double TimeScale(JsonElement dump) => dump.GetProperty("timeScale").GetDouble();
+
+    [Fact]
+    public void Escape_in_a_level_pauses_it_at_a_hundredth_and_a_second_escape_resumes()
+    {
+        var (paused, _) = Run("wait 1\npress ESCAPE\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(0.01, TimeScale(paused), 4);
+        Assert.Contains("pausePanel", Active(paused));
+        Assert.DoesNotContain("Controlss", Active(paused));
+
+        var (resumed, _) = Run("wait 1\npress ESCAPE\nframes 5\npress ESCAPE\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(1, TimeScale(resumed));
+        Assert.DoesNotContain("pausePanel", Active(resumed));
+        Assert.Contains("Controlss", Active(resumed));
+    }
+
+    [Fact]
+    public void The_settings_button_slows_a_level_to_a_hundredth_and_its_back_button_brings_it_back()
+    {
+        var (open, _) = Run("wait 1\nclick Settingbtn\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(0.01, TimeScale(open), 4);
+        Assert.Contains("SettingPanel", Active(open));
+        Assert.DoesNotContain("pausePanel", Active(open));
+
+        var (closed, _) = Run("wait 1\nclick Settingbtn\nframes 5\nclick SettingBackBtn\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(1, TimeScale(closed));
+        Assert.DoesNotContain("SettingPanel", Active(closed));
+    }
+
     [Fact]
     public void Failing_level_1_and_skipping_it_with_1000_coins_marks_it_and_plays_level_2()
     {
