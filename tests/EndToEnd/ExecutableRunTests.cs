@@ -80,31 +80,23 @@ public sealed class ExecutableRunTests
 
     private static double TimeScale(JsonElement dump) => dump.GetProperty("timeScale").GetDouble();
 
-    [Fact]
-    public void Escape_in_a_level_pauses_it_at_a_hundredth_and_a_second_escape_resumes()
+    /// <summary>Escape pauses through the pause handler and a second Escape resumes; the settings button and its back button do the same to the time.</summary>
+    [Theory]
+    [InlineData("press ESCAPE", "press ESCAPE", "pausePanel")]
+    [InlineData("click Settingbtn", "click SettingBackBtn", "SettingPanel")]
+    public void A_panel_opened_in_a_level_slows_it_to_a_hundredth_and_closing_it_brings_full_speed_back(string open, string close, string panel)
     {
-        var (paused, _) = Run("wait 1\npress ESCAPE\nframes 5\nquit\n", "--no-ads");
-        Assert.Equal(0.01, TimeScale(paused), 4);
-        Assert.Contains("pausePanel", Active(paused));
-        Assert.DoesNotContain("Controlss", Active(paused));
+        var (opened, _) = Run($"wait 1\n{open}\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(0.01, TimeScale(opened), 4);
+        Assert.Contains(panel, Active(opened));
+        // only the pause panel comes with the pause: the settings leave the pause panel closed and the HUD buttons up
+        Assert.Equal(panel == "SettingPanel", Active(opened).Contains("Controlss"));
+        Assert.Equal(panel == "pausePanel", Active(opened).Contains("pausePanel"));
 
-        var (resumed, _) = Run("wait 1\npress ESCAPE\nframes 5\npress ESCAPE\nframes 5\nquit\n", "--no-ads");
-        Assert.Equal(1, TimeScale(resumed));
-        Assert.DoesNotContain("pausePanel", Active(resumed));
-        Assert.Contains("Controlss", Active(resumed));
-    }
-
-    [Fact]
-    public void The_settings_button_slows_a_level_to_a_hundredth_and_its_back_button_brings_it_back()
-    {
-        var (open, _) = Run("wait 1\nclick Settingbtn\nframes 5\nquit\n", "--no-ads");
-        Assert.Equal(0.01, TimeScale(open), 4);
-        Assert.Contains("SettingPanel", Active(open));
-        Assert.DoesNotContain("pausePanel", Active(open));
-
-        var (closed, _) = Run("wait 1\nclick Settingbtn\nframes 5\nclick SettingBackBtn\nframes 5\nquit\n", "--no-ads");
+        var (closed, _) = Run($"wait 1\n{open}\nframes 5\n{close}\nframes 5\nquit\n", "--no-ads");
         Assert.Equal(1, TimeScale(closed));
-        Assert.DoesNotContain("SettingPanel", Active(closed));
+        Assert.DoesNotContain(panel, Active(closed));
+        Assert.Contains("Controlss", Active(closed));
     }
 
     [Fact]

@@ -8,8 +8,8 @@ namespace Game;
 /// Where a level puts the on-screen driving controls: around the banner slots a level can show, so that no banner ever covers
 /// one. The large banners take the bottom corners (280 × 250), the standard ones the bottom centre and the top-left corner
 /// (320 × 50). Steering sits above the bottom-left slot, the pedals above the bottom-right one, the handbrake in the gap between
-/// the bottom-centre and bottom-right slots, the gear lever under the HUD's top-right buttons and the tilt bar over the
-/// bottom-left gap. Every place is taken from a screen edge, and the screen is never narrower or lower than 1280 × 720
+/// the bottom-centre and bottom-right slots, the gear lever under the HUD's top-right buttons, and the tilt bar low on the screen
+/// from the bottom-left slot's edge, above the bottom-centre slot. Every place is taken from a screen edge, and the screen is never narrower or lower than 1280 × 720
 /// reference units, so the gaps only grow on other window shapes.
 /// </summary>
 internal static class LevelControlsLayout

@@ -14,7 +14,7 @@ public sealed class ControlsHelp : Behaviour
     [
         ("Buttons", GameIcons.Pedal, "The arrow buttons steer; GAS, BRAKE and the handbrake beside them"),
         ("Wheel", GameIcons.SteeringWheel, "Drag the wheel round to steer; GAS, BRAKE and the handbrake beside it"),
-        ("Tilt", GameIcons.Tilt, "Hold the pointer down and move it sideways to steer; GAS and BRAKE"),
+        ("Tilt", GameIcons.Tilt, "Hold the pointer down and move it sideways to steer; GAS, BRAKE, handbrake"),
         ("Stick", GameIcons.Joystick, "Push the stick up to drive, down to brake or reverse, sideways to steer"),
     ];
 
