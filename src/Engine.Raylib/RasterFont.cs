@@ -11,6 +11,8 @@ internal sealed unsafe class RasterFont : IDisposable
     /// <summary>The library's default glyph padding for TTF fonts.</summary>
     public const int Padding = 4;
 
+    private RasterFont(string problem) => Problem = problem;
+
     private RasterFont(int baseSize, int count, Raylib_cs.GlyphInfo* glyphs, Raylib_cs.Rectangle* recs, Raylib_cs.Image atlas)
     {
         BaseSize = baseSize;
@@ -26,7 +28,13 @@ internal sealed unsafe class RasterFont : IDisposable
     public Raylib_cs.Rectangle* Recs { get; private set; }
     public Raylib_cs.Image Atlas { get; private set; }
 
-    /// <summary>Draws the glyphs of a TTF file; null when the file cannot be read or holds no font.</summary>
+    /// <summary>Why the file gave no glyphs (unreadable, or failing <see cref="FontFileCheck"/>); null when it gave them.</summary>
+    public string? Problem { get; }
+
+    /// <summary>
+    /// Draws the glyphs of a TTF file; null without a path. The bytes reach the native parser only once <see cref="FontFileCheck"/>
+    /// has passed them; otherwise the result holds no glyphs and says why in <see cref="Problem"/>.
+    /// </summary>
     public static RasterFont? Load(string? path, int baseSize, int[] codepoints)
     {
         ArgumentNullException.ThrowIfNull(codepoints);
@@ -34,17 +42,18 @@ internal sealed unsafe class RasterFont : IDisposable
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = RegularFile.ReadAllBytes(path, FontFileCheck.MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return new RasterFont($"it cannot be read: {ex.Message}");
         }
+        if (FontFileCheck.Problem(data, codepoints) is { } problem) return new RasterFont($"it is damaged: {problem}");
         Raylib_cs.GlyphInfo* glyphs;
         fixed (byte* d = data)
         fixed (int* cps = codepoints)
             glyphs = RL.LoadFontData(d, data.Length, baseSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
-        if (glyphs == null) return null;
+        if (glyphs == null) return new RasterFont("the font parser found no glyphs in it");
         Raylib_cs.Rectangle* recs;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
         // Mipmaps made here, on the CPU, take a few milliseconds; the GPU path (GenTextureMipmaps) takes a quarter of a second

@@ -27,16 +27,17 @@ internal sealed unsafe class TextRenderer : IDisposable
     public TextRenderer(RasterFont? raster, string? path, TextLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        if (raster is not null)
+        var problem = raster?.Problem;
+        if (raster is not null && problem is null)
         {
             _font = raster.Upload();
-            raster.Dispose();
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
             if (!_owned && _font.Glyphs != null) RL.UnloadFont(_font);
         }
+        raster?.Dispose();
         if (!_owned)
         {
-            log.Warn($"UI font {path ?? "(none)"} could not be loaded; using the built-in font");
+            log.Warn($"UI font {path ?? "(none)"} could not be loaded ({problem ?? "no glyphs"}); using the built-in font");
             _font = RL.GetFontDefault();
         }
         else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
@@ -57,7 +58,8 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws the UI font's glyphs at its base size with mipmaps, on the CPU: any thread, no GL context needed.</summary>
     public static RasterFont? Rasterize(string? path) => RasterFont.Load(path, BaseSize, Codepoints());
 
-    private static int[] Codepoints()
+    /// <summary>The characters the UI draws: printable ASCII, Latin-1, Latin Extended-A and a few symbols.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

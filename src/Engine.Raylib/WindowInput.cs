@@ -15,6 +15,8 @@ internal sealed class WindowInput
     private readonly RKey[] _rlKeys;
     private readonly GamepadButton[] _pads = Enum.GetValues<GamepadButton>();
     private readonly RPad[] _rlPads;
+    private bool _leftTriggerSeenAtRest;
+    private bool _rightTriggerSeenAtRest;
 
     public WindowInput()
     {
@@ -45,17 +47,28 @@ internal sealed class WindowInput
         {
             var stick = new Vector2(RL.GetGamepadAxisMovement(0, RAxis.LeftX), RL.GetGamepadAxisMovement(0, RAxis.LeftY));
             input.LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
-            // triggers rest at −1 and read +1 fully pressed
-            input.LeftTrigger = Math.Clamp((RL.GetGamepadAxisMovement(0, RAxis.LeftTrigger) + 1f) / 2f, 0f, 1f);
-            input.RightTrigger = Math.Clamp((RL.GetGamepadAxisMovement(0, RAxis.RightTrigger) + 1f) / 2f, 0f, 1f);
+            input.LeftTrigger = Trigger(RAxis.LeftTrigger, ref _leftTriggerSeenAtRest);
+            input.RightTrigger = Trigger(RAxis.RightTrigger, ref _rightTriggerSeenAtRest);
             for (var i = 0; i < _pads.Length; i++) input.SetPad(_pads[i], RL.IsGamepadButtonDown(0, _rlPads[i]));
         }
         else
         {
+            _leftTriggerSeenAtRest = _rightTriggerSeenAtRest = false;
             input.LeftStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0;
             for (var i = 0; i < _pads.Length; i++) input.SetPad(_pads[i], false);
         }
+    }
+
+    /// <summary>
+    /// A trigger as 0 released … 1 fully pressed: the axis rests at −1 and reads +1 pressed. Some pads report the middle of the
+    /// range until a trigger is first touched, so a trigger reads 0 until it has been seen at rest once.
+    /// </summary>
+    private static float Trigger(RAxis axis, ref bool seenAtRest)
+    {
+        var raw = RL.GetGamepadAxisMovement(0, axis);
+        if (raw <= -0.9f) seenAtRest = true;
+        return seenAtRest ? Math.Clamp((raw + 1f) / 2f, 0f, 1f) : 0f;
     }
 
     internal static RKey ToRl(Key k) => k switch

@@ -150,6 +150,8 @@ internal sealed class CommandLine
         var value = v[(eq + 1)..];
         if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
             throw new FormatException($"--set {key}: the value must be a 32-bit whole number, not '{value}'");
+        // the coin balance is never below 0 in play: buying checks the price against it
+        if (key == "Cash" && n < 0) throw new FormatException($"--set Cash: the coin balance cannot be negative, not {n}");
         return new KeyValuePair<string, int>(key, n);
     }
 }

@@ -36,7 +36,7 @@ internal static class Program
         {
             try
             {
-                script = InputScript.Parse(File.ReadAllLines(scriptPath));
+                script = InputScript.Load(scriptPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {

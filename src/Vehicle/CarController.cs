@@ -250,6 +250,7 @@ public sealed class CarController : Behaviour
         var model = Model;
         // full lock in about a third of a second; back to centre a little faster
         var rate = Math.Abs(target) < Math.Abs(_steerInput) || MathF.Sign(target) != MathF.Sign(_steerInput) ? 4.5f : 3f;
+        rate *= Math.Clamp(input.SteerSpeed, 0.25f, 4f);
         _steerInput = MathUtil.MoveTowards(_steerInput, target, rate * dt);
         var speed = MathF.Abs(ForwardSpeed);
         var t = Math.Clamp((speed - FullLockSpeed) / (NarrowLockSpeed - FullLockSpeed), 0f, 1f);

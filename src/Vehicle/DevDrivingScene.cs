@@ -62,6 +62,7 @@ public static class DevDrivingScene
         var spotTrigger = spot.AddComponent<BoxCollider>();
         spotTrigger.IsTrigger = true;
         spotTrigger.Size = new Vector3(0.5f, 100f, 0.5f); // the inner half of the bay, a metre high
+        _ = new GameObject("Destny", spot.Transform) { Tag = "Destny" }; // what the top-down view frames with the car
 
         // a slalom of cones
         var orange = new Material(new Color(255, 120, 30));

@@ -5,13 +5,25 @@ namespace Vehicle;
 
 /// <summary>
 /// Follows the active car: a chase view behind it or a high top-down parking view; <see cref="Toggle"/> (or the C key) switches.
-/// The chase view trails the car's heading, not its direction of travel, so it does not swing round when the car reverses.
+/// The chase view trails the car's heading, not its direction of travel, so it does not swing round when the car reverses;
+/// in reverse it rises and pulls over the car's rear so that what lies behind the car comes into view. The top-down view turns
+/// with the car, nose up, and frames the car and its destination together (<see cref="DestinationTag"/>). A level may open
+/// with a flight from the destination to the car (<see cref="PlayIntro(Vector3, float)"/>), and knocks shake the view
+/// (<see cref="Shake"/>).
 /// </summary>
-public sealed class DrivingCamera : Behaviour
+public sealed partial class DrivingCamera : Behaviour
 {
+    /// <summary>Seconds to blend between the drive and the reverse chase views, and between the chase and top-down views.</summary>
+    private const float ReverseBlendSeconds = 0.5f;
+
+    private const float TopDownBlendSeconds = 0.6f;
+
     private CarController? _target;
-    private Vector3 _position;
+    private DrivingControls? _controls;
+    private Vector3 _chasePosition;
     private float _yaw;
+    private float _reverse;
+    private float _top;
     private bool _placed;
 
     public bool TopDown { get; set; }
@@ -21,11 +33,16 @@ public sealed class DrivingCamera : Behaviour
 
     public float ChaseHeight { get; set; } = 3.4f;
 
-    /// <summary>Height of the top-down view above the car, metres.</summary>
-    public float TopDownHeight { get; set; } = 16f;
+    /// <summary>Chase view in reverse: distance behind and height above the car, metres.</summary>
+    public float ReverseDistance { get; set; } = 7f;
+
+    public float ReverseHeight { get; set; } = 7.5f;
 
     /// <summary>The car followed now.</summary>
     public CarController? Target => _target;
+
+    /// <summary>How far the chase view has moved to its reversing pose, 0 (driving forward) to 1 (reversing).</summary>
+    public float ReverseBlend => Smooth(_reverse);
 
     public void Toggle() => TopDown = !TopDown;
 
@@ -42,14 +59,10 @@ public sealed class DrivingCamera : Behaviour
 
     protected override void OnUpdate()
     {
-        // the driving controls turn C into a camera switch when they are shown; without them the camera listens itself
-        if (Input.GetKeyDown(Key.C) && DrivingControlsHidden()) Toggle();
-    }
-
-    private static bool DrivingControlsHidden()
-    {
-        var c = Runtime.Current?.FindObjectOfType<DrivingControls>();
-        return c is not { IsActiveAndEnabled: true };
+        // the driving controls take the camera key while they are active; without them the camera listens itself
+        if (_controls is null || _controls.GameObject.IsDestroyed) _controls = Runtime.Current?.FindObjectOfType<DrivingControls>();
+        var key = _controls?.Keys[DrivingAction.Camera] ?? DrivingKeys.DefaultOf(DrivingAction.Camera);
+        if (Input.GetKeyDown(key) && _controls is not { IsActiveAndEnabled: true }) Toggle();
     }
 
     protected override void OnLateUpdate()
@@ -74,26 +87,42 @@ public sealed class DrivingCamera : Behaviour
         var heading = MathF.Atan2(fwd.X, fwd.Z);
         var dt = MathF.Max(0f, Time.UnscaledDeltaTime);
         var snap = !_placed;
-        if (!_placed) _yaw = heading;
+        if (snap)
+        {
+            _yaw = heading;
+            _top = TopDown ? 1f : 0f;
+            _reverse = Reversing() ? 1f : 0f;
+        }
         _yaw += WrapPi(heading - _yaw) * (snap ? 1f : MathUtil.Damp(3f, dt));
-        var look = carPos + new Vector3(0, 0.8f, 0);
-        Vector3 want;
-        if (TopDown)
-        {
-            want = carPos + new Vector3(0, TopDownHeight, -TopDownHeight * 0.22f);
-            look = carPos;
-        }
-        else
-        {
-            var back = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
-            want = carPos - back * ChaseDistance + new Vector3(0, ChaseHeight, 0);
-            look += back * 2f;
-        }
-        _position = snap ? want : Vector3.Lerp(_position, want, MathUtil.Damp(TopDown ? 5f : 6f, dt));
+        _reverse = MathUtil.MoveTowards(_reverse, Reversing() ? 1f : 0f, dt / ReverseBlendSeconds);
+        _top = MathUtil.MoveTowards(_top, TopDown ? 1f : 0f, dt / TopDownBlendSeconds);
+        var ahead = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
+
+        // the chase view: behind the car along its heading, higher and closer over the rear while reversing
+        var r = Smooth(_reverse);
+        var chaseWant = carPos - ahead * MathUtil.Lerp(ChaseDistance, ReverseDistance, r)
+            + new Vector3(0, MathUtil.Lerp(ChaseHeight, ReverseHeight, r), 0);
+        var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -1.8f, r);
+        _chasePosition = snap ? chaseWant : Vector3.Lerp(_chasePosition, chaseWant, MathUtil.Damp(6f, dt));
+
+        // the top-down view is kept up to date in the chase view too, so that a switch finds its zoom ready
+        var (topPosition, topLook) = TopDownPose(carPos, ahead, dt, snap);
+        var t = Smooth(_top);
+        var position = Vector3.Lerp(_chasePosition, topPosition, t);
+        var look = Vector3.Lerp(chaseLook, topLook, t);
+        var up = Vector3.Normalize(Vector3.Lerp(MathUtil.Up, ahead, t));
+
+        Intro(carPos, ahead, dt, ref position, ref look, ref up);
+        ShakeOffset(dt, ref position, ref look);
         _placed = true;
-        Transform.Position = _position;
-        Transform.Rotation = MathUtil.LookRotation(look - _position, TopDown ? Vector3.UnitZ : MathUtil.Up);
+        Transform.Position = position;
+        Transform.Rotation = MathUtil.LookRotation(look - position, up);
     }
+
+    /// <summary>The car is in reverse or rolling backwards.</summary>
+    private bool Reversing() => _target is { } car && (car.CurrentInput.Reverse || car.ForwardSpeed < -1f);
+
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
 
     private static float WrapPi(float a)
     {

@@ -4,7 +4,9 @@ namespace Vehicle;
 
 /// <summary>
 /// The on-screen driving controls: one object that shows the scheme the game chooses (0 touch buttons, 1 steering wheel,
-/// 2 tilt, 3 joystick), plus the gear lever; keyboard and gamepad work in every scheme.
+/// 2 tilt, 3 joystick), plus the gear lever; keyboard and gamepad work in every scheme, with keys the player may rebind
+/// (<see cref="Keys"/>), and their pedals choose the gear themselves. While a keyboard or gamepad drives, the on-screen
+/// controls slide out of view (the objects stay active) and come back when the pointer is used.
 /// Hidden controls leave the car braked and idle.
 /// </summary>
 public sealed class DrivingControls : Behaviour
@@ -23,13 +25,25 @@ public sealed class DrivingControls : Behaviour
     /// <summary>Seconds for a key or button held down to open the throttle fully: small taps give small pushes.</summary>
     public const float ThrottleRamp = 0.35f;
 
+    /// <summary>Below this push a gamepad stick or trigger counts as let go.</summary>
+    private const float PadDeadZone = 0.12f;
+
+    /// <summary>Pixels the pointer must move in a frame to count as the player reaching for the on-screen controls.</summary>
+    private const float PointerMove = 4f;
+
+    private readonly PedalGear _pedalGear = new();
     private DrivingControlsUi? _ui;
     private WheelScheme? _wheel;
     private TiltScheme? _tilt;
     private JoystickScheme? _joystick;
+    private ControlsSlide? _slide;
+    private CarController? _car;
     private float _gasRamp;
 
     public DrivingInput Output { get; } = new();
+
+    /// <summary>The keys of the driving actions; <see cref="KeyFor"/>, when set, rebinds them every frame.</summary>
+    public DrivingKeys Keys { get; } = new();
 
     /// <summary>The scheme shown (0..3), the chosen one from when the controls start.</summary>
     public int Scheme { get; internal set; }
@@ -39,6 +53,31 @@ public sealed class DrivingControls : Behaviour
 
     /// <summary>Whether the reversing beep may sound, asked every frame; none lets it sound.</summary>
     public Func<bool>? SoundOn { get; set; }
+
+    /// <summary>The player's key for an action, asked every frame; <see cref="Key.None"/> (or no function) keeps the default.</summary>
+    public Func<DrivingAction, Key>? KeyFor { get; set; }
+
+    /// <summary>
+    /// Steering sensitivity, asked every frame: 1 normal, 0.5 to 2. Above 1 the wheels turn faster and a small push of a stick
+    /// (or the on-screen wheel, tilt or joystick) steers more; below 1 the reverse. Full lock stays within reach either way.
+    /// </summary>
+    public Func<float>? SteerSensitivity { get; set; }
+
+    /// <summary>Whether the on-screen controls stay shown while a keyboard or gamepad drives, asked every frame; none hides them.</summary>
+    public Func<bool>? AlwaysShowControls { get; set; }
+
+    /// <summary>The on-screen controls are shown: they slide away while a keyboard or gamepad drives and come back on pointer use.</summary>
+    public bool ControlsShown => _slide?.Shown ?? true;
+
+    /// <summary>The car the controls drive: the first active one of the scene.</summary>
+    internal CarController? Car
+    {
+        get
+        {
+            if (_car is not { IsActiveAndEnabled: true }) _car = CarController.FindActive(Runtime.Current);
+            return _car;
+        }
+    }
 
     /// <summary>The gear lever is in reverse.</summary>
     public bool Reverse
@@ -76,6 +115,7 @@ public sealed class DrivingControls : Behaviour
     private void Build(DrivingControlsLook look)
     {
         _ui = new DrivingControlsUi(Transform, look, ToggleGear);
+        _slide = new ControlsSlide(GetComponent<UiRect>()!);
         _wheel = new WheelScheme(_ui.Wheel, _ui.WheelMarker);
         _tilt = new TiltScheme(_ui.TiltMarker);
         _joystick = new JoystickScheme(this, _ui.JoystickBase, _ui.JoystickKnob);
@@ -101,6 +141,7 @@ public sealed class DrivingControls : Behaviour
         _wheel?.Reset();
         _tilt?.Reset();
         _joystick?.Reset();
+        _pedalGear.Reset();
     }
 
     protected override void OnDisable()
@@ -114,40 +155,58 @@ public sealed class DrivingControls : Behaviour
         var dt = Time.DeltaTime;
         var rt = Runtime.Current!;
         var input = rt.Input;
+        var keys = Keys;
+        if (KeyFor is { } keyFor)
+            for (var i = 0; i < DrivingKeys.Actions.Count; i++) keys.Set(DrivingKeys.Actions[i], keyFor(DrivingKeys.Actions[i]));
+        var sensitivity = Math.Clamp(SteerSensitivity?.Invoke() ?? 1f, 0.5f, 2f);
 
         // keyboard and gamepad, in every scheme
-        var steer = 0f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) steer -= 1;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) steer += 1;
+        var digital = 0f;
+        if (keys.Held(DrivingAction.SteerLeft)) digital -= 1;
+        if (keys.Held(DrivingAction.SteerRight)) digital += 1;
         var pad = Input.LeftStick;
-        if (MathF.Abs(pad.X) > 0.12f) steer += pad.X;
+        var analog = MathF.Abs(pad.X) > PadDeadZone ? pad.X : 0f;
+        var forwardKey = keys.Held(DrivingAction.Throttle);
+        var backKey = keys.Held(DrivingAction.Brake);
+        var forwardPad = Input.RightTrigger > PadDeadZone ? Input.RightTrigger : 0f;
+        var backPad = Input.LeftTrigger > PadDeadZone ? Input.LeftTrigger : 0f;
+        var handbrake = keys.Held(DrivingAction.Handbrake) || Input.GetPad(GamepadButton.A);
+        if (keys.Pressed(DrivingAction.Gear) || Input.GetPadDown(GamepadButton.Y)) ToggleGear();
+        if (keys.Pressed(DrivingAction.Camera) || Input.GetPadDown(GamepadButton.RightShoulder)) ToggleCamera();
+        UpdateShown(input, digital != 0 || analog != 0 || forwardKey || backKey || forwardPad > 0 || backPad > 0 || handbrake);
+
+        // the pedals of the keyboard and gamepad choose the gear: in reverse the brake drives and the accelerator brakes
+        var forward = MathF.Max(forwardKey ? 1f : 0f, forwardPad);
+        var back = MathF.Max(backKey ? 1f : 0f, backPad);
+        var reverse = _pedalGear.Update(Output.Reverse, forward, back, Car?.ForwardSpeed ?? 0f, dt);
+        if (reverse != Output.Reverse) Reverse = reverse;
+
         var ui = _ui;
-        var gasHeld = Input.GetKey(Key.Up) || Input.GetKey(Key.W) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Gas));
-        var brake = Input.GetKey(Key.Down) || Input.GetKey(Key.S) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Brake)) ? 1f : 0f;
-        brake = MathF.Max(brake, Input.LeftTrigger);
-        var handbrake = Input.GetKey(Key.Space) || Input.GetPad(GamepadButton.A) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Handbrake));
-        if (Input.GetKeyDown(Key.R) || Input.GetPadDown(GamepadButton.Y)) ToggleGear();
-        if (Input.GetKeyDown(Key.C) || Input.GetPadDown(GamepadButton.RightShoulder)) ToggleCamera();
-        if (ui is not null && DrivingControlsUi.Held(ui.SteerLeft)) steer -= 1;
-        if (ui is not null && DrivingControlsUi.Held(ui.SteerRight)) steer += 1;
+        var gasHeld = (reverse ? backKey : forwardKey) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Gas));
+        var brakeHeld = (reverse ? forwardKey : backKey) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Brake));
+        var brake = MathF.Max(brakeHeld ? 1f : 0f, reverse ? forwardPad : backPad);
+        handbrake |= ui is not null && DrivingControlsUi.AnyHeld(ui.Handbrake);
+        if (ui is not null && DrivingControlsUi.Held(ui.SteerLeft)) digital -= 1;
+        if (ui is not null && DrivingControlsUi.Held(ui.SteerRight)) digital += 1;
 
         _gasRamp = gasHeld ? MathUtil.MoveTowards(_gasRamp, 1f, dt / ThrottleRamp) : 0f;
-        var throttle = MathF.Max(_gasRamp, Input.RightTrigger);
+        var throttle = MathF.Max(_gasRamp, reverse ? backPad : forwardPad);
 
         switch (Scheme)
         {
             case SteeringWheel when _wheel is not null:
-                steer += _wheel.Update(input, rt.Ui, dt);
+                analog += _wheel.Update(input, rt.Ui, dt);
                 break;
             case Tilt when _tilt is not null:
-                steer += _tilt.Update(input, rt.Ui);
+                analog += _tilt.Update(input, rt.Ui);
                 break;
             case Joystick when _joystick is not null:
-                _joystick.Update(input, rt.Ui, ref steer, ref throttle, ref brake);
+                _joystick.Update(input, rt.Ui, ref analog, ref throttle, ref brake);
                 break;
         }
 
-        Output.Steer = Math.Clamp(steer, -1f, 1f);
+        Output.Steer = Math.Clamp(digital + Sensitive(Math.Clamp(analog, -1f, 1f), sensitivity), -1f, 1f);
+        Output.SteerSpeed = sensitivity;
         Output.Throttle = Math.Clamp(throttle, 0f, 1f);
         Output.Brake = Math.Clamp(brake, 0f, 1f);
         Output.Handbrake = handbrake;
@@ -159,5 +218,19 @@ public sealed class DrivingControls : Behaviour
             if (want && !beep.IsPlaying) beep.Play();
             else if (!want && beep.IsPlaying) beep.Stop();
         }
+    }
+
+    /// <summary>An analog steering push through the sensitivity: more sensitive bends small pushes up, full push stays full lock.</summary>
+    internal static float Sensitive(float push, float sensitivity) =>
+        sensitivity == 1f || push == 0f ? push : MathF.CopySign(MathF.Pow(MathF.Abs(push), 1f / sensitivity), push);
+
+    /// <summary>Slides the on-screen controls away while a keyboard or gamepad drives and back when the pointer is used.</summary>
+    private void UpdateShown(InputState input, bool keyboardDrives)
+    {
+        if (_slide is null) return;
+        var pointer = !input.Blocked && (input.PointerPressed || (!keyboardDrives && input.PointerDelta.LengthSquared() > PointerMove * PointerMove));
+        if ((AlwaysShowControls?.Invoke() ?? false) || pointer) _slide.Show(true);
+        else if (keyboardDrives && !input.PointerDown) _slide.Show(false);
+        _slide.Update(Time.UnscaledDeltaTime);
     }
 }

@@ -17,6 +17,9 @@ public sealed class DrivingInput
     /// <summary>The gear lever is in reverse: the accelerator drives backwards.</summary>
     public bool Reverse { get; set; }
 
+    /// <summary>How fast the front wheels turn towards the asked steering: 1 is the car's own pace, 2 twice as fast.</summary>
+    public float SteerSpeed { get; set; } = 1f;
+
     public void Idle()
     {
         Steer = 0;

@@ -17,7 +17,6 @@ internal sealed class JoystickScheme
     private readonly UiRect _knob;
     private bool _held;
     private Vector2 _stick;
-    private CarController? _car;
 
     public JoystickScheme(DrivingControls controls, UiRect stickBase, UiRect knob)
     {
@@ -51,8 +50,7 @@ internal sealed class JoystickScheme
         steer += MathF.Abs(_stick.X) > 0.1f ? _stick.X : 0;
         var push = -_stick.Y; // screen up is forward
         if (MathF.Abs(push) < DeadZone) return;
-        if (_car is not { IsActiveAndEnabled: true }) _car = CarController.FindActive(Runtime.Current);
-        var speed = _car?.ForwardSpeed ?? 0f;
+        var speed = _controls.Car?.ForwardSpeed ?? 0f;
         var amount = (MathF.Abs(push) - DeadZone) / 0.88f; // 0 at the dead zone's edge, 1 at the rim
         var reverse = _controls.Output.Reverse;
         if (push > 0)

@@ -18,22 +18,16 @@ public sealed class ExecutableRunTests
         """;
 
     private const string FailAndSkip = """
-        # back into the fence behind the start three times: each touch costs a chance
+        # back into the fence behind the start three times: each touch costs a chance. The brake held at a standstill
+        # engages reverse; the accelerator in reverse brakes, then engages drive.
         wait 0.5
-        press R
-        hold Up 1.6
+        hold Down 1.8
         wait 0.5
-        press R
         hold Up 0.8
-        hold Down 0.8
-        press R
-        hold Up 1.4
+        hold Down 2.2
         wait 0.5
-        press R
         hold Up 0.8
-        hold Down 0.8
-        press R
-        hold Up 1.4
+        hold Down 2.2
         wait 1
         click SkipLevelWithCoins
         wait 1

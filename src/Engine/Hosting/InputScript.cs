@@ -25,6 +25,21 @@ public sealed class InputScript
 
     public string? Error { get; private set; }
 
+    /// <summary>The largest script file read.</summary>
+    public const long MaxBytes = RegularFile.MegaByte;
+
+    /// <summary>Reads a script file: a regular file of at most 1 MB.</summary>
+    /// <exception cref="IOException">The file is missing, not a regular file, too large or unreadable.</exception>
+    /// <exception cref="FormatException">A line is not a valid action; the message names the line.</exception>
+    public static InputScript Load(string path)
+    {
+        var text = RegularFile.ReadAllText(path, MaxBytes);
+        var lines = new List<string>();
+        using var reader = new StringReader(text);
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return Parse(lines);
+    }
+
     public static InputScript Parse(IEnumerable<string> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);

@@ -56,6 +56,20 @@ public sealed class InputState
     /// <summary>A gamepad button pressed this frame, whether or not input is blocked.</summary>
     public bool GetPadDownRaw(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
 
+    /// <summary>
+    /// Whether the player is doing anything at all: a key, a gamepad button or the pointer held, a stick pushed past a third or
+    /// a trigger past a fifth of the way (never while input is blocked).
+    /// </summary>
+    public bool AnyInput
+    {
+        get
+        {
+            if (Blocked) return false;
+            if (PointerDown || LeftStick.LengthSquared() > 0.1f || LeftTrigger > 0.2f || RightTrigger > 0.2f) return true;
+            return Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_pad, true) >= 0;
+        }
+    }
+
     public bool PointerPressed => PointerDown && !PreviousPointerDown;
 
     public bool PointerReleased => !PointerDown && PreviousPointerDown;

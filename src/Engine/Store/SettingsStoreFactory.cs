@@ -11,6 +11,9 @@ public static class SettingsStoreFactory
     /// <summary>Shown to the player when nothing can be saved this session.</summary>
     public const string NotSavedWarning = "Progress cannot be saved: the save folder is not writable. Changes last until you quit.";
 
+    /// <summary>Shown to the player when a store log file is a link that cannot be moved out of the way.</summary>
+    public const string LinkedLogWarning = "Progress cannot be saved: a log file of the save is a symbolic link, which the game does not follow. Changes last until you quit.";
+
     /// <summary>
     /// Opens (or creates) the store file in <paramref name="directory"/>. A corrupt file is moved aside and the store starts empty;
     /// a folder that cannot be written gives an in-memory store. Either way <see cref="ISettingsStore.Warning"/> says what happened.
@@ -32,6 +35,8 @@ public static class SettingsStoreFactory
             return new MemorySettingsStore(NotSavedWarning);
         }
 
+        if (!MoveLinksAside(path, log))
+            return new MemorySettingsStore(LinkedLogWarning);
         try
         {
             return SqliteSettingsStore.Open(path, log);
@@ -46,8 +51,40 @@ public static class SettingsStoreFactory
         }
     }
 
+    /// <summary>
+    /// SQLite will not open a log file ("-wal", "-shm") through a symbolic link and fails as if the folder could not be written.
+    /// A link there is renamed to "NAME.link-YYYYMMDD-HHMMSS" (its target is left as it is) so that the store opens; false when it
+    /// cannot be renamed.
+    /// </summary>
+    private static bool MoveLinksAside(string path, TextLog log)
+    {
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            var link = new FileInfo(path + suffix);
+            if (link.LinkTarget is not { } target) continue;
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var aside = $"{link.FullName}.link-{stamp}";
+            for (var n = 2; File.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++) aside = $"{link.FullName}.link-{stamp}-{n}";
+            try
+            {
+                File.Move(link.FullName, aside);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"settings store {path}: its log file {link.FullName} is a symbolic link (to {target}), which SQLite does not " +
+                          $"follow, and it cannot be renamed ({ex.Message}); progress is kept in memory only and will not be saved");
+                return false;
+            }
+            log.Warn($"settings store {path}: its log file {link.FullName} is a symbolic link (to {target}), which SQLite does not " +
+                      $"follow; renamed the link to {aside} (its target is untouched) and opened the store without it");
+        }
+        return true;
+    }
+
     private static ISettingsStore StartOver(string path, Exception damage, TextLog log)
     {
+        // read what can still be read before the file is moved: its log files move with it
+        var salvaged = StoreSalvage.Read(path);
         string aside;
         try
         {
@@ -56,21 +93,58 @@ public static class SettingsStoreFactory
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warn($"settings store {path} is damaged ({damage.Message}) and cannot be moved aside ({ex.Message}); " +
-                      "progress is kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning);
+                      (salvaged.Values.Count > 0 ? $"the {salvaged.Values.Count} values that could be read are" : "progress is") +
+                      " kept in memory only and will not be saved");
+            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
         }
-        log.Warn($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started with an empty store");
         try
         {
             var store = SqliteSettingsStore.Open(path, log);
-            store.Warning = ResetWarning;
+            if (salvaged.Values.Count > 0)
+            {
+                var rows = new List<KeyValuePair<string, int>>(salvaged.Values);
+                rows.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+                store.SetMany(rows);
+            }
+            log.Warn($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started a new store with {Carried(salvaged)}");
+            store.Warning = WarningFor(salvaged);
             return store;
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            log.Warn($"settings store {path} cannot be created ({ex.Message}); progress is kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning);
+            log.Warn($"settings store {path} is damaged ({damage.Message}) and was moved to {aside}, but a new one cannot be created " +
+                      $"({ex.Message}); the {salvaged.Values.Count} values that could be read are kept in memory only and will not be saved");
+            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
         }
+    }
+
+    /// <summary>What was carried into the new store, for the log: how many keys were saved and how many lost, naming a few.</summary>
+    private static string Carried(SalvagedValues s)
+    {
+        var saved = s.Values.Count == 0 ? "no values (none could be read)" : $"the {Values(s.Values.Count)} that could still be read";
+        if (s.Lost is not { } lost) return saved + "; how many were lost cannot be told";
+        if (lost == 0) return saved + "; none was lost";
+        var names = s.LostKeys.Count == 0 ? "" : $" ({string.Join(", ", s.LostKeys.Take(8))}{(s.LostKeys.Count > 8 ? ", …" : "")})";
+        return $"{saved}; {Values(lost)} could not be read and {(lost == 1 ? "is" : "are")} lost{names}";
+    }
+
+    private static string Values(int n) => n == 1 ? "1 value" : $"{n} values";
+
+    /// <summary>The notice for the player: the plain reset notice when nothing could be read, else the counts.</summary>
+    internal static string WarningFor(SalvagedValues s)
+    {
+        var gone = s.Lost ?? 0;
+        if (s.Values.Count == 0 && gone == 0) return ResetWarning;
+        if (s.Values.Count == 0)
+            return $"Your saved progress could not be read ({Values(gone)} lost), so the game starts fresh. The old save file was kept.";
+        var lost = s.Lost switch
+        {
+            null => "some may be lost",
+            0 => "none was lost",
+            1 => "1 was lost",
+            var n => $"{n} were lost",
+        };
+        return $"Your save file was damaged: {Values(s.Values.Count)} recovered and {lost}. The old save file was kept.";
     }
 
     private static MemorySettingsStore InMemory(string path, Exception failure, TextLog log)

@@ -59,6 +59,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string path, TextLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(path);
+        ReportLogLoss(path, log);
         // Check an existing file through a read-only connection first: it never writes, checkpoints or deletes, so a damaged file
         // and its log files are put aside as they were found.
         var hasTable = File.Exists(path) && new FileInfo(path).Length > 0 && Inspect(path);
@@ -84,6 +85,30 @@ public sealed class SqliteSettingsStore : ISettingsStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Before SQLite's recovery reads the write-ahead file (and, once the store is written to, reuses it), checks it the same way;
+    /// when committed saves will be left out, says so in the log and keeps a copy of the file beside the store.
+    /// </summary>
+    private static void ReportLogLoss(string path, TextLog? log)
+    {
+        var wal = path + "-wal";
+        if (WalCheck.Inspect(path)?.Describe(wal) is not { } loss) return;
+        string kept;
+        try
+        {
+            var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var copy = $"{wal}.damaged-{stamp}";
+            for (var n = 2; File.Exists(copy); n++) copy = $"{wal}.damaged-{stamp}-{n}";
+            File.Copy(wal, copy);
+            kept = $"a copy of it is kept as {copy}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"no copy of it could be kept ({ex.Message})";
+        }
+        log?.Warn($"settings store {path}: {loss}; {kept}");
     }
 
     /// <summary>Runs the integrity check and reads the table once; throws when the file is damaged. True when the table exists.</summary>
@@ -207,7 +232,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         if (_writesFailing) return;
         _writesFailing = true;
         Warning = WriteFailedWarning;
-        _log?.Write($"settings store {FilePath}: write failed ({ex.Message}); the game goes on, but changes may not be saved");
+        _log?.Warn($"settings store {FilePath}: write failed ({ex.Message}); the game goes on, but changes may not be saved");
     }
 
     private void WriteSucceeded()
@@ -217,7 +242,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _log?.Write($"settings store {FilePath}: writes are saved again");
     }
 
-    private static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    internal static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
         Mode = mode,
@@ -235,11 +260,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         while (reader.Read())
         {
             if (reader.IsDBNull(0)) continue;
-            var v = reader.IsDBNull(1) ? 0L : reader.GetInt64(1);
-            values[reader.GetString(0)] = (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+            values[reader.GetString(0)] = ToValue(reader, 1);
         }
         return values;
     }
+
+    /// <summary>A stored number as the 32-bit value the game reads: NULL as 0, a wider one held at the 32-bit limits.</summary>
+    internal static int ToValue(SqliteDataReader reader, int column) =>
+        reader.IsDBNull(column) ? 0 : (int)Math.Clamp(reader.GetInt64(column), int.MinValue, int.MaxValue);
 
     /// <summary>The first problem the integrity check reports, on one line.</summary>
     private static string FirstProblem(string? report)

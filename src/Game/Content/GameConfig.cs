@@ -12,6 +12,9 @@ public sealed record GameConfig
 {
     public const string FileName = "config.json";
 
+    /// <summary>The largest configuration file read.</summary>
+    public const long MaxBytes = RegularFile.MegaByte;
+
     /// <summary>The configuration of this run, set at start-up.</summary>
     public static GameConfig Current { get; set; } = new();
 
@@ -57,17 +60,35 @@ public sealed record GameConfig
         return File.Exists(user) ? Apply(config, Read(user), user, requireAll: false) : config;
     }
 
+    /// <summary>
+    /// The configuration <paramref name="basis"/> with the fields of a user's config.json text over it; <paramref name="fileName"/>
+    /// names it in errors.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is not valid JSON or a field is unknown, of the wrong kind or out of range.</exception>
+    public static GameConfig Override(GameConfig basis, string json, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(basis);
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(fileName);
+        return Apply(basis, Parse(json, fileName), fileName, requireAll: false);
+    }
+
     private static GameConfigFile Read(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
         }
+        return Parse(text, path);
+    }
+
+    private static GameConfigFile Parse(string text, string path)
+    {
         try
         {
             return JsonSerializer.Deserialize(text, GameConfigJsonContext.Default.GameConfigFile)
@@ -127,6 +148,7 @@ public sealed record GameConfig
         InvalidDataException Bad(string field, string problem) => new($"{path}: field '{field}' {problem}");
 
         IReadOnlyList<string> promos = c.PromoUrls;
+        if (f.PromoUrlsWritten && f.PromoUrls is null) throw Bad("promoUrls", "is null; a list of 5 addresses [ … ] belongs there");
         if (f.PromoUrls is null)
         {
             if (requireAll) throw Bad("promoUrls", "is missing");

@@ -18,7 +18,21 @@ internal sealed class GameConfigFile
     public string? DeveloperPageUrl { get; set; }
     public string? StorePageUrl { get; set; }
     public string? PrivacyPolicyUrl { get; set; }
-    public string?[]? PromoUrls { get; set; }
+    public string?[]? PromoUrls
+    {
+        get => _promoUrls;
+        set
+        {
+            _promoUrls = value;
+            PromoUrlsWritten = true;
+        }
+    }
+
+    /// <summary>True when the file names the field, so that a null written there is told from a field left out.</summary>
+    [JsonIgnore]
+    public bool PromoUrlsWritten { get; private set; }
+
+    private string?[]? _promoUrls;
     public float? AdLoadDelay { get; set; }
     public float? FillRate { get; set; }
     public float? VideoFailureRate { get; set; }

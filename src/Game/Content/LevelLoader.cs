@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine;
 
 namespace Game;
 
@@ -12,6 +13,9 @@ public static class LevelLoader
 
     private const int MaxRowMembers = 200;
 
+    /// <summary>The largest level file read.</summary>
+    public const long MaxBytes = RegularFile.MegaByte;
+
     /// <summary>Reads and checks one level file.</summary>
     /// <exception cref="InvalidDataException">The file is missing, unreadable, not valid JSON or not a valid course.</exception>
     public static LevelDefinition Load(string path)
@@ -20,7 +24,7 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -94,6 +98,16 @@ public static class LevelLoader
     {
         ArgumentNullException.ThrowIfNull(level);
         var v = new Checker();
+        // a list written as null reaches here as null, whatever the property's type says
+        v.List(level.FailZones, "failZones");
+        v.List(level.Hurdles, "hurdles");
+        v.List(level.Lines, "lines");
+        v.List(level.ParkingPoints, "parkingPoints");
+        v.List(level.Arrows, "arrows");
+        v.List(level.Gates, "gates");
+        v.List(level.Route, "route");
+        if (v.Errors.Count > 0) return v.Errors;
+
         var half = Vector2.Zero;
         if (level.Ground is null) v.Missing("ground", "ground");
         else
@@ -260,6 +274,11 @@ public static class LevelLoader
             Errors.Add(field.Length == 0 ? $"{obj}: {problem}" : $"{obj}: field '{field}' {problem}");
 
         public void Missing(string obj, string field) => Add(obj, field, "is missing");
+
+        public void List<T>(IReadOnlyList<T>? list, string field)
+        {
+            if (list is null) Add("level", field, "is null; a list [ … ] belongs there (write [] for none, or leave the field out)");
+        }
 
         public void Range(string obj, string field, float value, float min, float max)
         {

@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The vehicle's driving controls as the game shows them: its icons and reversing beep, the scheme the player chose under
-/// "Control" and the beep only while "Sounds" reads 0 (sounds on).
+/// "Control", the beep only while "Sounds" reads 0 (sounds on), and the player's keys, steering sensitivity and
+/// on-screen-controls choice from <see cref="DrivingSettings"/>.
 /// </summary>
 public static class GameDrivingControls
 {
@@ -29,6 +30,9 @@ public static class GameDrivingControls
         var controls = go.GetComponent<DrivingControls>()!;
         controls.ChosenScheme = static () => Store.GetInt(StoreKeys.Control);
         controls.SoundOn = static () => Store.GetInt(StoreKeys.Sounds) == 0;
+        controls.KeyFor = DrivingSettings.Get;
+        controls.SteerSensitivity = static () => DrivingSettings.Sensitivity / (float)DrivingSettings.NormalSensitivity;
+        controls.AlwaysShowControls = static () => DrivingSettings.AlwaysShowTouchControls;
         return go;
     }
 }

@@ -53,7 +53,7 @@ public sealed class LevelFlow
         this.hud = hud;
     }
 
-    /// <summary>When the controller starts: the car of "CarSelect" and the layout of the level number; the flags cleared.</summary>
+    /// <summary>When the controller starts: the car of "CarSelect" and the layout of the level number; the flags cleared; the overview from the bay.</summary>
     public void Start()
     {
         Show(Numbered(cars, Store.GetInt(StoreKeys.CarSelect)));
@@ -63,6 +63,7 @@ public sealed class LevelFlow
         f.Checkcf = true;
         f.IsFailed = false;
         f.Check = false;
+        Runtime.Current?.FindObjectOfType<Vehicle.DrivingCamera>()?.PlayIntroFromDestination(); // a look at the bay, then to the car
     }
 
     /// <summary>Every frame: the labels, the due level-complete key, then completion before failure.</summary>

@@ -97,13 +97,12 @@ public sealed class SettingsStoreTests : IDisposable
     {
         { "random bytes with log files", "not a database" },
         { "text file", "not a database" },
-        { "damaged page", "integrity check failed" },
         { "foreign table", "no such column" },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string damage, string reason)
+    public void A_file_with_nothing_readable_is_kept_aside_and_the_store_starts_empty(string damage, string reason)
     {
         MakeDamaged(damage);
         var original = File.ReadAllBytes(_dir.StoreFile);
@@ -138,6 +137,28 @@ public sealed class SettingsStoreTests : IDisposable
         using var fresh = Open();
         Assert.Null(fresh.Warning);
         Assert.Equal(500, fresh.GetInt("Cash"));
+    }
+
+    [Fact]
+    public void A_damaged_page_costs_only_its_own_rows_the_others_are_carried_into_the_new_store()
+    {
+        MakeDamaged("damaged page");
+        using (var s = Open())
+        {
+            var kept = s.Snapshot();
+            // page 10 of 3000 small rows holds a few dozen of them; every other row arrives with its value
+            Assert.InRange(kept.Count, 2900, 2999);
+            Assert.All(kept, kv => Assert.Equal(kv.Key, $"k{kv.Value}"));
+            var lost = 3000 - kept.Count;
+            Assert.Equal($"Your save file was damaged: {kept.Count} values recovered and {lost} were lost. The old save file was kept.", s.Warning);
+            var line = Assert.Single(_log.Recent);
+            Assert.Contains("integrity check failed", line, StringComparison.Ordinal);
+            Assert.Contains($"started a new store with the {kept.Count} values that could still be read; {lost} values could not be read", line, StringComparison.Ordinal);
+        }
+        Assert.Single(_dir.Files(), f => f.StartsWith("settings.db.corrupt-", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+        using var again = Open();
+        Assert.Null(again.Warning);
+        Assert.InRange(again.Snapshot().Count, 2900, 2999);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game;
 using Vehicle;
@@ -5,7 +6,11 @@ using Xunit;
 
 namespace Game.Tests.LevelPlay;
 
-/// <summary>A level's driving controls follow the player's settings: the scheme under "Control", the reversing beep only while "Sounds" reads 0.</summary>
+/// <summary>
+/// A level's driving controls follow the player's settings: the scheme under "Control", the reversing beep only while "Sounds"
+/// reads 0, the rebound keys, the steering sensitivity and whether the on-screen controls stay shown; a run opens with the
+/// overview from the bay.
+/// </summary>
 public sealed class DrivingSettingsTests
 {
     [Theory]
@@ -29,5 +34,98 @@ public sealed class DrivingSettingsTests
         Assert.True(controls.Reverse);
         Assert.Same(GameSounds.ReverseBeep(), controls.ReverseBeep!.Clip);
         Assert.Equal(beeps, controls.ReverseBeep.IsPlaying);
+    }
+
+    [Fact]
+    public void The_key_map_swaps_a_key_already_taken_and_stores_the_default_as_0()
+    {
+        using var h = new LevelHost();
+        h.Runtime.MakeCurrent();
+        Assert.Equal(Key.W, DrivingSettings.Get(DrivingAction.Throttle));
+        Assert.Equal("KeyMapThrottle", DrivingSettings.KeyOf(DrivingAction.Throttle));
+        Assert.Equal(7, DrivingSettings.Actions.Count);
+
+        Assert.True(DrivingSettings.Set(DrivingAction.Throttle, Key.I));
+        Assert.Equal((int)Key.I, h.Store.GetInt("KeyMapThrottle"));
+        // the brake takes I: the accelerator gets the brake's old key
+        Assert.True(DrivingSettings.Set(DrivingAction.Brake, Key.I));
+        Assert.Equal(Key.I, DrivingSettings.Get(DrivingAction.Brake));
+        Assert.Equal(Key.S, DrivingSettings.Get(DrivingAction.Throttle));
+        Assert.False(DrivingSettings.Set(DrivingAction.Camera, Key.Escape));
+        Assert.Equal(Key.C, DrivingSettings.Get(DrivingAction.Camera));
+
+        // back to W by its own key or by None: the store holds 0 again
+        Assert.True(DrivingSettings.Set(DrivingAction.Throttle, Key.None));
+        Assert.Equal(0, h.Store.GetInt("KeyMapThrottle"));
+        DrivingSettings.ResetKeys();
+        Assert.Equal(0, h.Store.GetInt("KeyMapBrake"));
+        h.Store.SetInt("KeyMapGear", 99999); // no such key: the default
+        Assert.Equal(Key.R, DrivingSettings.Get(DrivingAction.Gear));
+    }
+
+    [Theory]
+    [InlineData(0, 100, 0)]
+    [InlineData(150, 150, 150)]
+    [InlineData(10, 50, 50)]
+    [InlineData(500, 200, 200)]
+    [InlineData(100, 100, 0)]
+    public void Sensitivity_reads_0_as_100_and_keeps_to_50_to_200(int written, int read, int stored)
+    {
+        using var h = new LevelHost();
+        h.Runtime.MakeCurrent();
+        h.Store.SetInt("SteerSensitivity", written);
+        Assert.Equal(read, DrivingSettings.Sensitivity);
+        DrivingSettings.Sensitivity = written;
+        Assert.Equal(read, DrivingSettings.Sensitivity);
+        Assert.Equal(stored, h.Store.GetInt("SteerSensitivity"));
+    }
+
+    [Fact]
+    public void A_level_drives_with_the_stored_keys_and_sensitivity_and_keeps_the_controls_shown_when_asked()
+    {
+        using var h = new LevelHost();
+        h.Store.SetInt("KeyMapThrottle", (int)Key.I);
+        h.Store.SetInt("SteerSensitivity", 200);
+        h.Start(LevelMode.Parking, 1);
+        h.Host.Frame();
+        var controls = h.Loaded("driveButtons").GetComponent<DrivingControls>()!;
+        var car = h.Loaded("Car1").GetComponent<CarController>()!;
+        h.Host.Input.SetKey(Key.I, true);
+        h.Host.Seconds(1);
+        Assert.Equal(1f, controls.Output.Throttle);
+        Assert.Equal(2f, controls.Output.SteerSpeed);
+        Assert.True(car.ForwardSpeed > 1f, $"driving at {car.ForwardSpeed:F2} m/s");
+        Assert.False(controls.ControlsShown);
+        Assert.True(h.Shown("driveButtons") && h.Shown("GearLever"));
+
+        h.Store.SetInt("AlwaysShowTouchControls", 1); // read every frame: applies at once
+        h.Host.Frame();
+        Assert.True(controls.ControlsShown);
+    }
+
+    [Theory]
+    [InlineData(LevelMode.Parking, 3)]
+    [InlineData(LevelMode.Fun, 2)]
+    [InlineData(LevelMode.Hard, 5)]
+    public void A_run_opens_on_the_bay_and_flies_to_the_car_unless_a_key_skips_it(LevelMode mode, int level)
+    {
+        using var h = new LevelHost();
+        h.Start(mode, level);
+        var camGo = h.Loaded("DrivingCamera");
+        var cam = camGo.GetComponent<DrivingCamera>()!;
+        Assert.True(cam.IntroPlaying);
+        var bay = cam.Destination!.Transform.Position;
+        h.Host.Frame();
+        Assert.True(Vector3.Distance(camGo.Transform.Position, bay) < Vector3.Distance(camGo.Transform.Position, cam.Target!.Transform.Position),
+            "the overview does not open nearer the bay than the car");
+        h.Host.Seconds(2.1f);
+        Assert.False(cam.IntroPlaying);
+
+        h.Host.Load(LevelHost.IndexOf(mode)); // the next run: a key skips it
+        cam = h.Loaded("DrivingCamera").GetComponent<DrivingCamera>()!;
+        Assert.True(cam.IntroPlaying);
+        h.Host.Hold(Key.Space, 0.05f);
+        h.Host.Seconds(0.3f);
+        Assert.False(cam.IntroPlaying);
     }
 }

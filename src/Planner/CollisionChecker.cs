@@ -1,0 +1,149 @@
+namespace Planner;
+
+/// <summary>
+/// Tells whether the car's body, grown by an inflation on every side, touches an obstacle or leaves the course at a
+/// rear-axle pose. Conservative and exact: a pose it calls free is free. The distance field settles most poses: a
+/// row of discs covers the grown rectangle, and when every disc is clear by the field's lower bound the pose is free;
+/// when the field's upper bound puts an obstacle inside the disc that the rectangle holds around a disc's centre, it
+/// collides; the poses in between are settled by exact rectangle tests against the course's shapes.
+/// </summary>
+public sealed class CollisionChecker
+{
+    private readonly OccupancyGrid _grid;
+    private readonly double[] _discOffset;
+    private readonly double[] _discInner;
+    private readonly double _discRadius;
+    private readonly double _centreOffset;
+    private readonly double _outerRadius;
+    private readonly double _halfLength;
+    private readonly double _halfWidth;
+
+    /// <summary>A checker for a car on a filled grid, its body grown by <paramref name="inflation"/> metres on every side.</summary>
+    public CollisionChecker(OccupancyGrid grid, CarShape car, double inflation)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(car);
+        if (!(inflation >= 0)) throw new ArgumentOutOfRangeException(nameof(inflation), "the inflation cannot be negative");
+        if (grid.Course is null) throw new ArgumentException("the grid holds no course yet", nameof(grid));
+        _grid = grid;
+        Car = car;
+        Inflation = inflation;
+        _halfLength = car.Length / 2 + inflation;
+        _halfWidth = car.Width / 2 + inflation;
+        _centreOffset = car.RearAxleToCentre;
+        _outerRadius = Math.Sqrt(_halfLength * _halfLength + _halfWidth * _halfWidth);
+        // discs along the body's axis, each covering a slice 2·hl/n long: the slice's half diagonal is the radius
+        var n = Math.Max(1, (int)Math.Ceiling(_halfLength / (0.4 * _halfWidth)));
+        var slice = _halfLength / n;
+        _discRadius = Math.Sqrt(slice * slice + _halfWidth * _halfWidth);
+        _discOffset = new double[n];
+        _discInner = new double[n];
+        for (var k = 0; k < n; k++)
+        {
+            var along = -_halfLength + (2 * k + 1) * slice;
+            _discOffset[k] = _centreOffset + along;
+            // the largest disc about this centre that stays inside the grown rectangle
+            _discInner[k] = Math.Min(_halfWidth, _halfLength - Math.Abs(along));
+        }
+    }
+
+    public CarShape Car { get; }
+
+    /// <summary>How far the body is grown on every side for <see cref="Collides(Pose)"/>, metres.</summary>
+    public double Inflation { get; }
+
+    /// <summary>The grid (and through it the course) the checks are made against.</summary>
+    public OccupancyGrid Grid => _grid;
+
+    /// <summary>Radius of the discs that cover the grown body.</summary>
+    public double DiscRadius => _discRadius;
+
+    /// <summary>How many discs cover the grown body.</summary>
+    public int DiscCount => _discOffset.Length;
+
+    /// <summary>Radius about the body's centre that holds the whole grown body.</summary>
+    public double OuterRadius => _outerRadius;
+
+    /// <summary>
+    /// Whether every grown body whose centre lies within <paramref name="reach"/> of this pose's body centre is sure to
+    /// be clear: one look at the distance field for a whole stretch of motion. False means only "not sure".
+    /// </summary>
+    internal bool SurelyClearAround(double x, double z, double fx, double fz, double reach)
+    {
+        _grid.Bounds(x + fx * _centreOffset, z + fz * _centreOffset, out var lower, out _);
+        return lower >= _outerRadius + reach;
+    }
+
+    /// <summary>The grown body at this rear-axle pose touches an obstacle or pokes out of the course.</summary>
+    public bool Collides(Pose rearAxle) => Collides(rearAxle.X, rearAxle.Z, rearAxle.HeadingRadians);
+
+    internal bool Collides(double x, double z, double heading) => Collides(x, z, Math.Sin(heading), Math.Cos(heading));
+
+    /// <summary>The same test from the sine and cosine of the heading (the forward direction).</summary>
+    internal bool Collides(double x, double z, double fx, double fz)
+    {
+        _grid.Bounds(x + fx * _centreOffset, z + fz * _centreOffset, out var lower, out _);
+        if (lower >= _outerRadius) return false;
+        var undecided = false;
+        for (var k = 0; k < _discOffset.Length; k++)
+        {
+            var o = _discOffset[k];
+            _grid.Bounds(x + fx * o, z + fz * o, out lower, out var upper);
+            if (upper < _discInner[k]) return true;
+            if (lower < _discRadius) undecided = true;
+        }
+        return undecided && ExactCollides(x + fx * _centreOffset, z + fz * _centreOffset, fx, fz);
+    }
+
+    private bool ExactCollides(double cx, double cz, double fx, double fz)
+    {
+        var body = new Rect(cx, cz, fx, fz, _halfWidth, _halfLength);
+        var course = _grid.Course!;
+        if (!body.InsideBounds(course.Bounds)) return true;
+        var boxes = _grid.Boxes;
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var b = ref boxes[i];
+            double dx = b.Cx - cx, dz = b.Cz - cz, reach = _outerRadius + b.BoundingRadius;
+            if (dx * dx + dz * dz > reach * reach) continue;
+            if (body.Overlaps(b)) return true;
+        }
+        var circles = course.Circles;
+        for (var i = 0; i < circles.Count; i++)
+        {
+            var c = circles[i];
+            if (body.OverlapsCircle(c.X, c.Z, c.Radius)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The gap in metres between the car's body (not grown) at this rear-axle pose and the nearest obstacle or the
+    /// course's edge; 0 when they touch or overlap.
+    /// </summary>
+    public double Clearance(Pose rearAxle) => Clearance(rearAxle.X, rearAxle.Z, rearAxle.HeadingRadians);
+
+    internal double Clearance(double x, double z, double heading)
+    {
+        double fx = Math.Sin(heading), fz = Math.Cos(heading);
+        var body = new Rect(x + fx * _centreOffset, z + fz * _centreOffset, heading, Car.Width / 2, Car.Length / 2);
+        var course = _grid.Course!;
+        var best = Math.Max(0, body.DistanceInsideBounds(course.Bounds));
+        var radius = body.BoundingRadius;
+        var boxes = _grid.Boxes;
+        for (var i = 0; i < boxes.Length && best > 0; i++)
+        {
+            ref readonly var b = ref boxes[i];
+            double dx = b.Cx - body.Cx, dz = b.Cz - body.Cz, reach = radius + b.BoundingRadius + best;
+            if (dx * dx + dz * dz > reach * reach) continue;
+            best = Math.Min(best, body.DistanceTo(b));
+        }
+        var circles = course.Circles;
+        for (var i = 0; i < circles.Count && best > 0; i++)
+        {
+            var c = circles[i];
+            best = Math.Min(best, body.DistanceToCircle(c.X, c.Z, c.Radius));
+        }
+        return best;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Vehicle;
+
+/// <summary>What a key of the driving controls does; each action has one key the player may rebind.</summary>
+public enum DrivingAction
+{
+    SteerLeft,
+    SteerRight,
+    Throttle,
+    Brake,
+    Handbrake,
+    Gear,
+    Camera,
+}
