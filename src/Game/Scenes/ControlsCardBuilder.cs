@@ -14,20 +14,6 @@ internal static class ControlsCardBuilder
     private const float RowTop = 164, RowStep = 34;
     private const float ActionX = 32, ActionW = 260, KeysX = 380, KeysW = 176, PadX = 570, PadW = 180;
 
-    /// <summary>Action, keyboard, gamepad.</summary>
-    private static readonly (string Action, string Keys, string Pad)[] Rows =
-    [
-        ("Drive", "W / Up", "Right trigger"),
-        ("Brake; hold at a stop to reverse", "S / Down", "Left trigger"),
-        ("Steer", "A D / Left Right", "Left stick"),
-        ("Handbrake", "Space", "A"),
-        ("Gear: drive or reverse", "R", "Y"),
-        ("Camera", "C", "RB"),
-        ("Pause", "Esc / P", "Start"),
-        ("This card", "F1", "—"),
-        ("Full screen", "F11", "—"),
-    ];
-
     /// <summary>Builds the card, hidden, as the last child of <paramref name="canvas"/> so that it draws over the panels.</summary>
     public static ControlsHelp Build(Transform canvas, bool slowsTime)
     {
@@ -41,15 +27,16 @@ internal static class ControlsCardBuilder
         UiKit.Text("ActionHeading", t, 0, 0, ActionX + ActionW / 2, 120, ActionW, 32, "ACTION", 18, UiPalette.InkMuted, TextAlign.Left);
         help.KeyboardHeading = Heading("KeyboardHeading", t, KeysX, KeysW, "KEYBOARD");
         help.GamepadHeading = Heading("GamepadHeading", t, PadX, PadW, "GAMEPAD");
-        for (var i = 0; i < Rows.Length; i++)
+        var rows = ControlsHelp.Rows;
+        help.RowKeys = new Label?[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
         {
             var y = RowTop + i * RowStep;
-            var (action, keys, pad) = Rows[i];
-            UiKit.Text($"Action{i}", t, 0, 0, ActionX + ActionW / 2, y, ActionW, 32, action, 19, UiPalette.Ink, TextAlign.Left);
-            UiKit.Text($"Keys{i}", t, 0, 0, KeysX, y, KeysW, 32, keys, 19, UiPalette.Ink);
-            UiKit.Text($"Pad{i}", t, 0, 0, PadX, y, PadW, 32, pad, 19, UiPalette.Ink);
+            UiKit.Text($"Action{i}", t, 0, 0, ActionX + ActionW / 2, y, ActionW, 32, rows[i].Action, 19, UiPalette.Ink, TextAlign.Left);
+            help.RowKeys[i] = UiKit.Text($"Keys{i}", t, 0, 0, KeysX, y, KeysW, 32, rows[i].Keys, 19, UiPalette.Ink);
+            UiKit.Text($"Pad{i}", t, 0, 0, PadX, y, PadW, 32, rows[i].Pad, 19, UiPalette.Ink);
         }
-        var below = RowTop + Rows.Length * RowStep;
+        var below = RowTop + rows.Length * RowStep;
         UiKit.Text("PanelKeys", t, 0.5f, 0, 0, below + 6, Width - 64, 28,
             "In panels: arrows or d-pad move, Enter or A presses, Esc or B goes back", 17, UiPalette.InkMuted);
 

@@ -174,7 +174,7 @@ public static class GameplaySceneBuilder
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
 
-        FirstRunHints(hud.Transform, drive);
+        FirstRunHints(hud.Transform, drive, driving);
 
         // pause, camera and settings, top right
         var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
@@ -219,7 +219,7 @@ public static class GameplaySceneBuilder
         panel.Transform.FindDeep(name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"{panel.Name} has no button {name}");
 
     /// <summary>The first-run hints: one line at a time in a pill under the chances, over the world and under the panels.</summary>
-    private static void FirstRunHints(Transform hud, GameObject drive)
+    private static void FirstRunHints(Transform hud, GameObject drive, DrivingCamera camera)
     {
         var hints = UiKit.Node("Hints", hud, 0.5f, 0, 0, 24 + 72 + 16 + 36, 464, 72);
         var script = hints.AddComponent<FirstRunHints>();
@@ -228,6 +228,7 @@ public static class GameplaySceneBuilder
         script.Text = UiKit.Text("HintText", card.Transform, 0.5f, 0.5f, 0, -11, 432, 36, "", 27, UiPalette.Ink);
         UiKit.Text("HintMore", card.Transform, 0.5f, 0.5f, 0, 20, 432, 22, "F1 shows every control", 16, UiPalette.InkMuted);
         script.Controls = drive.GetComponent<DrivingControls>();
+        script.Camera = camera;
     }
 
     private static GameObject PausePanel(Transform hud, Behaviour controller)

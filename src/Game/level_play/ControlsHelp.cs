@@ -1,10 +1,11 @@
 using Engine;
+using Vehicle;
 
 namespace Game;
 
 /// <summary>
-/// The controls card: every key and gamepad button of the game, the column of the device in use marked, and a line for the
-/// on-screen scheme chosen under "Control". In a level it slows the world as the pause does while it is open, and gives the
+/// The controls card: every key and gamepad button of the game (the driving keys as the player has bound them), the column of
+/// the device in use marked, and a line for the on-screen scheme chosen under "Control". In a level it slows the world as the pause does while it is open, and gives the
 /// time scale back when it closes; wherever it opened from, the focus goes back to where it was.
 /// </summary>
 public sealed class ControlsHelp : Behaviour
@@ -17,6 +18,23 @@ public sealed class ControlsHelp : Behaviour
         ("Tilt", GameIcons.Tilt, "Hold the pointer down and move it sideways to steer; GAS, BRAKE, handbrake"),
         ("Stick", GameIcons.Joystick, "Push the stick up to drive, down to brake or reverse, sideways to steer"),
     ];
+
+    /// <summary>The card's rows: what the player does, the keys (those of driving actions as bound when the card opens), the gamepad's.</summary>
+    public static readonly (string Action, DrivingAction? First, DrivingAction? Second, string Keys, string Pad)[] Rows =
+    [
+        ("Drive", DrivingAction.Throttle, null, "", "Right trigger"),
+        ("Brake; hold at a stop to reverse", DrivingAction.Brake, null, "", "Left trigger"),
+        ("Steer", DrivingAction.SteerLeft, DrivingAction.SteerRight, "", "Left stick"),
+        ("Handbrake", DrivingAction.Handbrake, null, "", "A"),
+        ("Gear: drive or reverse", DrivingAction.Gear, null, "", "Y"),
+        ("Camera", DrivingAction.Camera, null, "", "RB"),
+        ("Pause", null, null, "Esc / P", "Start"),
+        ("This card", null, null, "F1", "—"),
+        ("Full screen", null, null, "F11", "—"),
+    ];
+
+    /// <summary>The keys of each row, as <see cref="Rows"/> orders them.</summary>
+    public Label?[] RowKeys = [];
 
     public Label? SchemeTitle;
     public Label? SchemeLine;
@@ -78,10 +96,20 @@ public sealed class ControlsHelp : Behaviour
         if (SchemeTitle is not null) SchemeTitle.Text = "On screen: " + scheme.Name;
         if (SchemeLine is not null) SchemeLine.Text = scheme.How;
         if (SchemeIcon is not null) SchemeIcon.Icon = scheme.Icon;
+        for (var i = 0; i < RowKeys.Length && i < Rows.Length; i++)
+            if (RowKeys[i] is { } label) label.Text = KeysOf(i);
         MarkDevice();
     }
 
     protected override void OnUpdate() => MarkDevice();
+
+    /// <summary>The keys of row <paramref name="row"/> now: "W / Up", "A D / Left Right", "Esc / P".</summary>
+    public static string KeysOf(int row)
+    {
+        var (_, first, second, keys, _) = Rows[row];
+        if (first is not { } a) return keys;
+        return second is { } b ? KeyCaptions.Of(a, b, " / ") : KeyCaptions.Of(a, " / ");
+    }
 
     private void MarkDevice()
     {

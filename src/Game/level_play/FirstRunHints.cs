@@ -16,19 +16,16 @@ public sealed class FirstRunHints : Behaviour
     /// <summary>Seconds the second and the third hint stay up.</summary>
     public const float ReverseHintTime = 5f, ParkHintTime = 6f;
 
-    /// <summary>Each hint for the keyboard and for a gamepad.</summary>
-    private static readonly (string Keys, string Pad)[] Hints =
-    [
-        ("W or Up to drive", "Right trigger to drive"),
-        ("S at a standstill to reverse", "Left trigger at a standstill to reverse"),
-        ("Park fully inside the lines and stop", "Park fully inside the lines and stop"),
-    ];
+    private const int HintCount = 3;
 
     public GameObject? Card;
     public Label? Text;
 
     /// <summary>The driving controls: the first hint goes once they have driven, every hint hides while they are hidden.</summary>
     public DrivingControls? Controls;
+
+    /// <summary>The driving camera: the hints wait for the level's opening look at the bay.</summary>
+    public DrivingCamera? Camera;
 
     private int step = -1;
     private float shown;
@@ -46,7 +43,7 @@ public sealed class FirstRunHints : Behaviour
     protected override void OnUpdate()
     {
         if (step < 0) return;
-        var playing = Controls is { IsActiveAndEnabled: true };
+        var playing = Controls is { IsActiveAndEnabled: true } && Camera is not { IntroPlaying: true };
         Card?.SetActive(playing);
         if (!playing) return;
         var dt = Time.DeltaTime;
@@ -70,11 +67,17 @@ public sealed class FirstRunHints : Behaviour
     {
         step = hint;
         shown = 0;
-        var pad = Runtime.Current?.Input.GamepadConnected ?? false;
-        if (Text is not null) Text.Text = pad ? Hints[hint].Pad : Hints[hint].Keys;
-        Card?.SetActive(true);
-        if (hint == Hints.Length - 1) Store.SetInt(StoreKeys.HintsShown, 1);
+        if (Text is not null) Text.Text = HintText(hint, Runtime.Current?.Input.GamepadConnected ?? false);
+        if (hint == HintCount - 1) Store.SetInt(StoreKeys.HintsShown, 1);
     }
+
+    /// <summary>Hint <paramref name="hint"/> for a gamepad or for the keys the player has bound.</summary>
+    public static string HintText(int hint, bool pad) => hint switch
+    {
+        0 => (pad ? "Right trigger" : KeyCaptions.Of(DrivingAction.Throttle, " or ")) + " to drive",
+        1 => (pad ? "Left trigger" : KeyCaptions.Of(DrivingSettings.Get(DrivingAction.Brake))) + " at a standstill to reverse",
+        _ => "Park fully inside the lines and stop",
+    };
 
     private void End()
     {

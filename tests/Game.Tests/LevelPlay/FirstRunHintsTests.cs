@@ -13,8 +13,9 @@ public sealed class FirstRunHintsTests
     {
         using var h = new LevelHost(noAds: true);
         h.Start(LevelMode.Parking, 1);
-        h.Host.Frame();
-        Assert.True(h.Shown("HintCard"));
+        h.Host.Frames(2);
+        Assert.False(h.Shown("HintCard")); // the opening look at the bay comes first
+        Assert.True(h.Host.RunUntil(() => h.Shown("HintCard"), 300));
         Assert.Equal("W or Up to drive", Hint(h));
         h.Host.Seconds(3);
         Assert.Equal("W or Up to drive", Hint(h)); // it waits for the player to drive
@@ -35,8 +36,24 @@ public sealed class FirstRunHintsTests
         Assert.False(h.Shown("HintCard"));
 
         h.Press("Replay");
-        h.Host.Frames(2);
+        h.Host.Seconds(3);
         Assert.False(h.Shown("HintCard"));
+    }
+
+    [Fact]
+    public void The_hints_name_the_keys_the_player_has_bound()
+    {
+        using var h = new LevelHost(noAds: true);
+        h.Runtime.MakeCurrent();
+        DrivingSettings.Set(Vehicle.DrivingAction.Throttle, Key.I);
+        DrivingSettings.Set(Vehicle.DrivingAction.Brake, Key.K);
+        DrivingSettings.Set(Vehicle.DrivingAction.SteerLeft, Key.Up); // the accelerator no longer answers to Up
+        Assert.Equal("I to drive", FirstRunHints.HintText(0, pad: false));
+        Assert.Equal("I", ControlsHelp.KeysOf(0));
+        Assert.Equal("K at a standstill to reverse", FirstRunHints.HintText(1, pad: false));
+        Assert.Equal("Up D / Left Right", ControlsHelp.KeysOf(2));
+        Assert.Equal("K / Down", ControlsHelp.KeysOf(1));
+        Assert.Equal("Esc / P", ControlsHelp.KeysOf(6));
     }
 
     [Fact]
@@ -45,7 +62,7 @@ public sealed class FirstRunHintsTests
         using var h = new LevelHost(noAds: true);
         h.Host.Input.GamepadConnected = true;
         h.Start(LevelMode.Hard, 1);
-        h.Host.Frame();
+        Assert.True(h.Host.RunUntil(() => h.Shown("HintCard"), 300));
         Assert.Equal("Right trigger to drive", Hint(h));
         h.Host.Seconds(FirstRunHints.FirstHintLongest + 0.1f);
         Assert.Equal("Left trigger at a standstill to reverse", Hint(h));

@@ -197,6 +197,7 @@ public sealed class LevelKeysTests
         Press(h, Key.F1);
         Assert.Equal("On screen: " + scheme, h.Loaded("SchemeTitle").GetComponent<Label>()!.Text);
         Assert.NotEqual("", h.Loaded("SchemeLine").GetComponent<Label>()!.Text);
+        Assert.Equal("A D / Left Right", h.Loaded("Keys2").GetComponent<Label>()!.Text);
         // the device in use is marked: no gamepad, the keyboard column
         Assert.Equal(UiPalette.Gold, h.Loaded("KeyboardHeading").GetComponent<Image>()!.Color);
         h.Host.Input.GamepadConnected = true;
