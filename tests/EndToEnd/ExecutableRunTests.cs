@@ -72,6 +72,27 @@ public sealed class ExecutableRunTests
         Assert.DoesNotContain("pausePanel", active);
     }
 
+    private static double TimeScale(JsonElement dump) => dump.GetProperty("timeScale").GetDouble();
+
+    /// <summary>Escape pauses through the pause handler and a second Escape resumes; the settings button and its back button do the same to the time.</summary>
+    [Theory]
+    [InlineData("press ESCAPE", "press ESCAPE", "pausePanel")]
+    [InlineData("click Settingbtn", "click SettingBackBtn", "SettingPanel")]
+    public void A_panel_opened_in_a_level_slows_it_to_a_hundredth_and_closing_it_brings_full_speed_back(string open, string close, string panel)
+    {
+        var (opened, _) = Run($"wait 1\n{open}\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(0.01, TimeScale(opened), 4);
+        Assert.Contains(panel, Active(opened));
+        // only the pause panel comes with the pause: the settings leave the pause panel closed and the HUD buttons up
+        Assert.Equal(panel == "SettingPanel", Active(opened).Contains("Controlss"));
+        Assert.Equal(panel == "pausePanel", Active(opened).Contains("pausePanel"));
+
+        var (closed, _) = Run($"wait 1\n{open}\nframes 5\n{close}\nframes 5\nquit\n", "--no-ads");
+        Assert.Equal(1, TimeScale(closed));
+        Assert.DoesNotContain(panel, Active(closed));
+        Assert.Contains("Controlss", Active(closed));
+    }
+
     [Fact]
     public void Failing_level_1_and_skipping_it_with_1000_coins_marks_it_and_plays_level_2()
     {

@@ -41,6 +41,9 @@ public sealed class UiSystem
 
     public Button? Focused { get; private set; }
 
+    /// <summary>Puts the focus on a button (a panel's main action when it opens), or takes it away with null.</summary>
+    public void Focus(Button? button) => SetFocus(button);
+
     internal void CanvasAdded(Canvas canvas) => _allCanvases.Add(canvas);
 
     /// <summary>Lays out all canvases for the current window size.</summary>

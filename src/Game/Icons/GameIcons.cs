@@ -121,6 +121,16 @@ public static class GameIcons
         IconShape.Line(new(0.5f, 0.75f), new(0.5f, 0.35f), Stroke(1.2f), roundCaps: false),
         IconShape.Circle(new(0.5f, 0.25f), 0.18f));
 
+    /// <summary>A game controller: a body with two grips, a d-pad and two face buttons cut out of it.</summary>
+    public static Icon Gamepad { get; } = new("Gamepad",
+        IconShape.Rect(new(0.05f, 0.26f), new(0.95f, 0.7f), 0.6f),
+        IconShape.Circle(new(0.25f, 0.66f), 0.19f),
+        IconShape.Circle(new(0.75f, 0.66f), 0.19f),
+        IconShape.Rect(new(0.16f, 0.445f), new(0.38f, 0.525f), 0.2f).AsCutout(),
+        IconShape.Rect(new(0.23f, 0.375f), new(0.31f, 0.595f), 0.2f).AsCutout(),
+        IconShape.Circle(new(0.66f, 0.43f), 0.055f).AsCutout(),
+        IconShape.Circle(new(0.78f, 0.53f), 0.055f).AsCutout());
+
     /// <summary>A phone tipped to one side between two motion arcs.</summary>
     public static Icon Tilt { get; } = new("Tilt",
         IconShape.RotatedRect(Middle, new(0.425f, 0.725f), new(0.2125f, 0.3625f), 20),
@@ -151,7 +161,7 @@ public static class GameIcons
     public static IReadOnlyList<Icon> All { get; } =
     [
         SoundOn, SoundOff, Pause, Play, Camera, Coin, Lock, Star, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Check, Close, Home,
-        Replay, Next, Gear, Video, Heart, Hand, Car, SteeringWheel, Pedal, Joystick, Tilt, Brake, Handbrake, Quit,
+        Replay, Next, Gear, Video, Heart, Hand, Car, SteeringWheel, Pedal, Joystick, Gamepad, Tilt, Brake, Handbrake, Quit,
     ];
 
     /// <summary>The game's stroke, <paramref name="k"/> times over.</summary>

@@ -41,16 +41,20 @@ public static class DrivingSettings
     public static Key Get(DrivingAction action)
     {
         var code = Store.GetInt(Keys[(int)action]);
-        return code > 0 && code < KeyCount ? (Key)code : DefaultOf(action);
+        return code > 0 && code < KeyCount && !LevelsOwn((Key)code) ? (Key)code : DefaultOf(action);
     }
+
+    /// <summary>The keys a level keeps for itself: Escape and P pause, F1 shows the controls, F11 switches full screen.</summary>
+    public static bool LevelsOwn(Key key) => key is Key.Escape or Key.P or Key.F1 or Key.F11;
 
     /// <summary>
     /// Binds the action to <paramref name="key"/> (<see cref="Key.None"/> for its default). An action that had that key takes
-    /// the key this one leaves, so no key does two things. Escape stays the game's own: false, and nothing changes.
+    /// the key this one leaves, so no key does two things. A key the level keeps for itself (<see cref="LevelsOwn"/>) is
+    /// refused: false, and nothing changes; one found stored reads as the default.
     /// </summary>
     public static bool Set(DrivingAction action, Key key)
     {
-        if (key == Key.Escape || !Enum.IsDefined(key)) return false;
+        if (LevelsOwn(key) || !Enum.IsDefined(key)) return false;
         if (key == Key.None) key = DefaultOf(action);
         var old = Get(action);
         if (old == key) return true;

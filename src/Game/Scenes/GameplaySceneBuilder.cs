@@ -154,6 +154,7 @@ public static class GameplaySceneBuilder
         var drive = GameDrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
         if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
+        LevelControlsLayout.Apply(drive);
         SceneWiring.Wire(controller, "driveButtons", drive);
 
         // level badge, top left
@@ -173,6 +174,8 @@ public static class GameplaySceneBuilder
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
 
+        FirstRunHints(hud.Transform, drive, driving);
+
         // pause, camera and settings, top right
         var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
         UiKit.PanelButton("Pause", controls.Transform, 1, 0, -24 - 40, 24 + 40, 80, 80, UiPalette.Blue, GameIcons.Pause, "",
@@ -190,9 +193,42 @@ public static class GameplaySceneBuilder
                 settings.SetActive(true);
             });
 
-        SceneWiring.Wire(controller, "pausePanel", PausePanel(hud.Transform, controller));
-        SceneWiring.Wire(controller, "failPanel", FailPanel(hud.Transform, controller, mode));
-        SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
+        var pause = PausePanel(hud.Transform, controller);
+        var fail = FailPanel(hud.Transform, controller, mode);
+        var complete = CompletePanel(hud.Transform, controller, mode);
+        SceneWiring.Wire(controller, "pausePanel", pause);
+        SceneWiring.Wire(controller, "failPanel", fail);
+        SceneWiring.Wire(controller, "completePanel", complete);
+
+        // keyboard and gamepad: the panels from the topmost down, each with its main action and its way back
+        var help = ControlsCardBuilder.Build(hud.Transform, slowsTime: true);
+        var keys = hud.AddComponent<LevelHotkeys>();
+        keys.Pause = SceneWiring.Handler(controller, "Pause");
+        keys.Help = help;
+        keys.Panels =
+        [
+            new(help.GameObject, help.CloseButton!, help.CloseButton!),
+            new(settings, ButtonIn(settings, "SettingBackBtn"), ButtonIn(settings, "SettingBackBtn")),
+            new(pause, ButtonIn(pause, "Resume"), ButtonIn(pause, "Resume"), PauseKeysClose: true),
+            new(complete, ButtonIn(complete, "Next"), ButtonIn(complete, "Home")),
+            new(fail, ButtonIn(fail, "Replay"), ButtonIn(fail, "Home")),
+        ];
+    }
+
+    private static Button ButtonIn(GameObject panel, string name) =>
+        panel.Transform.FindDeep(name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"{panel.Name} has no button {name}");
+
+    /// <summary>The first-run hints: one line at a time in a pill under the chances, over the world and under the panels.</summary>
+    private static void FirstRunHints(Transform hud, GameObject drive, DrivingCamera camera)
+    {
+        var hints = UiKit.Node("Hints", hud, 0.5f, 0, 0, 24 + 72 + 16 + 36, 464, 72);
+        var script = hints.AddComponent<FirstRunHints>();
+        var card = UiKit.Card("HintCard", hints.Transform, 0.5f, 0.5f, 0, 0, 464, 72, UiPalette.Glass, 24);
+        script.Card = card.GameObject;
+        script.Text = UiKit.Text("HintText", card.Transform, 0.5f, 0.5f, 0, -11, 432, 36, "", 27, UiPalette.Ink);
+        UiKit.Text("HintMore", card.Transform, 0.5f, 0.5f, 0, 20, 432, 22, "F1 shows every control", 16, UiPalette.InkMuted);
+        script.Controls = drive.GetComponent<DrivingControls>();
+        script.Camera = camera;
     }
 
     private static GameObject PausePanel(Transform hud, Behaviour controller)
@@ -252,9 +288,13 @@ public static class GameplaySceneBuilder
         var panel = UiKit.Panel("completePanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
         var card = UiKit.Modal(panel, 640, hard ? 432 : 536, UiPalette.Green, GameIcons.Check, "LEVEL COMPLETE!");
-        UiKit.Icon("Star1", card.Transform, 0.5f, 0, -72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
-        UiKit.Icon("Star2", card.Transform, 0.5f, 0, 0, 140, 64, GameIcons.Star, UiPalette.Gold, 1f);
-        UiKit.Icon("Star3", card.Transform, 0.5f, 0, 72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
+        // a star for each chance left, as the hearts of the HUD
+        var stars = panel.AddComponent<ChanceIcons>();
+        stars.Mode = mode;
+        stars.Full = UiPalette.Gold;
+        stars.Heart1 = UiKit.Icon("Star1", card.Transform, 0.5f, 0, -72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
+        stars.Heart2 = UiKit.Icon("Star2", card.Transform, 0.5f, 0, 0, 140, 64, GameIcons.Star, UiPalette.Gold, 1f);
+        stars.Heart3 = UiKit.Icon("Star3", card.Transform, 0.5f, 0, 72, 148, 56, GameIcons.Star, UiPalette.Gold, 1f);
         var y = 212f;
         if (!hard)
         {
@@ -290,7 +330,7 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("SettingPanel", hud, active: true);
         panel.AddComponent<SettingPnl>();
-        var card = UiKit.Modal(panel, 688, 488, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
+        var card = UiKit.Modal(panel, 688, 560, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
         var closeSettings = SceneWiring.Handler(controller, "SettingBackBtn");
         UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, GameIcons.Close, "",
@@ -320,6 +360,7 @@ public static class GameplaySceneBuilder
         settings.Control2 = images[2];
         settings.Control3 = images[3];
         UiKit.Text("ControlHint", card.Transform, 0.5f, 0, 0, 440, 600, 28, "A new control scheme applies from the next level", 20, UiPalette.InkMuted);
+        UiKit.PanelButton("ControlsHelp", card.Transform, 0.5f, 0, 0, 504, 240, 64, UiPalette.Blue, GameIcons.Gamepad, "Controls", ControlsHelp.OpenCard, 24);
         panel.SetActive(false);
         if (mode == LevelMode.Hard) SceneWiring.Wire(controller, "SettingPanel", panel);
         return panel;

@@ -43,6 +43,7 @@ public static class MainMenuSceneBuilder
         GarageBuilder.Build(t, menu, hard, cars);
         BuildSettings(t, menu);
         BuildQuit(t, menu);
+        keys.help = ControlsCardBuilder.Build(t, slowsTime: false);
 
         var parking = BuildLoadingPanel("loading_Parking", t, "Tip: every bump costs a chance. Three bumps and the level is over.", out var bar);
         var pl = parking.AddComponent<Parking_Loading>();
@@ -190,6 +191,7 @@ public static class MainMenuSceneBuilder
         }
 
         UiKit.Button("SettingBack_btn", t, 0.5f, 1, 0, -64, 240, 72, UiPalette.Blue, menu.SettingBack_btn, "BACK", GameIcons.ArrowLeft, 30);
+        UiKit.Button("ControlsHelp", t, 1, 1, -48 - 92, -64, 184, 72, UiPalette.Slate, ControlsHelp.OpenCard, "Controls", GameIcons.Gamepad, 26);
     }
 
     private static void BuildQuit(Transform canvas, MainMenu menu)

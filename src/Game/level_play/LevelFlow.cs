@@ -17,7 +17,8 @@ public sealed class LevelFlow
     /// <summary>Scaled seconds the skip waits before it raises the level number and reloads.</summary>
     private const float SkipWait = 0.005f;
 
-    private const float PausedTimeScale = 0.01f;
+    /// <summary>The time scale of a paused level: the world goes on at a hundredth of its speed.</summary>
+    public const float PausedTimeScale = 0.01f;
 
     private readonly Behaviour owner;
     private readonly ModeRules mode;
@@ -122,16 +123,23 @@ public sealed class LevelFlow
         Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
     }
 
+    /// <summary>
+    /// Opens the settings: the world slows as when paused, so that the car does not roll on behind the panel (the pause panel
+    /// stays closed and the controls and sounds stay as they are).
+    /// </summary>
     public void Settingbtn()
     {
         PlayIfSoundsOn(hud.BtnSound);
         Show(panels.SettingPanel);
+        Time.TimeScale = PausedTimeScale;
     }
 
+    /// <summary>Closes the settings: the world runs at full speed again.</summary>
     public void SettingBackBtn()
     {
         PlayIfSoundsOn(hud.BtnSound);
         Hide(panels.SettingPanel);
+        Time.TimeScale = 1f;
     }
 
     public void Pause()

@@ -4,12 +4,13 @@ namespace Game;
 
 /// <summary>
 /// Keyboard and gamepad in the menu: turns on the focus navigation while the menu is loaded, and makes Escape (or B) go back
-/// one panel; on the main panel it asks whether to quit.
+/// one panel; on the main panel it asks whether to quit. The controls card, over any panel, closes first.
 /// </summary>
 public sealed class MenuBackKey : Behaviour
 {
     public MainMenu? menu;
     public HardModeEntry? hard;
+    public ControlsHelp? help;
 
     private Action? _back;
 
@@ -34,6 +35,11 @@ public sealed class MenuBackKey : Behaviour
         var m = menu;
         if (m is null) return;
         if (Shown(m.loading_Parking) || Shown(hard?.loading_Hard)) return;
+        if (help is { IsOpen: true })
+        {
+            help.Close();
+            return;
+        }
         if (Shown(m.QuitPnl)) m.Quit_Nobtn();
         else if (Shown(m.Setting_pnl)) m.SettingBack_btn();
         else if (Shown(m.carSelection))

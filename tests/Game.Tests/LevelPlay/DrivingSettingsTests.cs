@@ -52,6 +52,8 @@ public sealed class DrivingSettingsTests
         Assert.Equal(Key.I, DrivingSettings.Get(DrivingAction.Brake));
         Assert.Equal(Key.S, DrivingSettings.Get(DrivingAction.Throttle));
         Assert.False(DrivingSettings.Set(DrivingAction.Camera, Key.Escape));
+        Assert.False(DrivingSettings.Set(DrivingAction.Gear, Key.P)); // the pause key, and the controls card's
+        Assert.False(DrivingSettings.Set(DrivingAction.Gear, Key.F1));
         Assert.Equal(Key.C, DrivingSettings.Get(DrivingAction.Camera));
 
         // back to W by its own key or by None: the store holds 0 again

@@ -110,11 +110,14 @@ public sealed class HandlerTests
         h.Start(LevelMode.Hard, 2);
         h.Host.Click("Settingbtn");
         Assert.True(h.Shown("SettingPanel"));
+        Assert.Equal(0.01f, h.Runtime.Time.TimeScale); // the world waits behind the panel, as when paused
+        Assert.False(h.Shown("pausePanel"));
         h.Host.Click("SoundOff");
         h.Host.Click("Control2");
         Assert.Equal((1, 2), (h.Store.GetInt("Sounds"), h.Store.GetInt("Control")));
         h.Host.Click("SettingBackBtn");
         Assert.False(h.Shown("SettingPanel"));
+        Assert.Equal(1f, h.Runtime.Time.TimeScale);
         Assert.Null(h.Runtime.FindLoaded("Sfx")); // Hard mode has no button or parking sound at all
     }
 
@@ -128,8 +131,10 @@ public sealed class HandlerTests
         var click = h.Loaded("Sfx").Components.OfType<AudioSource>().First();
         h.Host.Click("Settingbtn");
         Assert.True(h.Shown("SettingPanel"));
+        Assert.Equal(0.01f, h.Runtime.Time.TimeScale);
         h.Host.Click("SettingBackBtn");
         Assert.False(h.Shown("SettingPanel"));
+        Assert.Equal(1f, h.Runtime.Time.TimeScale);
         Assert.Equal(2, click.PlayCount);
     }
 

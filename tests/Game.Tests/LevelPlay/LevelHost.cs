@@ -7,13 +7,14 @@ namespace Game.Tests.LevelPlay;
 /// <summary>A headless game with the real scene catalogue, fresh shared values and the shipped content.</summary>
 internal sealed class LevelHost : IDisposable
 {
-    public LevelHost()
+    /// <param name="noAds">No ad ever fills, as with --no-ads: no full-screen ad comes over a panel.</param>
+    public LevelHost(bool noAds = false)
     {
         GameStatics.ResetAll();
         Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
         Host.Runtime.ThrowScriptErrors = true;
         GameContent.Load(new GameOptions());
-        AdsSetup.Initialize(Host.Runtime, AdConfig, noAds: false);
+        AdsSetup.Initialize(Host.Runtime, AdConfig, noAds);
         LevelPlaySetup.Register(Host.Runtime);
     }
 

@@ -66,7 +66,8 @@ public sealed class SceneWiringTests
         { LevelMode.Hard, "pausePanel", ["Resume", "Replay", "Home"] },
         { LevelMode.Hard, "failPanel", ["Replay", "Home"] },
         { LevelMode.Hard, "completePanel", ["Next", "Replay", "Home"] },
-        { LevelMode.Hard, "SettingPanel", ["SettingBackBtn", "SoundOn", "SoundOff", "Control0", "Control1", "Control2", "Control3"] },
+        { LevelMode.Hard, "SettingPanel", ["SettingBackBtn", "SoundOn", "SoundOff", "Control0", "Control1", "Control2", "Control3", "ControlsHelp"] },
+        { LevelMode.Fun, "ControlsCard", ["ControlsBack"] },
         { LevelMode.Parking, "Controlss", ["Pause", "CameraSwitch", "Settingbtn"] },
         { LevelMode.Hard, "Controlss", ["Pause", "CameraSwitch", "Settingbtn"] },
     };

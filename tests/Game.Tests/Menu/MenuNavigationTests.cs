@@ -222,6 +222,26 @@ public sealed class MenuNavigationTests : MenuTestBase
     }
 
     [Fact]
+    public void The_settings_controls_button_opens_the_controls_card_and_escape_closes_the_card_before_the_settings()
+    {
+        LoadMenu();
+        ClickAll("Setting_btn ControlsHelp");
+        Assert.True(Loaded("ControlsCard").ActiveSelf);
+        Assert.Equal("On screen: Buttons", Loaded("SchemeTitle").GetComponent<Label>()!.Text);
+        Assert.Equal(1f, Rt.Time.TimeScale); // the menu does not slow down
+        Assert.Equal("ControlsBack", Rt.Ui.Focused?.Name);
+        Press(Key.Escape);
+        Assert.False(Loaded("ControlsCard").ActiveSelf);
+        Assert.Equal("Setting_pnl MenuLive", ShownPanels());
+        Click("controll1");
+        Click("ControlsHelp");
+        Assert.Equal("On screen: Wheel", Loaded("SchemeTitle").GetComponent<Label>()!.Text);
+        Click("ControlsBack");
+        Press(Key.Escape);
+        Assert.Equal("MenuPnl MenuLive", ShownPanels());
+    }
+
+    [Fact]
     public void Arrow_keys_move_a_focus_that_skips_locked_levels_and_enter_presses_it()
     {
         LoadMenu();

@@ -72,7 +72,9 @@ public sealed class MenuSceneBuildTests : MenuTestBase
             .Where(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void)).Select(m => m.Name).ToHashSet();
         var names = buttons.Select(b => b.Name).ToList();
         Assert.All(buttons, b => Assert.NotNull(b.OnClick));
-        Assert.All(names, n => Assert.True(handlers.Contains(n) || n is "controll0" or "controll1" or "controll2" or "controll3", n));
+        // the scheme tiles pass their number; the controls card's two buttons open and close it
+        Assert.All(names, n => Assert.True(handlers.Contains(n) || n is "controll0" or "controll1" or "controll2" or "controll3"
+            or "ControlsHelp" or "ControlsBack", n));
         string[] expected =
         [
             "Drive_btn", "Garage_btn", "Setting_btn", "MoreGames_btn", "RateUs_btn", "PrivacyPolicy_btn", "quitbtn", "MusicOn_btn",
