@@ -64,6 +64,7 @@ public static class EngineWarmup
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only the types a trimmed build kept are listed, and they are compiled, never called")]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "only the members a trimmed build kept are listed, and they are compiled, never called")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "only the members a trimmed build kept are listed, and they are compiled, never called")]
     private static void PrepareAssembly(Assembly assembly)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
