@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public static partial class CourseBuilder
 {
+    /// <summary>Kilograms of a loose cone.</summary>
+    public const float ConeMass = 4f;
+
     private static void Hurdles(Transform parent, LevelHurdle h)
     {
         var a = P(h.At);
@@ -27,7 +30,7 @@ public static partial class CourseBuilder
     {
         var go = h.Kind switch
         {
-            "cone" => Cone(parent),
+            "cone" => Cone(parent, loose: h.Move is null),
             "barrier" => Barrier(parent, h.Length),
             "wall" => Wall(parent, h),
             "parkedCar" => ParkedCar(parent, h.Car),
@@ -37,14 +40,20 @@ public static partial class CourseBuilder
         go.Transform.LocalRotation = Yaw(h.Heading);
         if (h.Move is { } m)
         {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.IsKinematic = true;
+            // a fixed shape that its script carries along: the car meets it as it meets any hurdle
             var slide = go.AddComponent<HurdleSlide>();
             slide.From = go.Transform.LocalPosition;
             var to = P(m.To);
             slide.To = new Vector3(to.X, 0, to.Y);
             slide.Period = m.Period;
         }
+    }
+
+    /// <summary>The course's one <see cref="ConeField"/>, made with its first loose cone.</summary>
+    private static ConeField ConeFieldOf(Transform course)
+    {
+        if (course.Find("ConeField")?.GameObject.GetComponent<ConeField>() is { } field) return field;
+        return new GameObject("ConeField", course).AddComponent<ConeField>();
     }
 
     /// <summary>A hurdle on a round solid post standing on the ground.</summary>
@@ -58,12 +67,21 @@ public static partial class CourseBuilder
         return go;
     }
 
-    private static GameObject Cone(Transform parent)
+    /// <summary>A cone; a <paramref name="loose"/> one is a light body that tips and slides when the car knocks it.</summary>
+    private static GameObject Cone(Transform parent, bool loose)
     {
         var go = PostHurdle("Cone", parent, 0.26f, 0.75f);
         Block("ConeBase", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(0.55f, 0.05f, 0.55f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
         Block("ConeBody", go.Transform, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), PrimitiveShape.Cone, CoursePalette.ConeOrange);
         Block("ConeBand", go.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.33f, 0.1f, 0.33f), PrimitiveShape.Cylinder, CoursePalette.ConeWhite);
+        if (!loose) return go;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = ConeMass;
+        body.CenterOfMass = new Vector3(0, 0.22f, 0); // low and wide: it tips over only when pushed well off its base
+        body.LinearDamping = 0.3f;
+        body.AngularDamping = 1.5f;
+        body.Enabled = false; // a fixed post until the car comes near
+        ConeFieldOf(parent).Add(go, body);
         return go;
     }
 
