@@ -12,8 +12,14 @@ public sealed record LevelGate
     /// <summary>Metres of road kept beyond what the approach covers while the arm lifts.</summary>
     public const float ApproachMargin = 1f;
 
-    /// <summary>The shortest trigger distance: what the approach covers while the arm lifts, and the margin.</summary>
-    public const float MinTriggerDistance = ApproachSpeed * LiftSeconds + ApproachMargin;
+    /// <summary>Depth of the trigger along the road, metres, about its distance before the gate.</summary>
+    public const float TriggerDepth = 1.5f;
+
+    /// <summary>
+    /// The shortest trigger distance: from the trigger's edge nearest the gate, what the approach covers while the arm lifts,
+    /// and the margin.
+    /// </summary>
+    public const float MinTriggerDistance = ApproachSpeed * LiftSeconds + ApproachMargin + TriggerDepth / 2f;
 
     public float[]? At { get; set; }
 

@@ -36,7 +36,8 @@ public static partial class CourseBuilder
 
         var trigger = new GameObject("GateTrigger", go.Transform);
         trigger.Transform.LocalPosition = new Vector3(0, 0, -g.TriggerDistance);
-        Trigger(trigger, g.Width, 1.5f);
+        // as wide as the gate with its posts and a little more, for a car that comes at it on a slant
+        Trigger(trigger, g.Width + 2f, LevelGate.TriggerDepth);
         // the arm swings up about its pivot at the post; its solid part goes up with it and is gone once it is up
         var armPose = arm.Transform.LocalPosition;
         var lift = arm.AddComponent<KeyframeAnimation>();

@@ -128,15 +128,45 @@ public static partial class CourseBuilder
         return go;
     }
 
+    /// <summary>The pieces of a splash on a lake: three ripples and a ring of drops, hidden until the car drives in.</summary>
+    private static WaterSplash Splash(Transform lake)
+    {
+        var go = new GameObject("Splash", lake);
+        go.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var splash = go.AddComponent<WaterSplash>();
+        var rings = new GameObject?[3];
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var ring = Visual("Ripple", go.Transform, PrimitiveShape.Custom,
+                new Material(new Color(235, 246, 255, 210)) { Unlit = true, CastsShadow = false });
+            ring.GetComponent<MeshRenderer>()!.Mesh = RingMesh.Get();
+            ring.Transform.LocalPosition = new Vector3(0, 0.005f * i, 0);
+            rings[i] = ring;
+        }
+        var paint = new Material(new Color(225, 240, 255, 230)) { Emission = 0.3f, CastsShadow = false };
+        var drops = new GameObject?[10];
+        for (var i = 0; i < drops.Length; i++)
+            drops[i] = Block("Drop", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), PrimitiveShape.Sphere, paint);
+        splash.Rings = rings;
+        splash.Drops = drops;
+        splash.DropPaint = paint;
+        return splash;
+    }
+
     private static void FailZone(Transform parent, LevelZone zone)
     {
         var go = Placed("FailZone", parent, P(zone.At), zone.Heading);
         go.Tag = "fail";
         Trigger(go, zone.Width, zone.Length);
+        var entry = go.AddComponent<FailZoneEntry>();
+        entry.Look = zone.Look;
+        entry.Width = zone.Width;
+        entry.Length = zone.Length;
         if (zone.Look == "water")
         {
             Block("Rim", go.Transform, new Vector3(0, 0.015f, 0), new Vector3(zone.Width + 0.6f, 1, zone.Length + 0.6f), PrimitiveShape.Plane, CoursePalette.WaterRim);
             Block("Water", go.Transform, new Vector3(0, 0.035f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
+            entry.Splash = Splash(go.Transform);
             return;
         }
         Block("Hazard", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Hazard);

@@ -101,10 +101,10 @@ public sealed class CourseDrivingTests
         h.Start(LevelMode.Fun, 1, 1);
         var car = h.Loaded("Car1");
         var zone = h.Runtime.Objects.First(o => o.Name == "FailZone" && o.ActiveInHierarchy);
-        // drive from the start straight across the lake's near corner and on out of it
+        // drive from the start straight across the lake's near corner and back out of it, clear of the cones beside the lake
         var start = Autopilot.Flat(car.Transform.Position);
         var z = Autopilot.Flat(zone.Transform.Position);
-        var pilot = new Autopilot(car, [[start.X, start.Y], [z.X - 6.5f, z.Y - 7.5f], [z.X - 9f, z.Y + 6f]]);
+        var pilot = new Autopilot(car, [[start.X, start.Y], [z.X - 6.5f, z.Y - 7.5f], [z.X + 2f, z.Y - 12f]]);
         Assert.True(pilot.DriveUntil(h.Host, () => h.Runtime.Log.Recent.Contains("fail.."), 20f));
         var entered = h.Runtime.Time.ScaledTime;
         Assert.True(pilot.DriveUntil(h.Host, () => h.Shown("failPanel"), 3f));
