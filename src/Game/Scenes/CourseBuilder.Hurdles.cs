@@ -158,15 +158,15 @@ public static partial class CourseBuilder
         var go = Placed("FailZone", parent, P(zone.At), zone.Heading);
         go.Tag = "fail";
         Trigger(go, zone.Width, zone.Length);
-        var entry = go.AddComponent<FailZoneEntry>();
-        entry.Look = zone.Look;
-        entry.Width = zone.Width;
-        entry.Length = zone.Length;
+        go.AddComponent<FailZoneEntry>().Look = zone.Look;
         if (zone.Look == "water")
         {
+            var water = go.AddComponent<WaterZone>();
+            water.Width = zone.Width;
+            water.Length = zone.Length;
             Block("Rim", go.Transform, new Vector3(0, 0.015f, 0), new Vector3(zone.Width + 0.6f, 1, zone.Length + 0.6f), PrimitiveShape.Plane, CoursePalette.WaterRim);
             Block("Water", go.Transform, new Vector3(0, 0.035f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
-            entry.Splash = Splash(go.Transform);
+            water.Splash = Splash(go.Transform);
             return;
         }
         Block("Hazard", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Hazard);

@@ -172,6 +172,7 @@ public static class GameplaySceneBuilder
         icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
+        KnockPieces(hud, chances.Transform, mode);
 
         // pause, camera and settings, top right
         var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
@@ -191,8 +192,33 @@ public static class GameplaySceneBuilder
             });
 
         SceneWiring.Wire(controller, "pausePanel", PausePanel(hud.Transform, controller));
-        SceneWiring.Wire(controller, "failPanel", FailPanel(hud.Transform, controller, mode));
+        var failPanel = FailPanel(hud.Transform, controller, mode);
+        SceneWiring.Wire(controller, "failPanel", failPanel);
+        var cause = hud.AddComponent<FailCause>();
+        cause.Mode = mode;
+        cause.Panel = failPanel;
+        cause.Reason = failPanel.Transform.FindDeep("FailReason")!.GameObject.GetComponent<Label>();
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
+    }
+
+    /// <summary>What makes a knock felt (<see cref="KnockFeedback"/>): a red edge round the screen and a "-1" over each heart.</summary>
+    private static void KnockPieces(GameObject hud, Transform chances, LevelMode mode)
+    {
+        var knock = hud.AddComponent<KnockFeedback>();
+        knock.Mode = mode;
+        var flash = UiKit.Panel("KnockFlash", hud.Transform, active: true);
+        knock.Edge1 = UiKit.Frame("KnockEdge1", flash.Transform, 72, UiPalette.Red.WithAlpha(70));
+        knock.Edge2 = UiKit.Frame("KnockEdge2", flash.Transform, 36, UiPalette.Red.WithAlpha(110));
+        knock.Edge3 = UiKit.Frame("KnockEdge3", flash.Transform, 12, UiPalette.Red.WithAlpha(190));
+        Label Pop(int heart)
+        {
+            var pop = UiKit.Text($"KnockPop{heart}", chances, 0, 0.5f, 40 + (heart - 1) * 48, -4, 64, 40, "-1", 30, UiPalette.Red, shadow: true);
+            pop.GameObject.SetActive(false);
+            return pop;
+        }
+        knock.Pop1 = Pop(1);
+        knock.Pop2 = Pop(2);
+        knock.Pop3 = Pop(3);
     }
 
     private static GameObject PausePanel(Transform hud, Behaviour controller)
@@ -214,14 +240,16 @@ public static class GameplaySceneBuilder
         var panel = UiKit.Panel("failPanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
         var card = UiKit.Modal(panel, 640, hard ? 360 : 480, UiPalette.Red, GameIcons.Close, "LEVEL FAILED");
+        // why the run failed, written by the fail cause when the panel shows
+        UiKit.Text("FailReason", card.Transform, 0.5f, 0, 0, 120, 560, 36, "", 28, UiPalette.Red);
         if (hard)
         {
-            UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 144, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
+            UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 164, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
         }
         else
         {
-            UiKit.Text("FailLevelCaption", card.Transform, 0.5f, 0, -88, 140, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
-            var number = UiKit.Text("LevelNo_F", card.Transform, 0.5f, 0, 68, 140, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
+            UiKit.Text("FailLevelCaption", card.Transform, 0.5f, 0, -88, 164, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
+            var number = UiKit.Text("LevelNo_F", card.Transform, 0.5f, 0, 68, 164, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;
