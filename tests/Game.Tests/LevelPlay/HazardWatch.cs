@@ -24,6 +24,10 @@ internal sealed class HazardWatch
     private static readonly (float Accel, float Top)[] Spread = [(0.85f, 3.9f), (1f, 4f), (1.15f, 4.1f)];
     private const float StopDecel = 5f;
 
+    // metres of driving over which the car's offset from the route, and its turn from it, fade out of the forecast
+    private const float FadeOff = 12f;
+    private const float FadeTurn = 6f;
+
     // metres short of a sweep, beyond the stopping distance, where the car decides whether to wait
     private const float Lead = 2.5f;
 
@@ -66,9 +70,12 @@ internal sealed class HazardWatch
         var v0 = MathF.Max(0f, _car.ForwardSpeed);
         var stopAt = s0 + v0 * v0 / (2f * StopDecel);
         foreach (var st in _stretches)
+            if (s0 >= st.From && s0 <= st.To) return false; // on the way across: drive on
+        foreach (var st in _stretches)
         {
-            if (s0 >= st.From || stopAt + Lead < st.From) continue; // inside it (committed) or not yet near
-            if (Meets(st, s0, stopAt, v0, stopping: true)) return false; // waiting would be met as well
+            if (s0 >= st.From || stopAt + Lead < st.From) continue; // behind the car, or not yet near
+            foreach (var any in _stretches)
+                if (Meets(any, s0, stopAt, v0, stopping: true)) return false; // waiting would be met as well
             foreach (var profile in _profiles)
                 if (Meets(st, s0, stopAt, v0, stopping: false, profile)) return true;
         }
@@ -82,9 +89,16 @@ internal sealed class HazardWatch
         var v = v0;
         var end = _along[^1];
         var half = CarHalf;
+        // the car is off the route by some way and turned from it: that fades as it drives on along the route
+        var carAt = Autopilot.Flat(_car.Transform.Position);
+        var carDir = Vector2.Normalize(Autopilot.Flat(_car.Transform.Forward));
+        var off = carAt - PoseAt(s0).At;
         for (var t = 0f; t <= Horizon; t += Step)
         {
             var (at, dir) = PoseAt(MathF.Min(s, end));
+            var gone = s - s0;
+            at += off * MathF.Max(0f, 1f - gone / FadeOff);
+            dir = Vector2.Normalize(Vector2.Lerp(carDir, dir, MathF.Min(1f, gone / FadeTurn)));
             foreach (var hz in st.Hazards)
             {
                 var p = hz.Slide.PositionAfter(t);
@@ -130,7 +144,7 @@ internal sealed class HazardWatch
         covered.Sort((a, b) => a.From.CompareTo(b.From));
         foreach (var c in covered)
         {
-            if (_stretches.Count > 0 && c.From - _stretches[^1].To < _car.Model.Length + 2f * AheadBehind + 1f)
+            if (_stretches.Count > 0 && c.From - _stretches[^1].To < 1f) // no room to wait between
             {
                 var last = _stretches[^1];
                 last.Hazards.Add(c.Hz);
