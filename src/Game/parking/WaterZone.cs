@@ -26,6 +26,7 @@ public sealed class WaterZone : Behaviour
     private Transform? carLook;
     private Vector3 lookRest;
     private float sunk;
+    private bool wasInside;
 
     /// <summary>How far the car in this water has settled, metres.</summary>
     public float Sunk => sunk;
@@ -55,7 +56,8 @@ public sealed class WaterZone : Behaviour
         }
         sunk = inside ? MathF.Min(SinkDepth, sunk + SinkSpeed * dt) : MathF.Max(0f, sunk - SinkSpeed * dt);
         if (carLook is not null) carLook.LocalPosition = lookRest - new Vector3(0, sunk, 0);
-        if (!inside && sunk <= 0) Release();
+        wasInside |= inside;
+        if (wasInside && !inside && sunk <= 0) Release(); // driven back out and risen again
     }
 
     protected override void OnDisable() => Release();
@@ -72,5 +74,6 @@ public sealed class WaterZone : Behaviour
         carBody = null;
         carLook = null;
         sunk = 0;
+        wasInside = false;
     }
 }

@@ -89,6 +89,7 @@ public sealed class CourseDrivingTests
         }
         Assert.Equal([3, 2, 1, 0], counts);
         Assert.True(h.Shown("failPanel"));
+        Assert.Equal(FailCause.ThreeKnocks, h.Loaded("FailReason").GetComponent<Label>()!.Text);
         Assert.False(h.Shown("driveButtons"));
         Assert.Contains("2", h.Runtime.Log.Recent);
         Assert.Contains("0", h.Runtime.Log.Recent);
