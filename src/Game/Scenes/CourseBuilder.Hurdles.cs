@@ -144,9 +144,9 @@ public static partial class CourseBuilder
             rings[i] = ring;
         }
         var paint = new Material(new Color(225, 240, 255, 230)) { Emission = 0.3f, CastsShadow = false };
-        var drops = new GameObject?[10];
+        var drops = new GameObject?[12];
         for (var i = 0; i < drops.Length; i++)
-            drops[i] = Block("Drop", go.Transform, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), PrimitiveShape.Sphere, paint);
+            drops[i] = Block("Drop", go.Transform, Vector3.Zero, new Vector3(0.24f, 0.3f, 0.24f), PrimitiveShape.Sphere, paint);
         splash.Rings = rings;
         splash.Drops = drops;
         splash.DropPaint = paint;

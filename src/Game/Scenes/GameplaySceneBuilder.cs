@@ -151,6 +151,7 @@ public static class GameplaySceneBuilder
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
+        var knock = KnockFlash(hud, mode); // first, so that the HUD draws over the flash
         var drive = GameDrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
         if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
@@ -172,7 +173,7 @@ public static class GameplaySceneBuilder
         icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
-        KnockPieces(hud, chances.Transform, mode);
+        KnockPops(knock, chances.Transform);
 
         // pause, camera and settings, top right
         var controls = UiKit.Panel("Controlss", hud.Transform, active: true);
@@ -201,18 +202,24 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
     }
 
-    /// <summary>What makes a knock felt (<see cref="KnockFeedback"/>): a red edge round the screen and a "-1" over each heart.</summary>
-    private static void KnockPieces(GameObject hud, Transform chances, LevelMode mode)
+    /// <summary>What makes a knock felt (<see cref="KnockFeedback"/>): a red edge round the screen, under the rest of the HUD.</summary>
+    private static KnockFeedback KnockFlash(GameObject hud, LevelMode mode)
     {
         var knock = hud.AddComponent<KnockFeedback>();
         knock.Mode = mode;
         var flash = UiKit.Panel("KnockFlash", hud.Transform, active: true);
-        knock.Edge1 = UiKit.Frame("KnockEdge1", flash.Transform, 72, UiPalette.Red.WithAlpha(70));
-        knock.Edge2 = UiKit.Frame("KnockEdge2", flash.Transform, 36, UiPalette.Red.WithAlpha(110));
+        knock.Edge1 = UiKit.Frame("KnockEdge1", flash.Transform, 56, UiPalette.Red.WithAlpha(60));
+        knock.Edge2 = UiKit.Frame("KnockEdge2", flash.Transform, 32, UiPalette.Red.WithAlpha(110));
         knock.Edge3 = UiKit.Frame("KnockEdge3", flash.Transform, 12, UiPalette.Red.WithAlpha(190));
+        return knock;
+    }
+
+    /// <summary>The "-1" over each heart of the chances panel, hidden until that heart is lost.</summary>
+    private static void KnockPops(KnockFeedback knock, Transform chances)
+    {
         Label Pop(int heart)
         {
-            var pop = UiKit.Text($"KnockPop{heart}", chances, 0, 0.5f, 40 + (heart - 1) * 48, -4, 64, 40, "-1", 30, UiPalette.Red, shadow: true);
+            var pop = UiKit.Text($"KnockPop{heart}", chances, 0, 0.5f, 40 + (heart - 1) * 48, -8, 72, 48, "-1", 38, UiPalette.Red, shadow: true);
             pop.GameObject.SetActive(false);
             return pop;
         }

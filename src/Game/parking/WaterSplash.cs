@@ -15,10 +15,10 @@ public sealed class WaterSplash : Behaviour
     public Material? DropPaint;
 
     /// <summary>Seconds a splash lasts.</summary>
-    public float Length = 1.2f;
+    public float Length = 1.4f;
 
     /// <summary>Metres across the largest ripple at its widest.</summary>
-    public float Spread = 4f;
+    public float Spread = 5.5f;
 
     private Vector3[] dropThrow = [];
     private Vector3[] dropVelocity = [];
@@ -42,8 +42,8 @@ public sealed class WaterSplash : Behaviour
         {
             // thrown outwards all round, some higher than others
             var (s, c) = MathF.SinCos(i * MathF.Tau / Math.Max(1, Drops.Length) + 0.4f);
-            var up = 3.2f + 1.6f * ((i * 7) % 5) / 4f;
-            var outwards = 1.2f + 0.8f * ((i * 3) % 4) / 3f;
+            var up = 4.5f + 2.5f * ((i * 7) % 5) / 4f;
+            var outwards = 1.8f + 1.4f * ((i * 3) % 4) / 3f;
             dropThrow[i] = new Vector3(c * outwards, up, s * outwards);
         }
         Show(false);

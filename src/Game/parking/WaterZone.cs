@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vehicle;
 
 namespace Game;
 
@@ -35,7 +36,7 @@ public sealed class WaterZone : Behaviour
     {
         if (other.Tag != "Player") return;
         var car = other.GameObject;
-        Splash?.Play(car.Transform.Position);
+        Splash?.Play(EntryPoint(car.Transform, car.GetComponent<CarController>()?.Model.Length ?? 4f));
         if (carBody?.GameObject == car) return;
         Release();
         carBody = car.GetComponent<Rigidbody>();
@@ -61,6 +62,17 @@ public sealed class WaterZone : Behaviour
     }
 
     protected override void OnDisable() => Release();
+
+    /// <summary>Where the car goes in: its front, brought onto the water.</summary>
+    private Vector3 EntryPoint(Transform car, float length)
+    {
+        var nose = car.Position + car.Forward * (length / 2f);
+        var turn = Transform.Rotation;
+        var local = Vector3.Transform(nose - Transform.Position, Quaternion.Inverse(turn));
+        local.X = Math.Clamp(local.X, -Width / 2f + 0.3f, Width / 2f - 0.3f);
+        local.Z = Math.Clamp(local.Z, -Length / 2f + 0.3f, Length / 2f - 0.3f);
+        return Transform.Position + Vector3.Transform(local, turn);
+    }
 
     private bool Inside(Vector3 p)
     {
