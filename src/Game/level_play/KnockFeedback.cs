@@ -43,6 +43,7 @@ public sealed class KnockFeedback : Behaviour
     private int last;
     private bool primed;
     private float flashAge = float.MaxValue;
+    private float painted = -1;
 
     /// <summary>Seconds since the last knock's flash began; very large before the first.</summary>
     public float FlashAge => flashAge;
@@ -103,6 +104,8 @@ public sealed class KnockFeedback : Behaviour
 
     private void Paint(float strength)
     {
+        if (strength == 0 && painted == 0) return; // faded out already
+        painted = strength;
         for (var i = 0; i < 3; i++)
             if (edges[i] is { } e)
             {
