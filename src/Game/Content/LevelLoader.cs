@@ -204,7 +204,8 @@ public static class LevelLoader
             v.Point(o, "at", gt.At, half, inside: false);
             v.Angle(o, "heading", gt.Heading);
             v.Range(o, "width", gt.Width, 2.5f, 20f);
-            v.Range(o, "triggerDistance", gt.TriggerDistance, 1f, 30f);
+            // a car at a careful pace that sets the gate going must not reach the arm before it has lifted
+            v.Range(o, "triggerDistance", gt.TriggerDistance, LevelGate.MinTriggerDistance, 30f);
         }
 
         if (level.Pointer is { } ptr) v.Range("pointer", "height", ptr.Height, 1f, 20f);

@@ -10,6 +10,9 @@ namespace Game;
 /// </summary>
 public static partial class CourseBuilder
 {
+    /// <summary>Kilograms of a loose cone.</summary>
+    public const float ConeMass = 4f;
+
     private static void Hurdles(Transform parent, LevelHurdle h)
     {
         var a = P(h.At);
@@ -27,7 +30,7 @@ public static partial class CourseBuilder
     {
         var go = h.Kind switch
         {
-            "cone" => Cone(parent),
+            "cone" => Cone(parent, loose: h.Move is null),
             "barrier" => Barrier(parent, h.Length),
             "wall" => Wall(parent, h),
             "parkedCar" => ParkedCar(parent, h.Car),
@@ -37,14 +40,20 @@ public static partial class CourseBuilder
         go.Transform.LocalRotation = Yaw(h.Heading);
         if (h.Move is { } m)
         {
-            var rb = go.AddComponent<Rigidbody>();
-            rb.IsKinematic = true;
+            // a fixed shape that its script carries along: the car meets it as it meets any hurdle
             var slide = go.AddComponent<HurdleSlide>();
             slide.From = go.Transform.LocalPosition;
             var to = P(m.To);
             slide.To = new Vector3(to.X, 0, to.Y);
             slide.Period = m.Period;
         }
+    }
+
+    /// <summary>The course's one <see cref="ConeField"/>, made with its first loose cone.</summary>
+    private static ConeField ConeFieldOf(Transform course)
+    {
+        if (course.Find("ConeField")?.GameObject.GetComponent<ConeField>() is { } field) return field;
+        return new GameObject("ConeField", course).AddComponent<ConeField>();
     }
 
     /// <summary>A hurdle on a round solid post standing on the ground.</summary>
@@ -58,12 +67,21 @@ public static partial class CourseBuilder
         return go;
     }
 
-    private static GameObject Cone(Transform parent)
+    /// <summary>A cone; a <paramref name="loose"/> one is a light body that tips and slides when the car knocks it.</summary>
+    private static GameObject Cone(Transform parent, bool loose)
     {
         var go = PostHurdle("Cone", parent, 0.26f, 0.75f);
         Block("ConeBase", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(0.55f, 0.05f, 0.55f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
         Block("ConeBody", go.Transform, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), PrimitiveShape.Cone, CoursePalette.ConeOrange);
         Block("ConeBand", go.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.33f, 0.1f, 0.33f), PrimitiveShape.Cylinder, CoursePalette.ConeWhite);
+        if (!loose) return go;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = ConeMass;
+        body.CenterOfMass = new Vector3(0, 0.22f, 0); // low and wide: it tips over only when pushed well off its base
+        body.LinearDamping = 0.3f;
+        body.AngularDamping = 1.5f;
+        body.Enabled = false; // a fixed post until the car comes near
+        ConeFieldOf(parent).Add(go, body);
         return go;
     }
 
@@ -110,15 +128,45 @@ public static partial class CourseBuilder
         return go;
     }
 
+    /// <summary>The pieces of a splash on a lake: three ripples and a ring of drops, hidden until the car drives in.</summary>
+    private static WaterSplash Splash(Transform lake)
+    {
+        var go = new GameObject("Splash", lake);
+        go.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var splash = go.AddComponent<WaterSplash>();
+        var rings = new GameObject?[3];
+        for (var i = 0; i < rings.Length; i++)
+        {
+            var ring = Visual("Ripple", go.Transform, PrimitiveShape.Custom,
+                new Material(new Color(235, 246, 255, 210)) { Unlit = true, CastsShadow = false });
+            ring.GetComponent<MeshRenderer>()!.Mesh = RingMesh.Get();
+            ring.Transform.LocalPosition = new Vector3(0, 0.005f * i, 0);
+            rings[i] = ring;
+        }
+        var paint = new Material(new Color(225, 240, 255, 230)) { Emission = 0.3f, CastsShadow = false };
+        var drops = new GameObject?[12];
+        for (var i = 0; i < drops.Length; i++)
+            drops[i] = Block("Drop", go.Transform, Vector3.Zero, new Vector3(0.24f, 0.3f, 0.24f), PrimitiveShape.Sphere, paint);
+        splash.Rings = rings;
+        splash.Drops = drops;
+        splash.DropPaint = paint;
+        return splash;
+    }
+
     private static void FailZone(Transform parent, LevelZone zone)
     {
         var go = Placed("FailZone", parent, P(zone.At), zone.Heading);
         go.Tag = "fail";
         Trigger(go, zone.Width, zone.Length);
+        go.AddComponent<FailZoneEntry>().Look = zone.Look;
         if (zone.Look == "water")
         {
+            var water = go.AddComponent<WaterZone>();
+            water.Width = zone.Width;
+            water.Length = zone.Length;
             Block("Rim", go.Transform, new Vector3(0, 0.015f, 0), new Vector3(zone.Width + 0.6f, 1, zone.Length + 0.6f), PrimitiveShape.Plane, CoursePalette.WaterRim);
             Block("Water", go.Transform, new Vector3(0, 0.035f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Water);
+            water.Splash = Splash(go.Transform);
             return;
         }
         Block("Hazard", go.Transform, new Vector3(0, 0.02f, 0), new Vector3(zone.Width, 1, zone.Length), PrimitiveShape.Plane, CoursePalette.Hazard);

@@ -151,6 +151,8 @@ public static class GameplaySceneBuilder
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
+        var knock = KnockFlash(hud, mode); // first, so that the HUD draws over the flash
+        hud.AddComponent<KnockShake>().Camera = driving;
         var drive = GameDrivingControls.Create(hud.Transform, "driveButtons");
         // the camera switch of this screen sits with the pause button; the package's own would show it twice
         if (drive.Transform.FindDeep("CameraButton") is { } ownCamera) ownCamera.GameObject.SetActive(false);
@@ -173,6 +175,7 @@ public static class GameplaySceneBuilder
         icons.Heart3 = UiKit.Icon("Heart3", chances.Transform, 0, 0.5f, 136, 0, 40, GameIcons.Heart, UiPalette.Red, 1f);
         var chance = UiKit.Text("chance", chances.Transform, 1, 0.5f, -56, 0, 80, 56, "3", 40, UiPalette.Ink);
         SceneWiring.Wire(controller, "chance", chance);
+        KnockPops(knock, chances.Transform);
 
         FirstRunHints(hud.Transform, drive, driving);
 
@@ -195,6 +198,10 @@ public static class GameplaySceneBuilder
 
         var pause = PausePanel(hud.Transform, controller);
         var fail = FailPanel(hud.Transform, controller, mode);
+        var cause = hud.AddComponent<FailCause>();
+        cause.Mode = mode;
+        cause.Panel = fail;
+        cause.Reason = fail.Transform.FindDeep("FailReason")!.GameObject.GetComponent<Label>();
         var complete = CompletePanel(hud.Transform, controller, mode);
         SceneWiring.Wire(controller, "pausePanel", pause);
         SceneWiring.Wire(controller, "failPanel", fail);
@@ -231,6 +238,32 @@ public static class GameplaySceneBuilder
         script.Camera = camera;
     }
 
+    /// <summary>What makes a knock felt (<see cref="KnockFeedback"/>): a red edge round the screen, under the rest of the HUD.</summary>
+    private static KnockFeedback KnockFlash(GameObject hud, LevelMode mode)
+    {
+        var knock = hud.AddComponent<KnockFeedback>();
+        knock.Mode = mode;
+        var flash = UiKit.Panel("KnockFlash", hud.Transform, active: true);
+        knock.Edge1 = UiKit.Frame("KnockEdge1", flash.Transform, 56, UiPalette.Red.WithAlpha(60));
+        knock.Edge2 = UiKit.Frame("KnockEdge2", flash.Transform, 32, UiPalette.Red.WithAlpha(110));
+        knock.Edge3 = UiKit.Frame("KnockEdge3", flash.Transform, 12, UiPalette.Red.WithAlpha(190));
+        return knock;
+    }
+
+    /// <summary>The "-1" over each heart of the chances panel, hidden until that heart is lost.</summary>
+    private static void KnockPops(KnockFeedback knock, Transform chances)
+    {
+        Label Pop(int heart)
+        {
+            var pop = UiKit.Text($"KnockPop{heart}", chances, 0, 0.5f, 40 + (heart - 1) * 48, -8, 72, 48, "-1", 38, UiPalette.Red, shadow: true);
+            pop.GameObject.SetActive(false);
+            return pop;
+        }
+        knock.Pop1 = Pop(1);
+        knock.Pop2 = Pop(2);
+        knock.Pop3 = Pop(3);
+    }
+
     private static GameObject PausePanel(Transform hud, Behaviour controller)
     {
         var panel = UiKit.Panel("pausePanel", hud, active: true);
@@ -250,14 +283,16 @@ public static class GameplaySceneBuilder
         var panel = UiKit.Panel("failPanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
         var card = UiKit.Modal(panel, 640, hard ? 360 : 480, UiPalette.Red, GameIcons.Close, "LEVEL FAILED");
+        // why the run failed, written by the fail cause when the panel shows
+        UiKit.Text("FailReason", card.Transform, 0.5f, 0, 0, 120, 560, 36, "", 28, UiPalette.Red);
         if (hard)
         {
-            UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 144, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
+            UiKit.Text("FailHint", card.Transform, 0.5f, 0, 0, 164, 560, 40, "So close! Give this one another go.", 26, UiPalette.Ink);
         }
         else
         {
-            UiKit.Text("FailLevelCaption", card.Transform, 0.5f, 0, -88, 140, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
-            var number = UiKit.Text("LevelNo_F", card.Transform, 0.5f, 0, 68, 140, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
+            UiKit.Text("FailLevelCaption", card.Transform, 0.5f, 0, -88, 164, 160, 48, "LEVEL", 32, UiPalette.InkMuted, TextAlign.Right);
+            var number = UiKit.Text("LevelNo_F", card.Transform, 0.5f, 0, 68, 164, 120, 48, "1", 40, UiPalette.Ink, TextAlign.Left);
             SceneWiring.Wire(controller, "LevelNo_F", number);
         }
         var y = hard ? 256f : 232f;

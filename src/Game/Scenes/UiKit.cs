@@ -23,6 +23,15 @@ internal static class UiKit
         return go;
     }
 
+    /// <summary>A frame of <paramref name="width"/> round the edge of its parent, letting every press through.</summary>
+    public static Image Frame(string name, Transform parent, float width, Color color)
+    {
+        var img = UiBuilder.Paint(UiBuilder.Fill(name, parent, takesPresses: false), Color.Clear);
+        img.BorderWidth = width;
+        img.BorderColor = color;
+        return img;
+    }
+
     /// <summary>An empty box that groups children and lets presses through.</summary>
     public static GameObject Node(string name, Transform parent, float ax, float ay, float x, float y, float w, float h) =>
         UiBuilder.Box(name, parent, new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h), takesPresses: false);

@@ -62,6 +62,14 @@ public sealed class ModeRules
     /// <summary>Raises the flag that makes the main menu reopen the mode's level list; none in a chained mode.</summary>
     public Action? ReturnToList { get; init; }
 
+    /// <summary>The rules of <paramref name="mode"/>.</summary>
+    public static ModeRules Of(LevelMode mode) => mode switch
+    {
+        LevelMode.Parking => Parking,
+        LevelMode.Fun => Fun,
+        _ => Hard,
+    };
+
     /// <summary>True when <paramref name="level"/> has a layout and a key.</summary>
     public bool Has(int level) => level >= 1 && level <= LastLevel;
 }

@@ -14,7 +14,7 @@ public sealed class CarJudge
     private const string Hurdle = "Hurdle";
 
     /// <summary>Scaled seconds from entering a fail zone to the failure.</summary>
-    private const float FailWait = 2f;
+    public const float FailWait = 2f;
 
     /// <summary>Scaled seconds from a solid "Finish" contact to the parking, and from then to the car turning kinematic.</summary>
     private const float ParkWait = 0.5f;

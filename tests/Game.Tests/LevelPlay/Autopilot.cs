@@ -13,6 +13,7 @@ internal sealed class Autopilot
     private readonly CarController _car;
     private readonly List<Vector2> _route;
     private int _segment;
+    private readonly HazardWatch _hazards;
 
     public Autopilot(GameObject car, IEnumerable<float[]> route)
     {
@@ -20,6 +21,7 @@ internal sealed class Autopilot
         _route = route.Select(p => new Vector2(p[0], p[1])).ToList();
         Input = new DrivingInput();
         _car.InputOverride = Input;
+        _hazards = new HazardWatch(_car, _route);
     }
 
     public DrivingInput Input { get; }
@@ -62,6 +64,7 @@ internal sealed class Autopilot
             Input.Brake = 1;
             return;
         }
+        if (_hazards.MustWait()) { Input.Throttle = 0; Input.Brake = 1; return; } // a moving hurdle ahead: wait for the way to clear
         Input.Throttle = speed < wanted ? 0.6f : 0f;
         Input.Brake = speed > wanted + 1f ? 0.5f : 0f;
         Input.Handbrake = false;

@@ -89,6 +89,7 @@ public sealed class CourseDrivingTests
         }
         Assert.Equal([3, 2, 1, 0], counts);
         Assert.True(h.Shown("failPanel"));
+        Assert.Equal(FailCause.ThreeKnocks, h.Loaded("FailReason").GetComponent<Label>()!.Text);
         Assert.False(h.Shown("driveButtons"));
         Assert.Contains("2", h.Runtime.Log.Recent);
         Assert.Contains("0", h.Runtime.Log.Recent);
@@ -101,10 +102,10 @@ public sealed class CourseDrivingTests
         h.Start(LevelMode.Fun, 1, 1);
         var car = h.Loaded("Car1");
         var zone = h.Runtime.Objects.First(o => o.Name == "FailZone" && o.ActiveInHierarchy);
-        // drive from the start straight across the lake's near corner and on out of it
+        // drive from the start straight across the lake's near corner and back out of it, clear of the cones beside the lake
         var start = Autopilot.Flat(car.Transform.Position);
         var z = Autopilot.Flat(zone.Transform.Position);
-        var pilot = new Autopilot(car, [[start.X, start.Y], [z.X - 6.5f, z.Y - 7.5f], [z.X - 9f, z.Y + 6f]]);
+        var pilot = new Autopilot(car, [[start.X, start.Y], [z.X - 6.5f, z.Y - 7.5f], [z.X + 2f, z.Y - 12f]]);
         Assert.True(pilot.DriveUntil(h.Host, () => h.Runtime.Log.Recent.Contains("fail.."), 20f));
         var entered = h.Runtime.Time.ScaledTime;
         Assert.True(pilot.DriveUntil(h.Host, () => h.Shown("failPanel"), 3f));

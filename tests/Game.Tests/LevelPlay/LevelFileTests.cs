@@ -96,6 +96,8 @@ public sealed class LevelFileTests
         "parkingPoints[0]: field 'style'", "hold, found")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "arrows": [ { "at": [0, 0], "blink": 2 }, { "at": [0, 3], "blink": 2 } ] }""",
         "arrows", "group 2 has 2 arrows; a blinking group needs five")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "gates": [ { "at": [0, 0], "triggerDistance": 3 } ] }""",
+        "gates[0]: field 'triggerDistance'", "is 3, must be from 5.35")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, """, "line 1", "ends before every object")]
     [InlineData("""{ "ground": { "width": "wide", "length": 40 } }""", "ground.width", "must be a number")]
     public void A_bad_file_is_refused_with_a_message_naming_the_file_the_object_and_the_field(string json, string where, string what)
