@@ -70,6 +70,13 @@ public abstract class MenuTestBase : IDisposable
     {
         public List<string> Opened { get; } = new();
 
-        public void Open(Uri address) => Opened.Add(address.ToString());
+        /// <summary>Every address reports that it could not be opened.</summary>
+        public bool Fails { get; set; }
+
+        public void Open(Uri address, Action<Uri> failed)
+        {
+            Opened.Add(address.ToString());
+            if (Fails) failed(address);
+        }
     }
 }
