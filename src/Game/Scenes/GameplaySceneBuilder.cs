@@ -46,6 +46,7 @@ public static class GameplaySceneBuilder
         engine.Loop = true;
         engine.PlayOnEnable = true;
         engine.Volume = 0.3f;
+        engine.Group = SoundGroups.Engine;
         var ambient = sound.AddComponent<AudioSource>();
         ambient.Clip = GameSounds.Ambient();
         ambient.Loop = true;
@@ -193,6 +194,9 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "pausePanel", PausePanel(hud.Transform, controller));
         SceneWiring.Wire(controller, "failPanel", FailPanel(hud.Transform, controller, mode));
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
+        ButtonReasons.ForLevel(hud.Transform);
+        hud.AddComponent<FocusPause>().Use(SceneWiring.Handler(controller, "Pause"), SceneWiring.Get<GameObject>(controller, "pausePanel"),
+            SceneWiring.Get<GameObject>(controller, "driveButtons"));
     }
 
     private static GameObject PausePanel(Transform hud, Behaviour controller)
@@ -290,7 +294,7 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("SettingPanel", hud, active: true);
         panel.AddComponent<SettingPnl>();
-        var card = UiKit.Modal(panel, 688, 488, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
+        var card = UiKit.Modal(panel, PlayerSettingsRows.CardWidth, PlayerSettingsRows.CardHeight, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
         var closeSettings = SceneWiring.Handler(controller, "SettingBackBtn");
         UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, GameIcons.Close, "",
@@ -320,6 +324,7 @@ public static class GameplaySceneBuilder
         settings.Control2 = images[2];
         settings.Control3 = images[3];
         UiKit.Text("ControlHint", card.Transform, 0.5f, 0, 0, 440, 600, 28, "A new control scheme applies from the next level", 20, UiPalette.InkMuted);
+        PlayerSettingsRows.Build(card, 688, "SettingPanelHeader", "SettingBackBtn"); // the rows above become the first of the tabs
         panel.SetActive(false);
         if (mode == LevelMode.Hard) SceneWiring.Wire(controller, "SettingPanel", panel);
         return panel;

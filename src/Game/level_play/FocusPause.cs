@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Pauses the level, through the controller's own pause button handler, when the window loses the focus while the level is
+/// being driven: not while paused already, not once the level is over (the driving controls are gone), and not when the player
+/// chose to keep running ("KeepRunningUnfocused" = 1).
+/// </summary>
+public sealed class FocusPause : Behaviour
+{
+    private Action? _pause;
+    private GameObject? _pausePanel;
+    private GameObject? _driveButtons;
+    private bool _wasFocused = true;
+
+    /// <summary>How many times losing the focus paused the level.</summary>
+    public int Count { get; private set; }
+
+    internal void Use(Action pause, GameObject? pausePanel, GameObject? driveButtons)
+    {
+        _pause = pause;
+        _pausePanel = pausePanel;
+        _driveButtons = driveButtons;
+    }
+
+    protected override void OnUpdate()
+    {
+        var focused = App.Window?.Focused ?? true;
+        var lost = _wasFocused && !focused;
+        _wasFocused = focused;
+        if (!lost || _pause is null || !PlayerSettings.PauseWhenUnfocused) return;
+        if (_pausePanel is { ActiveSelf: true } || _driveButtons is not { ActiveInHierarchy: true }) return;
+        Count++;
+        _pause();
+    }
+}
