@@ -26,8 +26,11 @@ internal static class GlobalObjects
         GameObject.KeepOnLoad(root);
         root.AddComponent<FullscreenHotkey>();
         root.AddComponent<SoundLevels>();
-        var card = UiKit.Card("Notice", root.Transform, 0.5f, 1, 0, -168, 640, 64, new Color(24, 30, 44, 230), 32);
-        var text = UiKit.Text("NoticeText", card.Transform, 0.5f, 0.5f, 0, 0, 608, 56, "", 24, new Color(255, 236, 170));
+        // a warm pill that stands out over the dark lock tiles and the bright menus alike
+        var card = UiKit.Card("Notice", root.Transform, 0.5f, 1, 0, -120, 640, 64, UiPalette.Gold, 32);
+        card.BorderColor = UiPalette.GoldDeep;
+        card.BorderWidth = 2;
+        var text = UiKit.Text("NoticeText", card.Transform, 0.5f, 0.5f, 0, 0, 608, 56, "", 24, UiPalette.Ink);
         root.AddComponent<ScreenNotice>().Use(card, text);
     }
 }

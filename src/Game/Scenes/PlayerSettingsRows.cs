@@ -13,7 +13,7 @@ namespace Game;
 internal static class PlayerSettingsRows
 {
     /// <summary>The size of a settings card with the tabs.</summary>
-    public const float CardWidth = 1040, CardHeight = 624;
+    public const float CardWidth = 1040, CardHeight = 608;
 
     private const float TabsY = 132;
     /// <summary>How far the card's own rows move down to make room for the tabs.</summary>
@@ -81,7 +81,7 @@ internal static class PlayerSettingsRows
         Volume(page, view, 0, "Master volume", StoreKeys.VolumeMaster);
         Volume(page, view, 1, "Effects", StoreKeys.VolumeEffects);
         Volume(page, view, 2, "Engine", StoreKeys.VolumeEngine);
-        Hint(page, 3, "The sound switch of the menu still turns every sound off");
+        Hint(page, 3, "The sound switch on the GENERAL tab still turns every sound off");
     }
 
     private static void Volume(Transform page, PlayerSettingsView view, int row, string caption, string key)
@@ -122,7 +122,7 @@ internal static class PlayerSettingsRows
         Caption(page, 1, "On-screen controls");
         Choice(page, view, 1, StoreKeys.AlwaysShowTouchControls, ["Always", "Hide for keys"],
             () => DrivingSettings.AlwaysShowTouchControls ? 0 : 1, i => DrivingSettings.AlwaysShowTouchControls = i == 0);
-        Hint(page, 2, "Hidden while a keyboard or gamepad drives; they come back at a touch");
+        Hint(page, 2, "Hidden while a keyboard or gamepad drives; they come back when the mouse is used");
     }
 
     private static void KeyRows(Transform page, PlayerSettingsView view)
@@ -152,13 +152,13 @@ internal static class PlayerSettingsRows
     private static void Hint(Transform page, int row, string text) =>
         UiKit.Text("Hint" + row, page, 0.5f, 0, 0, RowY(row), CardWidth - 96, 32, text, 20, UiPalette.InkMuted);
 
-    /// <summary>− and + around a bar with the percent: each press moves the value by one step.</summary>
+    /// <summary>– and + around a bar with the percent: each press moves the value by one step.</summary>
     private static void Stepper(Transform page, PlayerSettingsView view, int row, string key, Func<int> value, int min, int max, Action<int> step)
     {
         var y = RowY(row);
-        UiKit.Button(key + "Down", page, 0, 0, ControlsX + 32, y, 64, RowH, UiPalette.Blue, () => step(-1), "−", null, 32);
+        UiKit.Button(key + "Down", page, 0, 0, ControlsX + 32, y, 64, RowH, UiPalette.Blue, () => step(-1), "–", null, 36);
         var bar = UiKit.Bar(key + "Bar", page, 0, 0, ControlsX + 80 + 160, y, 320, 16, UiPalette.Blue, 1f);
-        UiKit.Button(key + "Up", page, 0, 0, ControlsX + 416 + 32, y, 64, RowH, UiPalette.Blue, () => step(1), "+", null, 32);
+        UiKit.Button(key + "Up", page, 0, 0, ControlsX + 416 + 32, y, 64, RowH, UiPalette.Blue, () => step(1), "+", null, 36);
         var text = UiKit.Text(key + "Value", page, 0, 0, ControlsX + 496 + 48, y, 96, 48, "100 %", 24, UiPalette.Ink, TextAlign.Right);
         view.AddMeter(bar, text, value, min, max);
     }

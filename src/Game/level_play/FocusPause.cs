@@ -12,7 +12,8 @@ public sealed class FocusPause : Behaviour
     private Action? _pause;
     private GameObject? _pausePanel;
     private GameObject? _driveButtons;
-    private bool _wasFocused = true;
+    // a loss counts only after the level has seen the window focused (a window that never had the focus loses nothing)
+    private bool _wasFocused;
 
     /// <summary>How many times losing the focus paused the level.</summary>
     public int Count { get; private set; }
