@@ -190,7 +190,7 @@ public static class MainMenuSceneBuilder
         }
 
         UiKit.Button("SettingBack_btn", t, 0.5f, 1, 0, -64, 240, 72, UiPalette.Blue, menu.SettingBack_btn, "BACK", GameIcons.ArrowLeft, 30);
-        PlayerSettingsRows.Build(card, 760, "Title", "SettingBack_btn"); // the rows above become the first of the tabs
+        PlayerSettingsRows.Build(card, 760, "Title", "SettingBack_btn", "ControlsHelp"); // the rows above become the first of the tabs
     }
 
     private static void BuildQuit(Transform canvas, MainMenu menu)

@@ -7,7 +7,7 @@ namespace Game;
 /// The player settings of both settings panels, the menu's and the level's, built the same way: the card gets tabs, its own
 /// rows become the first page (GENERAL) and four pages follow: SOUND (master, effects and engine volume), DISPLAY (full screen,
 /// window size, graphics quality, pausing when the window loses focus), DRIVING (steering sensitivity, on-screen controls
-/// while keys drive) and KEYS (the key of each driving action and of the camera). The version shows in the card's corner.
+/// while keys drive) and KEYS (the key of each driving action and of the camera). The version shows in the card's bottom-left corner.
 /// Every row writes its own store key at once; the sound and the window follow at once too.
 /// </summary>
 internal static class PlayerSettingsRows
@@ -65,7 +65,7 @@ internal static class PlayerSettingsRows
         }
         tabs.Use(pages, faces, texts, marks);
 
-        UiKit.Text("VersionText", t, 1, 1, -24 - 120, -28, 240, 24, "Version " + GameVersion.Text, 18, UiPalette.InkMuted, TextAlign.Right);
+        UiKit.Text("VersionText", t, 0, 1, 32 + 120, -28, 240, 24, "Version " + GameVersion.Text, 18, UiPalette.InkMuted, TextAlign.Left);
     }
 
     private static GameObject Page(Transform card, string name)
