@@ -15,6 +15,8 @@ public sealed class DesktopLinkOpener : ILinkOpener
 
     public DesktopLinkOpener(TextLog log) => _log = log;
 
+    public void Open(Uri address) => Open(address, static _ => { });
+
     public void Open(Uri address, Action<Uri> failed)
     {
         ArgumentNullException.ThrowIfNull(address);

@@ -8,6 +8,8 @@ public sealed class NullLinkOpener : ILinkOpener
     /// <summary>Every address reports that it could not be opened.</summary>
     public bool Fails { get; set; }
 
+    public void Open(Uri address) => Opened.Add(address);
+
     public void Open(Uri address, Action<Uri> failed)
     {
         ArgumentNullException.ThrowIfNull(failed);

@@ -73,6 +73,8 @@ public abstract class MenuTestBase : IDisposable
         /// <summary>Every address reports that it could not be opened.</summary>
         public bool Fails { get; set; }
 
+        public void Open(Uri address) => Opened.Add(address.ToString());
+
         public void Open(Uri address, Action<Uri> failed)
         {
             Opened.Add(address.ToString());
