@@ -18,7 +18,12 @@ internal sealed class WindowControl
         _windowedHeight = height;
     }
 
-    public void Sync(WindowState state)
+    /// <param name="state">The engine's window state of the running game.</param>
+    /// <param name="trackFocus">
+    /// Report the window's real focus. Runs that a frame limit or an input script drive are automation: their window's focus
+    /// (often moved about by other windows on the same display) says nothing about a player, and they count as focused.
+    /// </param>
+    public void Sync(WindowState state, bool trackFocus)
     {
         state.HasWindow = true;
         var full = RL.IsWindowFullscreen();
@@ -48,7 +53,7 @@ internal sealed class WindowControl
             full = RL.IsWindowFullscreen();
         }
         state.Fullscreen = full;
-        state.Focused = RL.IsWindowFocused();
+        state.Focused = !trackFocus || RL.IsWindowFocused();
     }
 
     /// <summary>A window of the size, centred on its monitor.</summary>

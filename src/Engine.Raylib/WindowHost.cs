@@ -84,12 +84,13 @@ public sealed unsafe class WindowHost : IDisposable
         string? message = null;
         var drewLast = false;
         var stats = options.FrameStats;
+        var trackFocus = options.MaxFrames is null && options.Script is null; // a player's run, not automation
         try
         {
             while (true)
             {
                 if (RL.WindowShouldClose()) break;
-                _window.Sync(runtime.Platform.Window); // focus, full screen and size, as the game asked
+                _window.Sync(runtime.Platform.Window, trackFocus); // focus, full screen and size, as the game asked
                 _input.Read(runtime.Input);
                 if (options.Script is { } script)
                 {

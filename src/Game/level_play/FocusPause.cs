@@ -9,6 +9,8 @@ namespace Game;
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
+    public const string LogLine = "paused: the window lost the focus";
+
     private Action? _pause;
     private GameObject? _pausePanel;
     private GameObject? _driveButtons;
@@ -33,6 +35,7 @@ public sealed class FocusPause : Behaviour
         if (!lost || _pause is null || !PlayerSettings.PauseWhenUnfocused) return;
         if (_pausePanel is { ActiveSelf: true } || _driveButtons is not { ActiveInHierarchy: true }) return;
         Count++;
+        Log.Write(LogLine);
         _pause();
     }
 }
