@@ -8,7 +8,7 @@ namespace Game;
 /// The player-settings rows of a settings panel, kept up to date with the store every frame they are shown: the meters (bar and
 /// percent of a volume or of the steering sensitivity), the choices (the chosen option highlighted and ticked) and the keys of
 /// the driving actions. A key button starts a capture: the next key pressed becomes the action's key (an action that had it
-/// takes the old one), Escape cancels, and F11 stays the full-screen key.
+/// takes the old one), Escape cancels, and F11 stays the full-screen key; no other script sees the keys meanwhile.
 /// </summary>
 public sealed class PlayerSettingsView : Behaviour
 {
@@ -21,9 +21,8 @@ public sealed class PlayerSettingsView : Behaviour
     private readonly List<Meter> _meters = new();
     private readonly List<Choice> _choices = new();
     private readonly List<KeyRow> _keys = new();
-    private Action? _cancel;
-    private Action? _savedBack;
     private long _captureFrame;
+    private bool _blocking;
 
     /// <summary>The action whose new key is awaited, or null.</summary>
     public DrivingAction? Capturing { get; private set; }
@@ -38,47 +37,61 @@ public sealed class PlayerSettingsView : Behaviour
     /// <summary>The text a key button shows for a key: "W", "Space", "Left Shift", "Up".</summary>
     public static string LabelOf(Key key) => KeyLabels[(int)key];
 
-    /// <summary>Waits for the next key press, which becomes the action's key.</summary>
+    /// <summary>
+    /// Waits for the next key press, which becomes the action's key. Until then the game's scripts see no keys (as under a
+    /// full-screen ad), so that the key chosen, or the Escape that cancels, does nothing else; the pointer still reaches the panel.
+    /// </summary>
     public void Capture(DrivingAction action)
     {
-        if (Capturing is null && Runtime.Current is { } rt)
-        {
-            // Escape (or B) cancels the capture instead of leaving the panel
-            _cancel ??= EndCapture;
-            _savedBack = rt.Ui.Back;
-            rt.Ui.Back = _cancel;
-        }
         Capturing = action;
         _captureFrame = Time.FrameCount;
+        if (Runtime.Current is { } rt)
+        {
+            rt.Input.Blocked = true;
+            _blocking = true;
+        }
         Refresh();
     }
 
     protected override void OnUpdate()
     {
-        if (Capturing is { } action && Time.FrameCount != _captureFrame) Listen(action);
+        var input = Runtime.Current?.Input;
+        if (input is not null)
+        {
+            // the frame after the key that ended the wait, the keys are the game's again
+            if (_blocking && Capturing is null) Release(input);
+            if (Capturing is { } action)
+            {
+                input.Blocked = true;
+                if (Time.FrameCount != _captureFrame) Listen(action, input);
+            }
+        }
         Refresh();
     }
 
-    protected override void OnDisable() => EndCapture();
+    protected override void OnDisable()
+    {
+        Capturing = null;
+        if (Runtime.Current is { } rt) Release(rt.Input);
+    }
 
-    private void Listen(DrivingAction action)
+    private void Listen(DrivingAction action, InputState input)
     {
         for (var i = 0; i < AllKeys.Length; i++)
         {
             var k = AllKeys[i];
-            if (k is Key.None or FullscreenHotkey.Hotkey || !Input.GetKeyDown(k)) continue;
+            if (k is Key.None or FullscreenHotkey.Hotkey || !input.GetKeyDownRaw(k)) continue;
             if (k != Key.Escape) DrivingSettings.Set(action, k);
-            EndCapture();
+            Capturing = null; // the keys stay blocked to the end of this frame
             return;
         }
     }
 
-    private void EndCapture()
+    private void Release(InputState input)
     {
-        if (Capturing is null) return;
-        Capturing = null;
-        if (Runtime.Current is { } rt && rt.Ui.Back == _cancel) rt.Ui.Back = _savedBack;
-        _savedBack = null;
+        if (!_blocking) return;
+        _blocking = false;
+        input.Blocked = false;
     }
 
     private void Refresh()

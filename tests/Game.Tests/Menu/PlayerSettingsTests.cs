@@ -161,6 +161,7 @@ public sealed class PlayerSettingsTests : IDisposable
 
         Host.Click("KeyMapThrottle");
         Assert.Equal(PlayerSettingsView.PressAKey, Caption("KeyMapThrottle"));
+        Assert.True(Host.Input.Blocked); // while it waits, no other script sees the keys
         Press(Key.T);
         Assert.Equal((int)Key.T, Store.GetInt("KeyMapThrottle"));
         Assert.Equal("T", Caption("KeyMapThrottle"));
@@ -179,6 +180,7 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.True(_bed.Shown("KeyMapCamera"));
         Host.Frame();
         Assert.Null(_bed.Runtime.FindObjectOfType<PlayerSettingsView>()!.Capturing);
+        Assert.False(Host.Input.Blocked); // the keys are the game's again
 
         Host.Click("KeyMapHandbrake");
         Press(Key.LeftShift);
