@@ -9,6 +9,12 @@ public sealed record AdSettings
     /// <summary>Fraction of loads that bring an ad, 0..1; the rest end empty.</summary>
     public float FillRate { get; init; } = 1f;
 
+    /// <summary>
+    /// Seconds of real time after a video load that came back empty until the video service has fetched that placement again
+    /// by itself (the new fetch takes this long in place of <see cref="LoadDelay"/>); it keeps trying until a video arrives.
+    /// </summary>
+    public float RetryDelay { get; init; } = 4f;
+
     /// <summary>Fraction of shown videos that break off and end failed, 0..1.</summary>
     public float VideoFailureRate { get; init; }
 
@@ -21,7 +27,7 @@ public sealed record AdSettings
     /// <summary>No load ever fills: the services behave as if no ad were available.</summary>
     public bool NeverFill { get; init; }
 
-    /// <summary>Seed of the draws for fills and failures, so that a run can be repeated exactly.</summary>
+    /// <summary>Seed of the draws for fills and failures: the same seed repeats a run exactly (the game takes a fresh one each run unless configured).</summary>
     public int Seed { get; init; } = 20240611;
 
     /// <summary>Whether a card may play its jingle; null plays it whenever an audio device exists.</summary>

@@ -76,6 +76,12 @@ public sealed class VideoService : IAdTicker
     }
 
     /// <summary>
+    /// Whether the placement (null: the default placement) holds a video that could be shown now, for a display that says so;
+    /// unlike <see cref="IsReady"/> it is not counted among the calls.
+    /// </summary>
+    public bool CanShow(string? placementId = null) => Find(placementId) is { Ad: not null } && !IsShowing;
+
+    /// <summary>
     /// Shows the placement (null: the default placement) full screen. The options' callback receives the outcome once,
     /// after the card closes; a placement that is not ready reports failed on the next frame without showing anything.
     /// </summary>
@@ -103,7 +109,10 @@ public sealed class VideoService : IAdTicker
         _card.Show(ad, TestMode, fails, failAt);
     }
 
-    /// <summary>Fetches the placement (null: the default placement); it becomes ready after the load delay, or the load ends empty.</summary>
+    /// <summary>
+    /// Fetches the placement (null: the default placement); it becomes ready after the load delay, or the load ends empty, and
+    /// then the service fetches it again by itself after <see cref="AdSettings.RetryDelay"/>.
+    /// </summary>
     public void Load(string? placementId)
     {
         Calls++;
@@ -114,8 +123,9 @@ public sealed class VideoService : IAdTicker
             Stage.Runtime.Log.Write($"video service: no placement named '{placementId}'");
             return;
         }
-        if (p.Ad is not null || p.LoadLeft >= 0) return;
-        p.LoadLeft = Settings.LoadDelay;
+        if (p.Ad is not null) return;
+        // a fetch under way goes on; one waiting to try again after an empty load is brought forward to a plain load
+        p.LoadLeft = p.LoadLeft >= 0 ? Math.Min(p.LoadLeft, Settings.LoadDelay) : Settings.LoadDelay;
         _ = Stage;
     }
 
@@ -167,7 +177,13 @@ public sealed class VideoService : IAdTicker
         if (p.LoadLeft > 1e-4f) return;
         p.LoadLeft = -1;
         var filled = _random.NextDouble() < Settings.FillRate;
-        if (!filled || Settings.NeverFill || Ads.Count == 0) return;
+        if (Settings.NeverFill || Ads.Count == 0) return;
+        if (!filled)
+        {
+            // came back empty: fetch again in a while, so that a video is offered again without anyone asking
+            p.LoadLeft = Settings.RetryDelay;
+            return;
+        }
         p.Ad = Ads[_nextAd % Ads.Count];
         _nextAd++;
     }

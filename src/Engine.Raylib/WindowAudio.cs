@@ -125,7 +125,7 @@ public sealed unsafe class WindowAudio : IAudioBackend
 
     private static void Apply(Voice v, AudioSource s)
     {
-        var volume = Math.Clamp(s.Volume, 0f, 1f);
+        var volume = s.OutputVolume;
         var pitch = Math.Clamp(s.Pitch, 0.05f, 4f);
         if (volume == v.Volume && pitch == v.Pitch) return;
         v.Volume = volume;

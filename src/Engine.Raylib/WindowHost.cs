@@ -19,6 +19,7 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
+    private readonly WindowControl _window;
     private readonly List<double> _drawTimes = new();
     private readonly List<long> _drawBytes = new();
     private double _noticeUntil;
@@ -50,6 +51,7 @@ public sealed unsafe class WindowHost : IDisposable
         _text = new TextRenderer(raster.Result, options.FontPath, log);
         _scene = new SceneRenderer(log);
         _ui = new UiRenderer(_text);
+        _window = new WindowControl(Math.Max(320, options.Width), Math.Max(240, options.Height));
     }
 
     /// <summary>Opens the window; call <see cref="Display.Available"/> first, since without a display the native library crashes.</summary>
@@ -82,11 +84,13 @@ public sealed unsafe class WindowHost : IDisposable
         string? message = null;
         var drewLast = false;
         var stats = options.FrameStats;
+        var trackFocus = options.MaxFrames is null && options.Script is null; // a player's run, not automation
         try
         {
             while (true)
             {
                 if (RL.WindowShouldClose()) break;
+                _window.Sync(runtime.Platform.Window, trackFocus); // focus, full screen and size, as the game asked
                 _input.Read(runtime.Input);
                 if (options.Script is { } script)
                 {

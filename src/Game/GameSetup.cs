@@ -14,15 +14,15 @@ public static class GameSetup
     /// <summary>The main menu's scene name, by which the level controllers return to it.</summary>
     public const string MenuName = "MainMenu";
 
-    /// <summary>The five scenes in build order.</summary>
+    /// <summary>The five scenes in build order; whichever is loaded first also makes the object that lives across them all.</summary>
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
-        c.Add(SplashIndex, "Splash", SplashSceneBuilder.Build);
-        c.Add(MenuIndex, MenuName, MainMenuSceneBuilder.Build);
-        c.Add(ParkingIndex, "ParkingMode", ParkingSceneBuilder.Build);
-        c.Add(FunIndex, "FunMode", FunSceneBuilder.Build);
-        c.Add(HardIndex, "HardMode", HardSceneBuilder.Build);
+        c.Add(SplashIndex, "Splash", GlobalObjects.With(SplashSceneBuilder.Build));
+        c.Add(MenuIndex, MenuName, GlobalObjects.With(MainMenuSceneBuilder.Build));
+        c.Add(ParkingIndex, "ParkingMode", GlobalObjects.With(ParkingSceneBuilder.Build));
+        c.Add(FunIndex, "FunMode", GlobalObjects.With(FunSceneBuilder.Build));
+        c.Add(HardIndex, "HardMode", GlobalObjects.With(HardSceneBuilder.Build));
         return c;
     }
 

@@ -38,6 +38,9 @@ internal sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+
+    /// <summary>--size, --windowed or --fullscreen was given: the window the player chose in the settings waits for another run.</summary>
+    public bool WindowGiven { get; private set; }
     public int Scene { get; private set; }
     public string? Mode { get; private set; }
     public int Level { get; private set; } = 1;
@@ -56,7 +59,7 @@ internal sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
-        bool windowed = false, sceneGiven = false, levelGiven = false, carGiven = false;
+        bool windowed = false, sizeGiven = false, sceneGiven = false, levelGiven = false, carGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -85,7 +88,7 @@ internal sealed class CommandLine
                 case "--data-dir": c.DataDir = NonEmpty(arg, Value()); break;
                 case "--windowed": NoValue(); windowed = true; break;
                 case "--fullscreen": NoValue(); c.Fullscreen = true; break;
-                case "--size": (c.Width, c.Height) = Size(Value()); break;
+                case "--size": (c.Width, c.Height) = Size(Value()); sizeGiven = true; break;
                 case "--scene": c.Scene = Int(arg, Value(), 0); sceneGiven = true; break;
                 case "--mode":
                     var m = Value();
@@ -111,6 +114,7 @@ internal sealed class CommandLine
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
         }
+        c.WindowGiven = windowed || c.Fullscreen || sizeGiven;
         if (windowed && c.Fullscreen) throw new FormatException("--windowed and --fullscreen cannot be used together");
         if ((levelGiven || carGiven) && c.Mode is null) throw new FormatException("--level and --car need --mode");
         if (c.Mode is not null && sceneGiven) throw new FormatException("--scene and --mode cannot be used together");

@@ -67,6 +67,7 @@ internal static class Launcher
             {
                 var start = Prepare(runtime, options, log);
                 if (start != ExitCodes.Ok) return start;
+                if (!options.WindowGiven) PlayerSettings.RequestStoredWindow(runtime.Platform.Window); // the settings' full screen and size
                 var result = host.Run(runtime, new RunOptions
                 {
                     MaxFrames = options.Frames,

@@ -12,6 +12,12 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>The sound group whose level of the runtime's <see cref="AudioMix"/> this source follows (0 unless set).</summary>
+    public int Group { get; set; }
+
+    /// <summary>The level the source plays at: its volume (0..1) × the master level × its group's level.</summary>
+    public float OutputVolume => Math.Clamp(Volume, 0f, 1f) * (GameObject.Runtime?.Mix.Gain(Group) ?? 1f);
+
     public float Pitch { get; set; } = 1f;
 
     /// <summary>True from <see cref="Play"/> until the clip ends (non-looping), <see cref="Stop"/>, or the source goes inactive.</summary>

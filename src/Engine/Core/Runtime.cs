@@ -38,6 +38,8 @@ public sealed partial class Runtime : IDisposable
     public SceneManager Scenes { get; }
     internal RoutineScheduler Routines { get; }
     public IAudioBackend Audio { get; }
+    /// <summary>The master and group levels every sound source plays at.</summary>
+    public AudioMix Mix { get; } = new();
     public PlatformServices Platform { get; }
     public UiSystem Ui { get; }
     public PhysicsWorld Physics { get; }

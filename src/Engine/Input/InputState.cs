@@ -29,7 +29,7 @@ public sealed class InputState
     public float RightTrigger { get; set; }
     public bool GamepadConnected { get; set; }
 
-    /// <summary>When true (a full-screen ad is up) scripts see no keys, gamepad or pointer; the UI still routes presses to the topmost element.</summary>
+    /// <summary>When true (a full-screen ad is up, a prompt waits for a key) scripts see no keys, gamepad or pointer; the UI still routes presses to the topmost element.</summary>
     public bool Blocked { get; set; }
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;

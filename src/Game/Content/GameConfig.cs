@@ -44,6 +44,8 @@ public sealed record GameConfig
     public float VideoLength { get; init; } = 6f;
     /// <summary>Seconds before a full-screen ad's close button appears.</summary>
     public float CloseDelay { get; init; } = 3f;
+    /// <summary>Seed of the simulated ads' draws, so that a run can be repeated; null (the shipped value) takes a fresh seed each run.</summary>
+    public int? AdSeed { get; init; }
 
     /// <summary>
     /// Reads the shipped configuration of <paramref name="contentDir"/>, which must give every field, then the user's
@@ -181,6 +183,7 @@ public sealed record GameConfig
             VideoFailureRate = Number(f.VideoFailureRate, "videoFailureRate", c.VideoFailureRate, 0, 1),
             VideoLength = Number(f.VideoLength, "videoLength", c.VideoLength, 0.5f, 300),
             CloseDelay = Number(f.CloseDelay, "closeDelay", c.CloseDelay, 0, 60),
+            AdSeed = f.AdSeed ?? c.AdSeed, // optional, also in the shipped file
         };
         return result;
     }

@@ -38,6 +38,7 @@ internal sealed class GameConfigFile
     public float? VideoFailureRate { get; set; }
     public float? VideoLength { get; set; }
     public float? CloseDelay { get; set; }
+    public int? AdSeed { get; set; }
 
     /// <summary>Fields the game does not know (a misspelt name), reported as errors.</summary>
     [JsonExtensionData]

@@ -46,6 +46,7 @@ public static class GameplaySceneBuilder
         engine.Loop = true;
         engine.PlayOnEnable = true;
         engine.Volume = 0.3f;
+        engine.Group = SoundGroups.Engine;
         var ambient = sound.AddComponent<AudioSource>();
         ambient.Clip = GameSounds.Ambient();
         ambient.Loop = true;
@@ -206,6 +207,8 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "pausePanel", pause);
         SceneWiring.Wire(controller, "failPanel", fail);
         SceneWiring.Wire(controller, "completePanel", complete);
+        ButtonReasons.ForLevel(hud.Transform);
+        hud.AddComponent<FocusPause>().Use(SceneWiring.Handler(controller, "Pause"), pause, drive);
 
         // keyboard and gamepad: the panels from the topmost down, each with its main action and its way back
         var help = ControlsCardBuilder.Build(hud.Transform, slowsTime: true);
@@ -365,7 +368,7 @@ public static class GameplaySceneBuilder
     {
         var panel = UiKit.Panel("SettingPanel", hud, active: true);
         panel.AddComponent<SettingPnl>();
-        var card = UiKit.Modal(panel, 688, 560, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
+        var card = UiKit.Modal(panel, PlayerSettingsRows.CardWidth, PlayerSettingsRows.CardHeight, UiPalette.Slate, GameIcons.Gear, "SETTINGS");
         var settings = panel.AddComponent<LevelSettings>();
         var closeSettings = SceneWiring.Handler(controller, "SettingBackBtn");
         UiKit.PanelButton("SettingBackBtn", card.Transform, 1, 0, -48, 48, 64, 64, UiPalette.Red, GameIcons.Close, "",
@@ -396,6 +399,7 @@ public static class GameplaySceneBuilder
         settings.Control3 = images[3];
         UiKit.Text("ControlHint", card.Transform, 0.5f, 0, 0, 440, 600, 28, "A new control scheme applies from the next level", 20, UiPalette.InkMuted);
         UiKit.PanelButton("ControlsHelp", card.Transform, 0.5f, 0, 0, 504, 240, 64, UiPalette.Blue, GameIcons.Gamepad, "Controls", ControlsHelp.OpenCard, 24);
+        PlayerSettingsRows.Build(card, 688, "SettingPanelHeader", "SettingBackBtn"); // the rows above become the first of the tabs
         panel.SetActive(false);
         if (mode == LevelMode.Hard) SceneWiring.Wire(controller, "SettingPanel", panel);
         return panel;

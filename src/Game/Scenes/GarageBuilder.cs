@@ -68,6 +68,9 @@ internal static class GarageBuilder
             GameIcons.Coin, 32, iconColor: UiPalette.Gold);
         buy.GameObject.SetActive(false);
         menu.BuyBtn = buy.GameObject;
+        // short of coins: dimmed, with what is missing (a press still goes to the buy handler, which leaves everything as it is)
+        ButtonReasons.Add(panel.Transform, "Buybtn", () => menu.FirstShown(2, GameRules.CarCount) is var n and > 0
+            ? Reasons.ShortOf(GameContent.PriceOf(n)) : null, 20);
 
         var select = UiKit.Button("SelectCar", panel.Transform, 0.5f, 1, midX, -104, 464, 88, UiPalette.Green, menu.SelectCar,
             "DRIVE", GameIcons.Play, 40);
@@ -92,7 +95,7 @@ internal static class GarageBuilder
         var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0, 32 + w / 2f, 136 + h / 2f, w, h, UiPalette.Card, 28);
         var t = card.Transform;
         UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, model?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
-        var kind = model is null ? "" : " · " + CultureInfo.InvariantCulture.TextInfo.ToTitleCase(model.Body);
+        var kind = model is null ? "" : " · " + BodyName(model.Body);
         UiKit.Text("Kind", t, 0, 0, 24 + (w - 48) / 2f, 84, w - 48, 28, "Car " + number + " of " + GameRules.CarCount + kind, 20, UiPalette.InkMuted, TextAlign.Left);
         if (model is null) return card.GameObject;
         Row(t, 0, "Speed", $"{model.TopSpeed * 3.6f:0} km/h", r.Speed(model), UiPalette.Blue);
@@ -100,6 +103,13 @@ internal static class GarageBuilder
         Row(t, 2, "Handling", $"turns in {SpecRanges.TurnRadius(model):0.0} m", r.Handling(model), UiPalette.Orange);
         Row(t, 3, "Braking", $"{SpecRanges.Deceleration(model):0.0} m/s²", r.Braking(model), UiPalette.Red);
         return card.GameObject;
+    }
+
+    /// <summary>A body type as the garage names it: "Sedan", "Pickup", and "SUV" in capitals.</summary>
+    public static string BodyName(string body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return body.Equals("suv", StringComparison.OrdinalIgnoreCase) ? "SUV" : CultureInfo.InvariantCulture.TextInfo.ToTitleCase(body.ToLowerInvariant());
     }
 
     private static void Row(Transform card, int i, string name, string value, float amount, Color color)

@@ -5,7 +5,8 @@ namespace Game;
 /// <summary>
 /// The two level lists of the main menu. Each level button shows a passed face (gold, with a star) under a marker showing the
 /// open face (green); the list's marker script hides the marker once the level has been passed. A lock overlay, drawn over the
-/// button as its sibling and taking the presses, covers every level but the first until the level before it is passed.
+/// button as its sibling and taking the presses, covers every level but the first until the level before it is passed; pressing
+/// it tells which level to finish first.
 /// </summary>
 internal static class LevelListBuilder
 {
@@ -46,6 +47,7 @@ internal static class LevelListBuilder
         var card = UiKit.Card("LevelGrid", panel.Transform, 0.5f, 0, 0, 152 + (gridH + 64) / 2f, gridW + 64, gridH + 64, UiPalette.Card, 28);
 
         markers = new GameObject?[levels + 1];
+        var locks = new GameObject?[levels + 1];
         for (var n = 1; n <= levels; n++)
         {
             var col = (n - 1) % cols;
@@ -75,9 +77,11 @@ internal static class LevelListBuilder
                 lockImg.IconColor = UiPalette.White;
                 lockImg.IconScale = 0.42f;
                 UiKit.Text("Number", lockImg.Transform, 1, 1, -24, -18, 40, 24, number, 18, new Color(200, 208, 222), TextAlign.Right);
+                locks[n] = lockImg.GameObject;
                 SceneWiring.Set(menu, lockPrefix + number, lockImg.GameObject);
             }
         }
+        panel.AddComponent<LockNotices>().Use(locks);
         return panel;
     }
 }

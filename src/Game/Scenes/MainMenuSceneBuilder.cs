@@ -157,7 +157,7 @@ public static class MainMenuSceneBuilder
         var p = UiKit.Panel("Setting_pnl", canvas, active: false, UiPalette.Dim);
         menu.Setting_pnl = p;
         p.AddComponent<SettingPnl>();
-        var card = UiKit.Card("Card", p.Transform, 0.5f, 0.5f, 0, 0, 760, 528, UiPalette.Card, 32, takesPresses: true);
+        var card = UiKit.Card("Card", p.Transform, 0.5f, 0.5f, 0, 0, PlayerSettingsRows.CardWidth, PlayerSettingsRows.CardHeight, UiPalette.Card, 32, takesPresses: true);
         var t = card.Transform;
         UiKit.Text("Title", t, 0.5f, 0, 0, 56, 600, 56, "SETTINGS", 44, UiPalette.Ink);
 
@@ -192,6 +192,7 @@ public static class MainMenuSceneBuilder
 
         UiKit.Button("SettingBack_btn", t, 0.5f, 1, 0, -64, 240, 72, UiPalette.Blue, menu.SettingBack_btn, "BACK", GameIcons.ArrowLeft, 30);
         UiKit.Button("ControlsHelp", t, 1, 1, -48 - 92, -64, 184, 72, UiPalette.Slate, ControlsHelp.OpenCard, "Controls", GameIcons.Gamepad, 26);
+        PlayerSettingsRows.Build(card, 760, "Title", "SettingBack_btn", "ControlsHelp"); // the rows above become the first of the tabs
     }
 
     private static void BuildQuit(Transform canvas, MainMenu menu)

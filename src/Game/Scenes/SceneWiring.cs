@@ -13,6 +13,15 @@ internal static class SceneWiring
     public static void Set(Behaviour script, string field, object? value) =>
         Assign(script, field, value, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
+    /// <summary>Reads a public field by its scene name (what a builder wired before).</summary>
+    public static T? Get<T>(Behaviour script, string field) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        var f = script.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public)
+            ?? throw new MissingFieldException(script.GetType().Name, field);
+        return f.GetValue(script) as T;
+    }
+
     public static Action Handler(Behaviour script, string method)
     {
         ArgumentNullException.ThrowIfNull(script);

@@ -3,15 +3,14 @@ using Vehicle;
 namespace Game;
 
 /// <summary>
-/// The garage's stats bars: each quality of a car measured from its data and placed between the weakest and the
-/// strongest car of the garage, so that the bars tell the cars apart (a fifth of a bar for the weakest, a full bar for the best).
+/// The garage's stats bars: each quality of a car measured from its data, as a share of the best car of the garage, so that a
+/// bar runs from nothing to the best car: twice the figure is twice the bar, and cars that brake alike show alike.
 /// </summary>
 internal sealed class SpecRanges
 {
-    private const float Floor = 0.2f;
-    private readonly (float Min, float Max) _speed, _accel, _handling, _braking;
+    private readonly float _speed, _accel, _handling, _braking;
 
-    private SpecRanges((float, float) speed, (float, float) accel, (float, float) handling, (float, float) braking)
+    private SpecRanges(float speed, float accel, float handling, float braking)
     {
         _speed = speed;
         _accel = accel;
@@ -22,7 +21,7 @@ internal sealed class SpecRanges
     public static SpecRanges Of(IReadOnlyList<CarSpec> cars)
     {
         ArgumentNullException.ThrowIfNull(cars);
-        return new SpecRanges(Range(cars, static c => c.TopSpeed), Range(cars, Acceleration), Range(cars, Agility), Range(cars, Deceleration));
+        return new SpecRanges(Best(cars, static c => c.TopSpeed), Best(cars, Acceleration), Best(cars, Agility), Best(cars, Deceleration));
     }
 
     /// <summary>Drive force over mass, m/s².</summary>
@@ -34,6 +33,7 @@ internal sealed class SpecRanges
     /// <summary>Radius of the tightest turn at walking pace, metres: wheelbase over the sine of the steering lock.</summary>
     public static float TurnRadius(CarSpec c) => c.Wheelbase / MathF.Sin(c.SteeringLock * MathF.PI / 180f);
 
+    /// <summary>How tightly the car turns: the inverse of its turn radius, so that the tightest turn is the best.</summary>
     private static float Agility(CarSpec c) => 1f / TurnRadius(c);
 
     public float Speed(CarSpec c) => Fill(c.TopSpeed, _speed);
@@ -44,22 +44,13 @@ internal sealed class SpecRanges
 
     public float Braking(CarSpec c) => Fill(Deceleration(c), _braking);
 
-    private static float Fill(float v, (float Min, float Max) r)
-    {
-        if (r.Max - r.Min < 1e-6f) return 0.6f;
-        return Floor + (1f - Floor) * Math.Clamp((v - r.Min) / (r.Max - r.Min), 0f, 1f);
-    }
+    /// <summary>The share of the best figure, 0..1 (0 when no car has any).</summary>
+    private static float Fill(float v, float best) => best > 1e-6f ? Math.Clamp(v / best, 0f, 1f) : 0f;
 
-    private static (float, float) Range(IReadOnlyList<CarSpec> cars, Func<CarSpec, float> measure)
+    private static float Best(IReadOnlyList<CarSpec> cars, Func<CarSpec, float> measure)
     {
-        if (cars.Count == 0) return (0, 0);
-        float min = float.MaxValue, max = float.MinValue;
-        foreach (var c in cars)
-        {
-            var v = measure(c);
-            min = MathF.Min(min, v);
-            max = MathF.Max(max, v);
-        }
-        return (min, max);
+        var best = 0f;
+        foreach (var c in cars) best = MathF.Max(best, measure(c));
+        return best;
     }
 }

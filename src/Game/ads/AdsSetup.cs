@@ -48,6 +48,8 @@ public static class AdsSetup
             VideoLength = config.VideoLength,
             CloseDelay = config.CloseDelay,
             NeverFill = noAds,
+            // a configured seed repeats a run's fills and failures exactly; otherwise every run draws anew
+            Seed = config.AdSeed ?? Random.Shared.Next(),
             SoundOn = () => runtime.Settings.GetInt(StoreKeys.Sounds) == 0,
             Content = Content,
         };

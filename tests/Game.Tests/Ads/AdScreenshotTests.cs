@@ -24,7 +24,7 @@ public sealed class AdScreenshotTests
         using var runtime = new Runtime(new RuntimeOptions { Log = log, Catalogue = GameSetup.CreateCatalogue(), FixedFrameTime = Step });
         runtime.ThrowScriptErrors = true;
         GameSetup.Initialize(runtime, new GameOptions());
-        AdsSetup.Initialize(runtime, GameConfig.Current with { FillRate = 1f, VideoFailureRate = 0f, AdLoadDelay = 0.5f, CloseDelay = 1f, VideoLength = 3f }, noAds: false);
+        AdsSetup.Initialize(runtime, GameConfig.Current with { FillRate = 1f, VideoFailureRate = 0f, AdLoadDelay = 0.5f, CloseDelay = 1f, VideoLength = 3f, AdSeed = 7 }, noAds: false);
         runtime.Scenes.Load(DirectStart.Prepare("parking", 1, 1));
 
         string Shot(string name, int frames, params string[] script)

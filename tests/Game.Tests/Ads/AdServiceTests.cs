@@ -173,4 +173,53 @@ public sealed class AdServiceTests
         Assert.True(AdTestBed.BottomCentre.IsVisible);
         Assert.Equal(new Vector2(320, 50), AdTestBed.BottomCentre.View.Size);
     }
+
+    [Fact]
+    public void A_rewarded_placement_whose_first_load_came_back_empty_is_ready_again_within_the_retry_delay()
+    {
+        // with this seed the first fetch of the rewarded video comes back empty and the next one fills
+        using var bed = new AdTestBed(AdTestBed.BaseConfig with { FillRate = 0.5f, AdSeed = 7 });
+        bed.AddFacade();
+        bed.WaitForLoads();
+        var video = AdTestBed.Video;
+        Assert.False(video.IsReady(VideoService.RewardedPlacement));
+        var calls = video.Calls;
+
+        bed.Host.Seconds(video.Settings.RetryDelay);
+
+        Assert.True(video.CanShow(VideoService.RewardedPlacement));
+        Assert.Equal(calls, video.Calls); // nobody asked: the service fetched again by itself
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_the_service_waits_to_try_again_arrives_after_the_plain_load_delay()
+    {
+        using var bed = new AdTestBed(AdTestBed.BaseConfig with { FillRate = 0.5f, AdSeed = 7 });
+        bed.AddFacade();
+        bed.WaitForLoads();
+        var video = AdTestBed.Video;
+        Assert.False(video.CanShow(VideoService.RewardedPlacement));
+
+        video.Load(VideoService.RewardedPlacement);
+        bed.WaitForLoads();
+
+        Assert.True(AdTestBed.LoadDelay + 0.1f < video.Settings.RetryDelay);
+        Assert.True(video.CanShow(VideoService.RewardedPlacement));
+    }
+
+    [Fact]
+    public void The_ad_draws_take_the_configured_seed_and_a_fresh_one_each_run_without_it()
+    {
+        using var bed = new AdTestBed(AdTestBed.BaseConfig with { AdSeed = 1234 });
+        Assert.Equal(1234, AdTestBed.Video.Settings.Seed);
+        Assert.Equal(1234, AdTestBed.Banners.Settings.Seed);
+
+        var seeds = new HashSet<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            AdsSetup.Initialize(bed.Runtime, AdTestBed.BaseConfig with { AdSeed = null }, noAds: false);
+            seeds.Add(AdTestBed.Video.Settings.Seed);
+        }
+        Assert.Equal(3, seeds.Count);
+    }
 }

@@ -31,6 +31,7 @@ internal sealed class AdTestBed : IDisposable
         VideoFailureRate = 0f,
         VideoLength = VideoLength,
         CloseDelay = CloseDelay,
+        AdSeed = 20240611,
     };
 
     public AdTestBed(GameConfig? config = null, bool noAds = false, SceneCatalogue? catalogue = null)

@@ -50,6 +50,16 @@ public sealed class GameConfigTests : IDisposable
     }
 
     [Fact]
+    public void The_ad_seed_is_fresh_unless_a_file_sets_one()
+    {
+        Assert.Null(GameConfig.Load(ContentPaths.Root).AdSeed);
+        WriteUser("""{ "adSeed": 42 }""");
+        Assert.Equal(42, GameConfig.Load(ContentPaths.Root, _dir).AdSeed);
+        WriteUser("""{ "adSeed": "x" }""");
+        Assert.Contains("'adSeed'", Assert.Throws<InvalidDataException>(() => GameConfig.Load(ContentPaths.Root, _dir)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void No_user_file_or_no_user_folder_leaves_the_shipped_values()
     {
         Assert.Equal(GameConfig.Load(ContentPaths.Root).StorePageUrl, GameConfig.Load(ContentPaths.Root, _dir).StorePageUrl);

@@ -26,6 +26,7 @@ internal sealed class LevelHost : IDisposable
         FillRate = 1f,
         VideoLength = 1f,
         CloseDelay = 0.5f,
+        AdSeed = 7,
     };
 
     public HeadlessHost Host { get; }

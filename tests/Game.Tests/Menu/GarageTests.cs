@@ -191,7 +191,7 @@ public sealed class GarageTests : MenuTestBase
     }
 
     [Fact]
-    public void Specification_cards_name_each_car_and_measure_it_against_the_others()
+    public void Specification_cards_name_each_car_and_measure_it_from_zero_to_the_best_car()
     {
         LoadMenu();
         var cars = GameContent.Cars;
@@ -200,18 +200,56 @@ public sealed class GarageTests : MenuTestBase
         string Text(int car, string name) => Rt.FindLoaded("Car" + car + "_Specs")!.Transform.Find(name)!.GameObject.GetComponent<Label>()!.Text;
 
         for (var n = 1; n <= 14; n++) Assert.Equal(cars[n - 1].Name, Text(n, "Name"));
-        // the fastest car fills its speed bar, the slowest shows a fifth of one; the others lie between in the order of their speeds
-        var bySpeed = Enumerable.Range(1, 14).OrderBy(n => cars[n - 1].TopSpeed).ToList();
-        Assert.Equal(0.2f, Fill(bySpeed[0], "Speed"), 3);
-        Assert.Equal(1f, Fill(bySpeed[^1], "Speed"), 3);
-        for (var i = 1; i < 14; i++) Assert.True(Fill(bySpeed[i], "Speed") >= Fill(bySpeed[i - 1], "Speed"));
-        var byBrakes = Enumerable.Range(1, 14).OrderBy(n => cars[n - 1].BrakingForce / cars[n - 1].Mass).ToList();
-        Assert.Equal(1f, Fill(byBrakes[^1], "Braking"), 3);
-        // a car that turns tighter handles better
-        var byTurn = Enumerable.Range(1, 14)
-            .OrderBy(n => cars[n - 1].Wheelbase / MathF.Sin(cars[n - 1].SteeringLock * MathF.PI / 180f)).ToList();
-        Assert.Equal(1f, Fill(byTurn[0], "Handling"), 3);
-        Assert.Equal(0.2f, Fill(byTurn[^1], "Handling"), 3);
+        // every bar is the car's figure as a share of the best car's: the best fills it, half the figure fills half
+        float Braking(int n) => cars[n - 1].BrakingForce / cars[n - 1].Mass;
+        float TurnRadius(int n) => cars[n - 1].Wheelbase / MathF.Sin(cars[n - 1].SteeringLock * MathF.PI / 180f);
+        var all = Enumerable.Range(1, 14).ToList();
+        var topSpeed = all.Max(n => cars[n - 1].TopSpeed);
+        var bestBrakes = all.Max(Braking);
+        var tightest = all.Min(TurnRadius);
+        foreach (var n in all)
+        {
+            Assert.Equal(cars[n - 1].TopSpeed / topSpeed, Fill(n, "Speed"), 3);
+            Assert.Equal(Braking(n) / bestBrakes, Fill(n, "Braking"), 3);
+            Assert.Equal(tightest / TurnRadius(n), Fill(n, "Handling"), 3);
+        }
+        // the garage's cars stop within a few percent of each other, and so their braking bars are all nearly full
+        Assert.All(all, n => Assert.InRange(Fill(n, "Braking"), 0.95f, 1f));
         Assert.Equal($"{cars[0].TopSpeed * 3.6f:0} km/h", Text(1, "SpeedValue"));
+    }
+
+    [Fact]
+    public void Stat_bars_are_shares_of_the_best_car_so_that_cars_that_brake_alike_show_alike()
+    {
+        // two cars with the same stopping power from different masses, one with half of it; one twice as fast as another
+        Vehicle.CarSpec[] cars =
+        [
+            new() { Mass = 1000, BrakingForce = 10000, TopSpeed = 20, EngineForce = 4000 },
+            new() { Mass = 2000, BrakingForce = 20000, TopSpeed = 10, EngineForce = 4000 },
+            new() { Mass = 1000, BrakingForce = 5000, TopSpeed = 15, EngineForce = 2000 },
+        ];
+        var r = SpecRanges.Of(cars);
+
+        Assert.Equal([1f, 1f, 0.5f], cars.Select(r.Braking).ToArray());
+        Assert.Equal([1f, 0.5f, 0.75f], cars.Select(r.Speed).ToArray());
+        Assert.Equal([1f, 0.5f, 0.5f], cars.Select(r.Accel).ToArray());
+        Assert.Equal(0f, SpecRanges.Of([]).Speed(cars[0]));
+    }
+
+    [Theory]
+    [InlineData("suv", "SUV")]
+    [InlineData("SUV", "SUV")]
+    [InlineData("sedan", "Sedan")]
+    [InlineData("pickup", "Pickup")]
+    public void Body_types_read_as_words_and_SUV_in_capitals(string body, string shown) => Assert.Equal(shown, GarageBuilder.BodyName(body));
+
+    [Fact]
+    public void The_specification_card_of_an_SUV_says_SUV()
+    {
+        LoadMenu();
+        var cars = GameContent.Cars;
+        var suv = Enumerable.Range(1, 14).First(n => cars[n - 1].Body == "suv");
+        var kind = Rt.FindLoaded("Car" + suv + "_Specs")!.Transform.Find("Kind")!.GameObject.GetComponent<Label>()!.Text;
+        Assert.EndsWith("· SUV", kind, StringComparison.Ordinal);
     }
 }

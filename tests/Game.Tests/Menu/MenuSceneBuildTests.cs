@@ -68,6 +68,9 @@ public sealed class MenuSceneBuildTests : MenuTestBase
         Rt.FindObjectsOfType(buttons);
         // the promotion panel's titles are the ads side's buttons
         buttons.RemoveAll(b => b.GameObject.GetComponentInParent<StaticAdsM_Menu>() is not null);
+        // so are the player settings' tabs and the rows of their pages, named after the store keys they write
+        static bool OnSettingsPage(Transform t) => t.GameObject.Name is "SoundPage" or "DisplayPage" or "DrivingPage" or "KeysPage" || (t.Parent is { } p && OnSettingsPage(p));
+        buttons.RemoveAll(b => b.Name.StartsWith("SettingsTab", StringComparison.Ordinal) || OnSettingsPage(b.Transform));
         var handlers = typeof(MainMenu).GetMethods().Concat(typeof(HardModeEntry).GetMethods())
             .Where(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void)).Select(m => m.Name).ToHashSet();
         var names = buttons.Select(b => b.Name).ToList();

@@ -70,6 +70,15 @@ public abstract class MenuTestBase : IDisposable
     {
         public List<string> Opened { get; } = new();
 
+        /// <summary>Every address reports that it could not be opened.</summary>
+        public bool Fails { get; set; }
+
         public void Open(Uri address) => Opened.Add(address.ToString());
+
+        public void Open(Uri address, Action<Uri> failed)
+        {
+            Opened.Add(address.ToString());
+            if (Fails) failed(address);
+        }
     }
 }
