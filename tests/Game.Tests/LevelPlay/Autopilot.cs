@@ -54,7 +54,7 @@ internal sealed class Autopilot
         {
             var frame = BayFrame.Of(bays[j]);
             var to = j == bays.Count - 1 ? route.Count - 1 : Nearest(route, from + 1, frame.Centre);
-            AddBay(route.GetRange(from, to - from + 1), bays[j], frame);
+            AddBay(route.GetRange(from, to - from + 1), bays[j], frame, closed: j == bays.Count - 1);
             from = to;
         }
     }
@@ -115,7 +115,7 @@ internal sealed class Autopilot
 
 
     /// <summary>The steps that take the car along <paramref name="part"/> of the route and into the bay.</summary>
-    private void AddBay(List<Vector2> part, LevelBay bay, BayFrame f)
+    private void AddBay(List<Vector2> part, LevelBay bay, BayFrame f, bool closed)
     {
         switch (f.Kind)
         {
@@ -131,14 +131,15 @@ internal sealed class Autopilot
                 break;
             default:
             {
-                // the route up to the approach; then the rear axle turns onto the axis (the car straight with its nose short of the
-                // mouth) and runs along it to where the car stands centred, or on to a garage's bumper
-                var join = -f.HalfLength - 0.8f - _car.Model.Length / 2f - Wheelbase / 2f;
+                // the route up to the approach; then the rear axle turns onto the axis and runs along it to where the car stands
+                // centred, or on to a garage's bumper. Into the finish, closed at its sides, the car is straight before its nose
+                // reaches the mouth; a parking point is open all round, and the car may still be straightening as it rolls in.
+                var join = closed ? -f.HalfLength - 0.8f - _car.Model.Length / 2f - Wheelbase / 2f : -f.HalfLength - 0.5f;
                 var kept = part.Where(p => !NearBay(f, p, join)).ToList();
                 if (kept.Count == 0) kept.Add(part[0]);
                 _steps.Add(new Step(StepKind.Route, kept));
                 var stop = bay.Solid ? f.HalfLength : 0f;
-                _steps.Add(new Step(StepKind.Track, [f.Centre + f.Forward * join, f.Centre + f.Forward * (stop - Wheelbase / 2f)], Stop: true, Bay: bay));
+                _steps.Add(new Step(StepKind.Track, [f.Centre + f.Forward * join, f.Centre + f.Forward * (stop - Wheelbase / 2f)], Stop: true, Bay: bay, Closed: closed));
                 break;
             }
         }
@@ -235,7 +236,7 @@ internal sealed class Autopilot
         _track = Distinct(_track);
         var path = _track;
         while (_segment < path.Count - 2 && Vector2.Dot(pos - path[_segment + 1], path[_segment + 1] - path[_segment]) > 0) _segment++;
-        if (step.Kind == StepKind.Track && step.Bay is { } bay && _tries < MaxTries && Misaligned(bay, step.Reverse))
+        if (step.Kind == StepKind.Track && step.Bay is { } bay && step.Closed && _tries < MaxTries && Misaligned(bay, step.Reverse))
         {
             Shuffle(bay, step);
             return false;
@@ -243,7 +244,7 @@ internal sealed class Autopilot
         var (along, remaining) = Project(path, _segment, pos);
         var aim = Ahead(path, _segment, along, TrackLookahead);
         Debug = FormattableString.Invariant($"seg {_segment}/{path.Count} pos ({pos.X:0.00},{pos.Y:0.00}) aim ({aim.X:0.00},{aim.Y:0.00}) rem {remaining:0.00} end ({path[^1].X:0.00},{path[^1].Y:0.00}) prev ({path[^2].X:0.00},{path[^2].Y:0.00})");
-        SteerAt(aim, pos, step.Reverse);
+        Pursue(aim, pos, step.Reverse);
         var speed = _car.ForwardSpeed * (step.Reverse ? -1f : 1f);
         if (remaining < 0.05f)
         {
@@ -304,7 +305,7 @@ internal sealed class Autopilot
         var facing = manoeuvre.Reverse ? -f.Forward : f.Forward;
         // the car backs out when it came in forwards, and drives out when it came in backwards: either way it moves against its facing
         List<Vector2> way = [rear, f.Centre + f.Forward * outTo];
-        for (var extra = 0; extra < 4; extra++, outTo -= 3f)
+        for (var extra = 0; extra < 2; extra++, outTo -= 3f)
         {
             var outAt = f.Centre + f.Forward * outTo;
             var (turn, length) = manoeuvre.Reverse
@@ -322,6 +323,20 @@ internal sealed class Autopilot
         _segment = 0;
         _track = null;
         _stood = 0;
+    }
+
+    /// <summary>
+    /// Pure pursuit from the rear axle: the wheel angle that carries the rear axle on an arc through the target, forwards or in
+    /// reverse (backing up, a wheel turned right swings the rear to the right).
+    /// </summary>
+    private void Pursue(Vector2 target, Vector2 rear, bool reverse)
+    {
+        var fwd = Vector2.Normalize(Flat(_car.Transform.Forward));
+        var right = new Vector2(fwd.Y, -fwd.X);
+        var to = target - rear;
+        var alpha = MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, reverse ? -fwd : fwd));
+        var wheel = MathF.Atan2(2f * Wheelbase * MathF.Sin(alpha), MathF.Max(0.5f, to.Length()));
+        Input.Steer = Math.Clamp(wheel / (_car.Model.SteeringLock * MathF.PI / 180f), -1f, 1f);
     }
 
     private void SteerAt(Vector2 target, Vector2 from, bool reverse)
@@ -427,6 +442,9 @@ internal sealed class Autopilot
         return done();
     }
 
-    /// <summary>One step of the drive: its points, and whether it ends stopped, runs in reverse, and which bay it serves.</summary>
-    private sealed record Step(StepKind Kind, List<Vector2> Path, bool Stop = false, bool Reverse = false, LevelBay? Bay = null);
+    /// <summary>
+    /// One step of the drive: its points, and whether it ends stopped, runs in reverse, which bay it serves, and whether that bay is
+    /// closed at its sides (the car must be straight as it goes in) or open (a parking point).
+    /// </summary>
+    private sealed record Step(StepKind Kind, List<Vector2> Path, bool Stop = false, bool Reverse = false, LevelBay? Bay = null, bool Closed = true);
 }
