@@ -211,7 +211,9 @@ internal sealed class Autopilot
         SteerAt(target, pos, reverse: false);
         var speed = _car.ForwardSpeed;
         var wanted = step.Stop ? MathF.Min(Cruise, 0.8f + remaining * 0.5f) : Cruise;
-        if (step.Stop && remaining < 0.3f)
+        // on the last stretch, a car that went by the end a little wide stops level with it
+        var passed = route.Count >= 2 && _segment >= route.Count - 2 && remaining < 3f && Vector2.Dot(pos - end, end - route[^2]) > 0;
+        if (step.Stop && (remaining < 0.3f || passed))
         {
             Brake();
             return MathF.Abs(speed) < 0.05f;
@@ -350,13 +352,15 @@ internal sealed class Autopilot
 
     /// <summary>
     /// The rear axle's way from where the car stands beside a parallel space into it: two arcs of the same radius, the first
-    /// swinging the rear in towards the kerb and the second straightening up.
+    /// swinging the rear in towards the kerb and the second straightening up, then a short straight.
     /// </summary>
     private List<Vector2> ParallelPath(BayFrame f)
     {
         var fwd = Vector2.Normalize(Flat(_car.Transform.Forward));
         var s = f.ToLocal(Flat(_car.Transform.Position) - fwd * (Wheelbase / 2f));
-        var e = f.ToLocal(f.Centre - f.Forward * (Wheelbase / 2f));
+        var end = f.ToLocal(f.Centre - f.Forward * (Wheelbase / 2f));
+        // the arcs end a little short of the stand, and a straight backs the last stretch, so the car ends straight
+        var e = end + new Vector2(0, 1.2f);
         var d = e.X - s.X;
         var l = s.Y - e.Y;
         var phi = 2f * MathF.Atan2(MathF.Abs(d), l);
@@ -374,6 +378,7 @@ internal sealed class Autopilot
             var a = phi * (1 - i / (float)n);
             path.Add(f.ToWorld(new Vector2(e.X - side * r * (1 - MathF.Cos(a)), e.Y + r * MathF.Sin(a))));
         }
+        path.Add(f.ToWorld(end));
         return path;
     }
 
