@@ -50,7 +50,7 @@ public static partial class CourseBuilder
         {
             var trigger = Trigger(go, bay.Width, bay.Length);
             trigger.Enabled = false;
-            accept.Volume = trigger;
+            accept.Spot = trigger;
         }
         return accept;
     }
@@ -83,7 +83,7 @@ public static partial class CourseBuilder
         var hl = bay.Length / 2f;
         stop.Transform.LocalPosition = new Vector3(0, 0, hl - BumperGap - BumperDepth / 2f);
         var size = new Vector3(bay.Width - 0.4f, 0.5f, BumperDepth);
-        SolidBox(stop, size);
+        area.Spot = SolidBox(stop, size);
         Block("Stopper", stop.Transform, new Vector3(0, 0.25f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
         area.BumperFace = hl - BumperGap - BumperDepth;
         Destination(area.Transform);

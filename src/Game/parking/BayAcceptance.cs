@@ -10,16 +10,24 @@ namespace Game;
 /// way the bay asks within 12 degrees and slower than 0.3 m/s, all three for half a second; then it switches on where the car
 /// stands, so that the script behind the volume sees an ordinary entry at once. On the way the outline shows the state: white when
 /// empty, amber while any part of the car is in the bay, green while every condition holds, with a bar along the mouth that fills
-/// over the hold. A garage whose end bumper is the "Finish" has no volume: there the bay only shows the state, and asks the car
-/// to drive on to the bumper.
+/// over the hold. In a garage whose end bumper is the "Finish" there is no volume to switch: the bay only shows the state, and
+/// asks the car to drive on to the bumper.
 /// </summary>
 public sealed class BayAcceptance : Behaviour
 {
     /// <summary>How close to the bumper the car's front must be, metres.</summary>
     private const float BumperReach = 0.15f;
 
-    /// <summary>The bay's trigger volume, switched off in the scene; null for a garage whose bumper parks the car.</summary>
-    public BoxCollider? Volume;
+    /// <summary>The volume, once on: a cube this wide at this height, between every car's underside and its cabin.</summary>
+    private const float VolumeSize = 0.4f;
+
+    private const float VolumeHeight = 0.55f;
+
+    /// <summary>
+    /// What the script behind the bay meets: the bay's trigger volume, switched off in the scene until the bay takes the car; or a
+    /// garage's solid end bumper, always there, which parks the car on contact (the bay then only shows the state).
+    /// </summary>
+    public BoxCollider? Spot;
 
     public BayKind Kind;
 
@@ -63,7 +71,7 @@ public sealed class BayAcceptance : Behaviour
     /// <summary>The share of the hold done, 0 to 1.</summary>
     public float HoldFraction => Status == BayStatus.Parked ? 1f : Math.Clamp(held / BayRules.HoldTime, 0f, 1f);
 
-    /// <summary>The bay has taken the car (its volume is on).</summary>
+    /// <summary>The bay has taken the car (its volume is on, or the car stands against the garage's bumper).</summary>
     public bool Accepted => Status == BayStatus.Parked;
 
     /// <summary>The bay's frame on the ground, from its object's place and heading.</summary>
@@ -127,11 +135,12 @@ public sealed class BayAcceptance : Behaviour
     {
         Status = BayStatus.Parked;
         held = BayRules.HoldTime;
-        if (Volume is null || car is null) return;
-        var local = Volume.Transform.InverseTransformPoint(car.Transform.Position);
-        Volume.Center = new Vector3(local.X, 1f, local.Z);
-        Volume.Size = new Vector3(car.Model.Width, 2f, car.Model.Length);
-        Volume.Enabled = true;
+        if (Spot is not { IsTrigger: true } volume || car is null) return;
+        // a small block in the middle of the car's lower body, below its cabin: the car meets it once, with its body's collider
+        var local = volume.Transform.InverseTransformPoint(car.Transform.Position);
+        volume.Center = new Vector3(local.X, VolumeHeight, local.Z);
+        volume.Size = new Vector3(VolumeSize, VolumeSize, VolumeSize);
+        volume.Enabled = true;
     }
 
     private void Show()
