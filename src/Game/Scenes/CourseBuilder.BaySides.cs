@@ -23,6 +23,12 @@ public static partial class CourseBuilder
 
     private const float KerbThickness = 0.25f;
 
+    /// <summary>
+    /// How far inside a bay's boundary a kerb's or a wall's face stands, on the painted line: a car pressed against it is inside
+    /// the lines, not a few centimetres over them.
+    /// </summary>
+    private const float WallInset = 0.05f;
+
     /// <summary>Height and thickness of a garage's walls.</summary>
     private const float GarageWallHeight = 2.2f;
 
@@ -74,13 +80,13 @@ public static partial class CourseBuilder
             {
                 var p = a + dir * MathF.Min(len, k * SampleStep);
                 open[k] = !Blocked(obstacles, p, outward, CloseDepth);
-                free[k] = !Blocked(obstacles, p, outward, BayLineWidth / 2f + KerbThickness + 0.05f);
+                free[k] = !Blocked(obstacles, p, outward, KerbThickness);
             }
             var kerb = KerbStretches(open, free);
             // the kerbs of two closed sides meet past their shared corner
             var startClosed = Contains(sides[..count], (i + 3) % 4);
             var endClosed = Contains(sides[..count], (i + 1) % 4);
-            var reach = BayLineWidth / 2f + KerbThickness;
+            var reach = KerbThickness - WallInset;
             for (var k = 0; k < n;)
             {
                 if (!kerb[k]) { k++; continue; }
@@ -89,7 +95,7 @@ public static partial class CourseBuilder
                 var t0 = k * SampleStep - (k == 0 && startClosed ? reach : 0);
                 var t1 = MathF.Min(len, k1 * SampleStep) + (k1 == n - 1 && endClosed ? reach : 0);
                 holder ??= new GameObject("BayKerbs", root);
-                var offset = outward * (BayLineWidth / 2f + KerbThickness / 2f);
+                var offset = outward * (KerbThickness / 2f - WallInset);
                 SideWall("BayKerb", holder.Transform, a + dir * t0 + offset, a + dir * t1 + offset, KerbHeight, KerbThickness, BayPalette.Kerb, BayPalette.KerbTop);
                 k = k1 + 1;
             }
@@ -136,8 +142,8 @@ public static partial class CourseBuilder
     private static void GarageWalls(Transform root, BayFrame f)
     {
         var garage = new GameObject("Garage", root);
-        var off = BayLineWidth / 2f + GarageWallThickness / 2f;
-        var reach = BayLineWidth / 2f + GarageWallThickness;
+        var off = GarageWallThickness / 2f - WallInset;
+        var reach = GarageWallThickness - WallInset;
         var ml = f.ToWorld(f.LocalCorner(-1, -1));
         var mr = f.ToWorld(f.LocalCorner(1, -1));
         var fr = f.ToWorld(f.LocalCorner(1, 1));
