@@ -44,7 +44,8 @@ public sealed class BayAcceptanceTests
         switch (stand)
         {
             case "inside": s.Place(0, 0, facing); break;
-            case "over a line": s.Place(kind == BayKind.Parallel ? -room : room, 0, facing); break;
+            // where a kerb closes the side the car cannot be over the line at all: beside the next car of the angled row instead
+            case "over a line": s.Place(kind == BayKind.Parallel ? -room : room, kind == BayKind.Angled ? 1.8f : 0, facing); break;
             case "15 degrees off": s.Place(0, 0, facing + 15); break;
             case "rolling": s.Place(0, -0.3f, facing); break;
             case "wrong end first": s.Place(0, 0, facing + 180); break;

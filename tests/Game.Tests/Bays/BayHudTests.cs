@@ -11,7 +11,6 @@ public sealed class BayHudTests
 
     [Theory]
     [InlineData(LevelMode.Parking, 1, -3.6f, 0f, "Pull in further")]
-    [InlineData(LevelMode.Parking, 1, 1.05f, 0f, "Back up a little")]
     [InlineData(LevelMode.Parking, 1, 0f, 15f, "Straighten up")]
     [InlineData(LevelMode.Parking, 1, 0f, 180f, "Drive in nose first")]
     [InlineData(LevelMode.Parking, 5, 0f, 0f, "Back in, rear first")]

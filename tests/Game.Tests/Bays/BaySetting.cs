@@ -22,13 +22,8 @@ internal sealed class BaySetting : IDisposable
         Model = _car.GetComponent<CarController>()!.Model;
         Input = new DrivingInput { Brake = 1 };
         _car.GetComponent<CarController>()!.InputOverride = Input;
-        var layout = _h.Loaded($"lvl{level}").Transform;
-        var spot = layout.Find("Finish") ?? layout.Find("FinishBay")!;
         // a course whose bay waits behind its parking points: the bay alone is shown
-        for (var i = 0; i < layout.ChildCount; i++)
-            if (layout.Children[i].GameObject.Name.StartsWith("ParkingPoint", StringComparison.Ordinal)) layout.Children[i].GameObject.SetActive(false);
-        spot.GameObject.SetActive(true);
-        Bay = spot.GameObject.GetComponent<BayAcceptance>()!;
+        Bay = ShowFinish(_h.Loaded($"lvl{level}").Transform);
         Frame = BayFrame.Of(LevelLibrary.Get(mode, level).Finish!);
         _h.Host.Frames(30);
         _restY = _car.Transform.Position.Y;
@@ -51,14 +46,28 @@ internal sealed class BaySetting : IDisposable
     public int Cash => _h.Store.GetInt("Cash");
 
     /// <summary>Sets the car down at a place in the bay's frame (metres right and forward of its middle), turned from the bay's heading.</summary>
-    public void Place(float right, float forward, float turn)
+    public void Place(float right, float forward, float turn) => Put(_car, Frame, right, forward, turn, _restY);
+
+    /// <summary>Sets a car down, at rest, at a place in a bay's frame, turned by <paramref name="turn"/> degrees from the bay's heading.</summary>
+    public static void Put(GameObject car, BayFrame frame, float right, float forward, float turn, float y)
     {
-        var at = Frame.ToWorld(new Vector2(right, forward));
-        var heading = MathF.Atan2(Frame.Forward.X, Frame.Forward.Y) * 180f / MathF.PI + turn;
-        _car.Transform.Position = new Vector3(at.X, _restY, at.Y);
-        _car.Transform.Rotation = MathUtil.FromEulerDegrees(0, heading, 0);
-        _body.Velocity = Vector3.Zero;
-        _body.AngularVelocity = Vector3.Zero;
+        var at = frame.ToWorld(new Vector2(right, forward));
+        var heading = MathF.Atan2(frame.Forward.X, frame.Forward.Y) * 180f / MathF.PI + turn;
+        car.Transform.Position = new Vector3(at.X, y, at.Y);
+        car.Transform.Rotation = MathUtil.FromEulerDegrees(0, heading, 0);
+        var body = car.GetComponent<Rigidbody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Shows the finish bay of a layout, hiding the parking points that lead to it; returns the bay.</summary>
+    public static BayAcceptance ShowFinish(Transform layout)
+    {
+        var spot = layout.Find("Finish") ?? layout.Find("FinishBay")!;
+        for (var i = 0; i < layout.ChildCount; i++)
+            if (layout.Children[i].GameObject.Name.StartsWith("ParkingPoint", StringComparison.Ordinal)) layout.Children[i].GameObject.SetActive(false);
+        spot.GameObject.SetActive(true);
+        return spot.GameObject.GetComponent<BayAcceptance>()!;
     }
 
     /// <summary>How far ahead of the bay's middle the car's nose is, along the bay.</summary>
