@@ -197,12 +197,13 @@ public static class GameplaySceneBuilder
         SceneWiring.Wire(controller, "completePanel", CompletePanel(hud.Transform, controller, mode));
     }
 
-    /// <summary>The parking hint under the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
+    /// <summary>The parking hint below the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
     private static void BayFeedback(Transform hud, GameObject drive, Camera? view)
     {
         var root = UiKit.Panel("BayFeedback", hud, active: true);
         var script = root.AddComponent<BayHud>();
-        var hint = UiKit.Card("BayHint", root.Transform, 0.5f, 0, 0, 24 + 72 + 16 + 28, 400, 56, UiPalette.Glass, 28);
+        // below the chances and the row under them that other HUD lines use
+        var hint = UiKit.Card("BayHint", root.Transform, 0.5f, 0, 0, 24 + 72 + 16 + 72 + 12 + 28, 400, 56, UiPalette.Glass, 28);
         script.Hint = hint.GameObject;
         script.HoldRing = UiKit.Icon("BayHoldRing", hint.Transform, 0, 0.5f, 32, 0, 44, null, UiPalette.Green, 1f);
         script.HintText = UiKit.Text("BayHintText", hint.Transform, 0.5f, 0.5f, 20, 0, 320, 48, "", 26, UiPalette.Ink);

@@ -70,7 +70,7 @@ public sealed class BayHudTests
     {
         using var s = new BaySetting(LevelMode.Parking, 1, 1);
         s.Place(0, -3.6f, 0); // half in: the hint shows
-        s.Host.Frames(30);
+        s.Host.Frames(150); // past the HUD's one-time work of a level's first seconds
         var before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.Frames(60);
         var inBay = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -84,8 +84,6 @@ internal sealed class Autopilot
 
     public DrivingInput Input { get; }
 
-    public string Debug { get; private set; } = "";
-
     public float Cruise { get; set; } = 4f;
 
     public float Lookahead { get; set; } = 3.5f;
@@ -112,7 +110,6 @@ internal sealed class Autopilot
 
     /// <summary>The radius the manoeuvres turn at: a quarter wider than the tightest turn of the car's rear axle.</summary>
     private float TurnRadius => 1.25f * Wheelbase / MathF.Tan(_car.Model.SteeringLock * MathF.PI / 180f);
-
 
     /// <summary>The steps that take the car along <paramref name="part"/> of the route and into the bay.</summary>
     private void AddBay(List<Vector2> part, LevelBay bay, BayFrame f, bool closed)
@@ -208,7 +205,7 @@ internal sealed class Autopilot
         }
         var remaining = Vector2.Distance(pos, end);
         if (!step.Stop && (route.Count == 1 || _segment >= route.Count - 2) && remaining < Lookahead) return true;
-        SteerAt(target, pos, reverse: false);
+        SteerAt(target, pos);
         var speed = _car.ForwardSpeed;
         var wanted = step.Stop ? MathF.Min(Cruise, 0.8f + remaining * 0.5f) : Cruise;
         // on the last stretch, a car that went by the end a little wide stops level with it
@@ -229,13 +226,12 @@ internal sealed class Autopilot
     {
         var fwd = Vector2.Normalize(Flat(_car.Transform.Forward));
         var pos = Flat(_car.Transform.Position) - fwd * (Wheelbase / 2f);
-        _track ??= step.Kind switch
+        _track ??= Distinct(step.Kind switch
         {
             StepKind.ParallelIn => ParallelPath(BayFrame.Of(step.Bay!)),
             _ when step.Bay is not null && !step.Reverse => Approach(step, pos, fwd),
             _ => step.Path,
-        };
-        _track = Distinct(_track);
+        });
         var path = _track;
         while (_segment < path.Count - 2 && Vector2.Dot(pos - path[_segment + 1], path[_segment + 1] - path[_segment]) > 0) _segment++;
         if (step.Kind == StepKind.Track && step.Bay is { } bay && step.Closed && _tries < MaxTries && Misaligned(bay, step.Reverse))
@@ -245,7 +241,6 @@ internal sealed class Autopilot
         }
         var (along, remaining) = Project(path, _segment, pos);
         var aim = Ahead(path, _segment, along, TrackLookahead);
-        Debug = FormattableString.Invariant($"seg {_segment}/{path.Count} pos ({pos.X:0.00},{pos.Y:0.00}) aim ({aim.X:0.00},{aim.Y:0.00}) rem {remaining:0.00} end ({path[^1].X:0.00},{path[^1].Y:0.00}) prev ({path[^2].X:0.00},{path[^2].Y:0.00})");
         Pursue(aim, pos, step.Reverse);
         var speed = _car.ForwardSpeed * (step.Reverse ? -1f : 1f);
         if (remaining < 0.05f)
@@ -341,12 +336,13 @@ internal sealed class Autopilot
         Input.Steer = Math.Clamp(wheel / (_car.Model.SteeringLock * MathF.PI / 180f), -1f, 1f);
     }
 
-    private void SteerAt(Vector2 target, Vector2 from, bool reverse)
+    /// <summary>The route follower's steering: a turn of the wheel in proportion to the angle to the target.</summary>
+    private void SteerAt(Vector2 target, Vector2 from)
     {
         var fwd = Vector2.Normalize(Flat(_car.Transform.Forward));
         var right = new Vector2(fwd.Y, -fwd.X);
         var to = target - from;
-        var angle = MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, reverse ? -fwd : fwd));
+        var angle = MathF.Atan2(Vector2.Dot(to, right), Vector2.Dot(to, fwd));
         Input.Steer = Math.Clamp(angle / 0.5f, -1f, 1f);
     }
 
