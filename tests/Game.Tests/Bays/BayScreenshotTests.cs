@@ -11,8 +11,20 @@ namespace Game.Tests.Bays;
 /// green. Two pictures of each: the player's view from the driving camera, and one from straight above whose pixels are read.
 /// The pictures go to BAY_SCREENSHOT_DIR or the temporary folder.
 /// </summary>
-public sealed class BayScreenshotTests
+public sealed class BayScreenshotTests(BayScreenshotTests.OneWindow shared) : IClassFixture<BayScreenshotTests.OneWindow>
 {
+    /// <summary>One window for every kind: opening and closing one per picture is not always granted on a busy display.</summary>
+    public sealed class OneWindow : IDisposable
+    {
+        public TextLog Log { get; } = new(null, echoToConsole: false);
+
+        private WindowHost? _window;
+
+        public WindowHost Window => _window ??= WindowHost.Open(new WindowOptions { FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf") }, Log);
+
+        public void Dispose() => _window?.Dispose();
+    }
+
     private static readonly string Dir = Environment.GetEnvironmentVariable("BAY_SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "parking-bay-screens");
 
     /// <summary>Half the height of the view from above, metres.</summary>
@@ -30,9 +42,8 @@ public sealed class BayScreenshotTests
         Assert.SkipUnless(Display.Available(), Display.MissingMessage);
         Directory.CreateDirectory(Dir);
         GameStatics.ResetAll();
-        var log = new TextLog(null, echoToConsole: false);
-        using var window = WindowHost.Open(new WindowOptions { FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf") }, log);
-        using var runtime = new Runtime(new RuntimeOptions { Log = log, Catalogue = GameSetup.CreateCatalogue(), FixedFrameTime = 1f / 60f });
+        var window = shared.Window;
+        using var runtime = new Runtime(new RuntimeOptions { Log = shared.Log, Catalogue = GameSetup.CreateCatalogue(), FixedFrameTime = 1f / 60f });
         runtime.ThrowScriptErrors = true;
         GameSetup.Initialize(runtime, new GameOptions());
         AdsSetup.Initialize(runtime, GameConfig.Current, noAds: true);
