@@ -53,16 +53,16 @@ public static class LevelGenerator
         hurdles.Add(new LevelHurdle { Kind = "parkedCar", At = [finishX + 3.3f, finishZ], Car = 1 + (n * 3 + 7) % 14 });
         lines.Add(new LevelLine { From = [finishX - 5f, finishZ + 3f], To = [finishX + 5f, finishZ + 3f] });
         route.Add([finishX, finishZ - 7f]);
-        // a solid finish is a stop at the far end of the bay: drive on until the car touches it
+        // every third Hard course ends in a garage whose end bumper parks the car: drive on until the car touches it
         var solid = mode == LevelMode.Hard && n % 3 == 0;
-        route.Add([finishX, solid ? finishZ + 1.8f : finishZ + 0.6f]);
+        route.Add([finishX, solid ? finishZ + 1.8f : finishZ]);
 
         return new LevelDefinition
         {
             Title = $"generated {LevelLibrary.FolderOf(mode)} course {number}",
             Ground = new LevelGround { Width = width, Length = length },
             Start = new LevelSpot { At = [0f, startZ], Heading = 0f },
-            Finish = new LevelBay { At = [finishX, finishZ], Heading = 0f, Solid = solid },
+            Finish = new LevelBay { At = [finishX, finishZ], Heading = 0f, Kind = solid ? "garage" : "nose", Solid = solid },
             FailZones = zones,
             Hurdles = hurdles,
             Lines = lines,

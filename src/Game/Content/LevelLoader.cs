@@ -131,15 +131,8 @@ public static class LevelLoader
         else
         {
             v.Bay("finish", level.Finish, half);
-            if (level.Finish.Trigger is { } t)
-            {
-                if (t.Length != 2) v.Add("finish", "trigger", "must be two numbers [across, along]");
-                else
-                {
-                    v.Range("finish", "trigger", t[0], 0.2f, level.Finish.Width);
-                    v.Range("finish", "trigger", t[1], 0.2f, level.Finish.Length);
-                }
-            }
+            if (level.Finish.Solid && level.Finish.Kind != "garage")
+                v.Add("finish", "solid", "is for a garage only: there the bumper at its end can be touched only from inside");
         }
 
         for (var i = 0; i < level.FailZones.Count; i++)
@@ -175,6 +168,7 @@ public static class LevelLoader
             v.Bay(o, p, half);
             v.OneOf(o, "style", p.Style, ["hold", "found"]);
             if (p.Solid) v.Add(o, "solid", "is for the finish only: a parking point is always a trigger");
+            if (p.Kind == "garage") v.Add(o, "kind", "'garage' is for the finish only: a parking point is a waypoint the car drives on from");
         }
 
         var blinkCounts = new Dictionary<int, int>();
@@ -326,12 +320,23 @@ public static class LevelLoader
                     $"[{p[0]}, {p[1]}] lies outside the {(inside ? "ground" : "ground and its surroundings")} (±{lim.X}, ±{lim.Y})"));
         }
 
+        /// <summary>A bay: its place, its kind, and a size that takes the largest car of the garage with room to spare.</summary>
         public void Bay(string obj, LevelBay b, Vector2 half)
         {
             Point(obj, "at", b.At, half, inside: true);
             Angle(obj, "heading", b.Heading);
-            Range(obj, "width", b.Width, 2.2f, 10f);
-            Range(obj, "length", b.Length, 3.5f, 14f);
+            OneOf(obj, "kind", b.Kind, [.. BayRules.KindNames]);
+            if (b.Kind == "angled")
+            {
+                if (MathF.Abs(b.Angle) is not (45f or 60f)) Add(obj, "angle", string.Create(CultureInfo.InvariantCulture, $"is {b.Angle}, must be 45, 60, -45 or -60 for an angled bay"));
+            }
+            else if (b.Angle != 0) Add(obj, "angle", "is for angled bays only");
+            var kind = BayRules.KindOf(b.Kind);
+            var room = kind == BayKind.Parallel ? BayRules.ParallelRoom : BayRules.LengthRoom;
+            // an angled bay's slanted ends cut into the corners of a car standing square in it
+            var skew = MathF.Abs(BayFrame.SkewOf(kind, b.Angle)) * BayRules.LargestCarWidth;
+            Range(obj, "width", b.Width, BayRules.LargestCarWidth + BayRules.WidthRoom, 10f);
+            Range(obj, "length", b.Length, BayRules.LargestCarLength + room + skew, 16f);
         }
     }
 }

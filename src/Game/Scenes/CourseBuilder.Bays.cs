@@ -3,20 +3,65 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The painted bays: the "Finish" spot with its sign, and the chain of parking points that leads to it.</summary>
+/// <summary>
+/// The painted bays: the "Finish" spot with its sign, and the chain of parking points that leads to it. Every bay carries a
+/// <see cref="BayAcceptance"/> that keeps its trigger volume off until the car stands in it, and paints its outline by state.
+/// </summary>
 public static partial class CourseBuilder
 {
-    /// <summary>A painted bay with a glowing floor; the object carries nothing else.</summary>
-    private static GameObject Bay(string name, Transform parent, LevelBay bay, Material glow, Material edge)
+    /// <summary>Width of a bay's painted lines, metres.</summary>
+    private const float BayLineWidth = 0.18f;
+
+    /// <summary>A garage's end bumper: its depth along the bay, and the gap between it and the far end.</summary>
+    private const float BumperDepth = 0.3f;
+
+    private const float BumperGap = 0.05f;
+
+    /// <summary>
+    /// A painted bay of its kind with its acceptance, and with its trigger volume (switched off) when <paramref name="volume"/>;
+    /// the object carries nothing else.
+    /// </summary>
+    private static BayAcceptance Bay(string name, Transform parent, LevelBay bay, Material floor, bool volume)
     {
         var go = Placed(name, parent, P(bay.At), bay.Heading);
-        Block("BayFloor", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(bay.Width, 1, bay.Length), PrimitiveShape.Plane, glow);
-        var hw = bay.Width / 2f;
-        var hl = bay.Length / 2f;
-        Stripe("BayEdge", go.Transform, new Vector2(-hw, -hl), new Vector2(-hw, hl), 0.18f, edge, 0.03f);
-        Stripe("BayEdge", go.Transform, new Vector2(hw, -hl), new Vector2(hw, hl), 0.18f, edge, 0.03f);
-        Stripe("BayEdge", go.Transform, new Vector2(-hw, hl), new Vector2(hw, hl), 0.18f, edge, 0.03f);
-        return go;
+        var frame = BayFrame.Of(bay);
+        var accept = go.AddComponent<BayAcceptance>();
+        accept.Kind = frame.Kind;
+        accept.HalfWidth = frame.HalfWidth;
+        accept.HalfLength = frame.HalfLength;
+        accept.Skew = frame.Skew;
+        accept.EmptyPaint = BayPalette.LineEmpty;
+        accept.InsidePaint = BayPalette.LineInside;
+        accept.ReadyPaint = BayPalette.LineReady;
+        accept.EmptyFloor = floor;
+        accept.InsideFloor = BayPalette.FloorInside;
+        accept.ReadyFloor = BayPalette.FloorReady;
+
+        var floorGo = Visual("BayFloor", go.Transform, PrimitiveShape.Custom, floor);
+        var floorRenderer = floorGo.GetComponent<MeshRenderer>()!;
+        floorRenderer.Mesh = FloorMesh(frame);
+        floorGo.Transform.LocalPosition = new Vector3(0, 0.025f, 0);
+        accept.Floor = floorRenderer;
+        accept.Outline = BayLines(go.Transform, frame);
+        KindMarks(go.Transform, frame);
+        HoldBar(go.Transform, frame, accept);
+
+        if (volume)
+        {
+            var trigger = Trigger(go, bay.Width, bay.Length);
+            trigger.Enabled = false;
+            accept.Spot = trigger;
+        }
+        return accept;
+    }
+
+    /// <summary>The bay's floor: its painted area as one flat quadrilateral (a parallelogram for an angled bay).</summary>
+    private static Mesh FloorMesh(BayFrame f)
+    {
+        Span<Vector2> c = [f.LocalCorner(-1, -1), f.LocalCorner(1, -1), f.LocalCorner(1, 1), f.LocalCorner(-1, 1)];
+        Vector3[] v = [new(c[0].X, 0, c[0].Y), new(c[1].X, 0, c[1].Y), new(c[2].X, 0, c[2].Y), new(c[3].X, 0, c[3].Y)];
+        Vector3[] n = [MathUtil.Up, MathUtil.Up, MathUtil.Up, MathUtil.Up];
+        return new Mesh(v, n, [0, 2, 1, 0, 3, 2]);
     }
 
     /// <summary>The marker the destination pointer turns to.</summary>
@@ -26,32 +71,35 @@ public static partial class CourseBuilder
     {
         if (!bay.Solid)
         {
-            var finish = Bay("Finish", parent, bay, CoursePalette.BayGlow, CoursePalette.BayEdge);
+            var finish = Bay("Finish", parent, bay, BayPalette.FinishFloor, volume: true).GameObject;
             finish.Tag = "Finish";
-            // a small core near the far end: the car reaches it only once it is well inside the bay and nearly centred
-            var core = bay.Trigger is { Length: 2 } t ? new Vector2(t[0], t[1]) : new Vector2(0.6f, 0.4f);
-            Trigger(finish, core.X, core.Y, bay.Length / 2f - FinishCoreSetback);
             Destination(finish.Transform);
             Sign(finish.Transform, bay);
             return finish;
         }
-        // a solid stop across the far end of the bay: the car parks when it touches it
-        var area = Bay("FinishBay", parent, bay, CoursePalette.BayGlow, CoursePalette.BayEdge);
+        // a garage whose end bumper parks the car: the bumper is reachable only between the garage's walls
+        var area = Bay("FinishBay", parent, bay, BayPalette.FinishFloor, volume: false);
         var stop = new GameObject("Finish", area.Transform) { Tag = "Finish" };
-        stop.Transform.LocalPosition = new Vector3(0, 0, bay.Length / 2f - 0.3f);
-        var size = new Vector3(bay.Width - 0.4f, 0.5f, 0.4f);
-        SolidBox(stop, size);
+        var hl = bay.Length / 2f;
+        stop.Transform.LocalPosition = new Vector3(0, 0, hl - BumperGap - BumperDepth / 2f);
+        var size = new Vector3(bay.Width - 0.4f, 0.5f, BumperDepth);
+        area.Spot = SolidBox(stop, size);
         Block("Stopper", stop.Transform, new Vector3(0, 0.25f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
+        area.BumperFace = hl - BumperGap - BumperDepth;
         Destination(area.Transform);
         Sign(area.Transform, bay);
         return stop;
     }
 
-    /// <summary>A blue parking sign on a post beside the far end of the bay.</summary>
+    /// <summary>A blue parking sign on a post beside the far end of the bay (beside the kerb's middle for a parallel bay).</summary>
     private static void Sign(Transform bay, LevelBay model)
     {
+        var f = BayFrame.Of(model);
         var post = new GameObject("Sign", bay);
-        post.Transform.LocalPosition = new Vector3(model.Width / 2f + 0.5f, 0, model.Length / 2f + 0.4f);
+        var corner = f.LocalCorner(1, 1);
+        post.Transform.LocalPosition = f.Kind == BayKind.Parallel
+            ? new Vector3(f.HalfWidth + 0.7f, 0, f.HalfLength - 0.8f)
+            : new Vector3(corner.X + 0.55f, 0, corner.Y + 0.45f);
         Block("Post", post.Transform, new Vector3(0, 1.1f, 0), new Vector3(0.1f, 2.2f, 0.1f), PrimitiveShape.Cylinder, CoursePalette.Steel);
         Block("Board", post.Transform, new Vector3(0, 2.3f, 0), new Vector3(0.8f, 0.8f, 0.08f), PrimitiveShape.Cube, CoursePalette.SignBlue);
         Block("Letter", post.Transform, new Vector3(0, 2.3f, -0.05f), new Vector3(0.3f, 0.5f, 0.02f), PrimitiveShape.Cube, CoursePalette.Paint);
@@ -68,8 +116,7 @@ public static partial class CourseBuilder
         var objects = new List<GameObject>();
         for (var i = 0; i < points.Count; i++)
         {
-            var point = Bay($"ParkingPoint{i + 1}", parent, points[i], CoursePalette.PointGlow, CoursePalette.PointEdge);
-            Trigger(point, 1.2f, 2f);
+            var point = Bay($"ParkingPoint{i + 1}", parent, points[i], BayPalette.PointFloor, volume: true).GameObject;
             Destination(point.Transform);
             objects.Add(point);
         }

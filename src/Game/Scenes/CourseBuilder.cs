@@ -11,9 +11,6 @@ namespace Game;
 /// </summary>
 public static partial class CourseBuilder
 {
-    /// <summary>Distance from the far end of a trigger bay to the centre of its core, metres.</summary>
-    public const float FinishCoreSetback = 1.1f;
-
     /// <summary>Builds the layout under <paramref name="parent"/>, named <paramref name="name"/>; the caller decides whether it is shown.</summary>
     public static GameObject Build(LevelDefinition level, string name, Transform? parent, IReadOnlyList<GameObject> cars)
     {
@@ -41,6 +38,7 @@ public static partial class CourseBuilder
         foreach (var h in level.Hurdles) Hurdles(root.Transform, h);
 
         PointChain(root.Transform, level.ParkingPoints, finish);
+        CloseBay(root.Transform, level);
 
         var rows = new SortedDictionary<int, List<GameObject>>();
         foreach (var a in level.Arrows)
@@ -84,17 +82,18 @@ public static partial class CourseBuilder
         return go;
     }
 
-    /// <summary>A flat painted strip from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    private static void Stripe(string name, Transform parent, Vector2 a, Vector2 b, float width, Material material, float y)
+    /// <summary>A flat painted strip from <paramref name="a"/> to <paramref name="b"/>; null when the two meet.</summary>
+    private static GameObject? Stripe(string name, Transform parent, Vector2 a, Vector2 b, float width, Material material, float y)
     {
         var d = b - a;
         var len = d.Length();
-        if (len < 1e-3f) return;
+        if (len < 1e-3f) return null;
         var go = Visual(name, parent, PrimitiveShape.Plane, material);
         var mid = (a + b) / 2f;
         go.Transform.LocalPosition = new Vector3(mid.X, y, mid.Y);
         go.Transform.LocalRotation = Yaw(MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg);
         go.Transform.LocalScale = new Vector3(width, 1, len);
+        return go;
     }
 
     /// <summary>

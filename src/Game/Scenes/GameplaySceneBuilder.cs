@@ -197,6 +197,8 @@ public static class GameplaySceneBuilder
                 settings.SetActive(true);
             });
 
+        BayFeedback(hud.Transform, drive, driving.GetComponent<Camera>());
+
         var pause = PausePanel(hud.Transform, controller);
         var fail = FailPanel(hud.Transform, controller, mode);
         var cause = hud.AddComponent<FailCause>();
@@ -265,6 +267,27 @@ public static class GameplaySceneBuilder
         knock.Pop1 = Pop(1);
         knock.Pop2 = Pop(2);
         knock.Pop3 = Pop(3);
+    }
+
+    /// <summary>The parking hint below the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
+    private static void BayFeedback(Transform hud, GameObject drive, Camera? view)
+    {
+        var root = UiKit.Panel("BayFeedback", hud, active: true);
+        var script = root.AddComponent<BayHud>();
+        // below the chances and the row under them that other HUD lines use
+        var hint = UiKit.Card("BayHint", root.Transform, 0.5f, 0, 0, 24 + 72 + 16 + 72 + 12 + 28, 400, 56, UiPalette.Glass, 28);
+        script.Hint = hint.GameObject;
+        script.HoldRing = UiKit.Icon("BayHoldRing", hint.Transform, 0, 0.5f, 32, 0, 44, null, UiPalette.Green, 1f);
+        script.HintText = UiKit.Text("BayHintText", hint.Transform, 0.5f, 0.5f, 20, 0, 320, 48, "", 26, UiPalette.Ink);
+        hint.GameObject.SetActive(false);
+        var marker = UiKit.Card("BayMarker", root.Transform, 0, 0, 0, 0, 88, 88, UiPalette.Glass, 44);
+        script.Marker = marker.GetComponent<UiRect>();
+        script.MarkerArrow = UiKit.Icon("BayMarkerArrow", marker.Transform, 0.5f, 0.5f, 0, -12, 44, null, UiPalette.Green, 1f);
+        script.MarkerDistance = UiKit.Text("BayMarkerDistance", marker.Transform, 0.5f, 1f, -10, -20, 48, 28, "0", 22, UiPalette.Ink, TextAlign.Right);
+        UiKit.Text("BayMarkerUnit", marker.Transform, 0.5f, 1f, 24, -20, 24, 28, "m", 20, UiPalette.InkMuted, TextAlign.Left);
+        marker.GameObject.SetActive(false);
+        script.View = view;
+        script.ShowWith = drive;
     }
 
     private static GameObject PausePanel(Transform hud, Behaviour controller)

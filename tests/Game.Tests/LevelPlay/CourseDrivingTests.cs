@@ -28,11 +28,19 @@ public sealed class CourseDrivingTests
         h.Start(mode, level, car);
         var course = LevelLibrary.Get(mode, level);
         Assert.True(course.Route.Count >= 2, "the course has no route");
-        var pilot = new Autopilot(h.Loaded($"Car{car}"), course.Route);
-        var done = pilot.DriveUntil(h.Host, () => h.Shown("completePanel") || h.Shown("failPanel"), 60f);
-        Assert.True(done, $"not parked after 60 s; log: {string.Join(" | ", h.Runtime.Log.Recent)}");
+        var pilot = new Autopilot(h.Loaded($"Car{car}"), course);
+        var done = pilot.DriveUntil(h.Host, () => h.Shown("completePanel") || h.Shown("failPanel"), 90f);
+        Assert.True(done, $"not parked after 90 s ({pilot.Doing}, {Where(h, car)}); log: {string.Join(" | ", h.Runtime.Log.Recent)}");
         Assert.True(h.Shown("completePanel"), "the run failed");
         Assert.Equal(3, LevelHost.CountOf(mode));
+    }
+
+    /// <summary>Where the car stands and what the bay shown makes of it, for the message of a course not finished.</summary>
+    private static string Where(LevelHost h, int car)
+    {
+        var c = h.Loaded($"Car{car}").Transform;
+        var bay = h.Runtime.Objects.Select(o => o.GetComponent<BayAcceptance>()).FirstOrDefault(b => b is { IsActiveAndEnabled: true });
+        return FormattableString.Invariant($"car at ({c.Position.X:0.00}, {c.Position.Z:0.00}) heading {c.EulerAngles.Y:0.0}, bay {bay?.Name} {bay?.Status}");
     }
 
     [Fact]
@@ -40,7 +48,7 @@ public sealed class CourseDrivingTests
     {
         using var h = new LevelHost();
         h.Start(LevelMode.Parking, 1, 1);
-        var pilot = new Autopilot(h.Loaded("Car1"), LevelLibrary.Get(LevelMode.Parking, 1).Route);
+        var pilot = new Autopilot(h.Loaded("Car1"), LevelLibrary.Get(LevelMode.Parking, 1));
         Assert.True(pilot.DriveUntil(h.Host, () => h.Store.GetInt("Cash") == 500, 40f));
         Assert.False(h.Shown("completePanel"));
         Assert.True(pilot.DriveUntil(h.Host, () => h.Store.GetInt("lvl1") == 1, 3f));

@@ -50,6 +50,35 @@ public sealed class LevelFileTests
         Assert.Contains(levels, l => l.FailZones.Count > 0);
     }
 
+    [Fact]
+    public void Parking_mode_plays_every_kind_of_bay_and_a_reverse_or_parallel_route_ends_where_the_car_backs_in()
+    {
+        var finishes = Enumerable.Range(1, LevelLibrary.CountOf(LevelMode.Parking)).Select(n => LevelLibrary.Get(LevelMode.Parking, n)).ToList();
+        Assert.Equal(BayRules.KindNames.Order(), finishes.Select(l => l.Finish!.Kind).Distinct().Order());
+        foreach (var mode in new[] { LevelMode.Parking, LevelMode.Fun, LevelMode.Hard })
+            for (var n = 1; n <= LevelLibrary.CountOf(mode); n++)
+            {
+                var level = LevelLibrary.Get(mode, n);
+                var bay = BayFrame.Of(level.Finish!);
+                var end = bay.ToLocal(new System.Numerics.Vector2(level.Route[^1][0], level.Route[^1][1]));
+                var last = bay.ToLocal(new System.Numerics.Vector2(level.Route[^2][0], level.Route[^2][1]));
+                switch (bay.Kind)
+                {
+                    case BayKind.Reverse:
+                        // on the axis in front of the mouth, come to along the axis away from the bay
+                        Assert.True(MathF.Abs(end.X) < 0.5f && end.Y < -bay.HalfLength - 4f && last.Y > end.Y, $"{mode} {n}: the route ends at {end}");
+                        break;
+                    case BayKind.Parallel:
+                        // in the street beside the space, past its middle
+                        Assert.True(end.X < -bay.HalfWidth - 0.8f && end.Y > 0, $"{mode} {n}: the route ends at {end}");
+                        break;
+                    default:
+                        Assert.True(bay.Contains(end), $"{mode} {n}: the route ends outside the bay, at {end}");
+                        break;
+                }
+            }
+    }
+
     [Theory]
     [InlineData(LevelMode.Parking)]
     [InlineData(LevelMode.Fun)]
@@ -69,7 +98,7 @@ public sealed class LevelFileTests
     public void Defaults_fill_what_a_file_leaves_out()
     {
         var l = LevelLoader.Parse(Valid, "small.json");
-        Assert.Equal(("hurdle", 3f, 5.6f, false), (l.Ground!.Fence, l.Finish!.Width, l.Finish.Length, l.Finish.Solid));
+        Assert.Equal(("hurdle", 3f, 5.6f, false, "nose"), (l.Ground!.Fence, l.Finish!.Width, l.Finish.Length, l.Finish.Solid, l.Finish.Kind));
         Assert.Empty(l.FailZones);
         Assert.Empty(l.ParkingPoints);
     }
@@ -98,6 +127,22 @@ public sealed class LevelFileTests
         "arrows", "group 2 has 2 arrows; a blinking group needs five")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "gates": [ { "at": [0, 0], "triggerDistance": 3 } ] }""",
         "gates[0]: field 'triggerDistance'", "is 3, must be from 5.35")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "kind": "diagonal" } }""",
+        "finish: field 'kind'", "nose, reverse, parallel, angled, garage")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "kind": "angled", "angle": 30, "length": 8 } }""",
+        "finish: field 'angle'", "45, 60, -45 or -60")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "angle": 45 } }""",
+        "finish: field 'angle'", "angled bays only")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "kind": "angled", "angle": 45 } }""",
+        "finish: field 'length'", "must be from 7.55")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "length": 5.2 } }""",
+        "finish: field 'length'", "must be from 5.6")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "kind": "parallel", "width": 2.4 } }""",
+        "finish: field 'length'", "must be from 5.8")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15], "solid": true } }""",
+        "finish: field 'solid'", "garage only")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "parkingPoints": [ { "at": [0, 0], "kind": "garage" } ] }""",
+        "parkingPoints[0]: field 'kind'", "finish only")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, """, "line 1", "ends before every object")]
     [InlineData("""{ "ground": { "width": "wide", "length": 40 } }""", "ground.width", "must be a number")]
     public void A_bad_file_is_refused_with_a_message_naming_the_file_the_object_and_the_field(string json, string where, string what)

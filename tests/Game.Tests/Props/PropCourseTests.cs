@@ -20,7 +20,7 @@ public sealed class PropCourseTests
         Assert.False(layout.Find("ParkingPoint2")!.GameObject.ActiveSelf);
         Assert.False(finish.ActiveInHierarchy); // the bay waits for the chain
 
-        var pilot = new Autopilot(car, LevelLibrary.Get(LevelMode.Parking, 6).Route);
+        var pilot = new Autopilot(car, LevelLibrary.Get(LevelMode.Parking, 6));
         Assert.True(pilot.DriveUntil(h.Host, () => body.Constraints == RigidbodyConstraints.FreezeAll, 30f), "never held at the first point");
         var held = car.Transform.Position;
         Assert.True(pilot.DriveUntil(h.Host, () => body.Constraints == RigidbodyConstraints.None, 2.2f));

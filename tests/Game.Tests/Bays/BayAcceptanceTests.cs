@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Tests.LevelPlay;
+using Vehicle;
+using Xunit;
+
+namespace Game.Tests.Bays;
+
+/// <summary>
+/// The bays of the real courses with the real car set down in them by pose: Parking 1 (nose in), 5 (reverse), 9 (angled),
+/// 10 (parallel), 12 (garage) and Hard 3 (a garage whose bumper parks the car). Parked means the level completes: 500 coins.
+/// </summary>
+public sealed class BayAcceptanceTests
+{
+    /// <summary>How far over a side line the car is set: a wheel's width, or a little less beside a garage's wall.</summary>
+    private const float Over = 0.15f;
+
+    public static TheoryData<LevelMode, int, int, string, bool, BayStatus> Stands()
+    {
+        var d = new TheoryData<LevelMode, int, int, string, bool, BayStatus>();
+        foreach (var (mode, level) in new[] { (LevelMode.Parking, 1), (LevelMode.Parking, 5), (LevelMode.Parking, 9), (LevelMode.Parking, 10), (LevelMode.Parking, 12) })
+        {
+            d.Add(mode, level, 1, "inside", true, BayStatus.Parked);
+            d.Add(mode, level, 6, "inside", true, BayStatus.Parked);
+            d.Add(mode, level, 1, "over a line", false, LevelLibrary.Get(mode, level).Finish!.Kind == "parallel" ? BayStatus.TowardsKerb : BayStatus.Centre);
+            d.Add(mode, level, 1, "15 degrees off", false, BayStatus.Straighten);
+            d.Add(mode, level, 1, "rolling", false, BayStatus.Stop);
+            if (level != 10) d.Add(mode, level, 1, "wrong end first", false, BayStatus.WrongWay);
+            else d.Add(mode, level, 1, "turned round", true, BayStatus.Parked);
+        }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stands))]
+    public void A_car_set_in_a_bay_parks_half_a_second_later_only_when_wholly_inside_straight_and_still(LevelMode mode, int level, int carNumber,
+        string stand, bool parks, BayStatus status)
+    {
+        using var s = new BaySetting(mode, level, carNumber);
+        var kind = s.Frame.Kind;
+        var facing = kind == BayKind.Reverse ? 180f : 0f;
+        var room = s.Frame.HalfWidth - s.Model.Width / 2f + (kind == BayKind.Garage ? 0.06f : Over);
+        switch (stand)
+        {
+            case "inside": s.Place(0, 0, facing); break;
+            // where a kerb closes the side the car cannot be over the line at all: beside the next car of the angled row instead
+            case "over a line": s.Place(kind == BayKind.Parallel ? -room : room, kind == BayKind.Angled ? 1.8f : 0, facing); break;
+            case "15 degrees off": s.Place(0, 0, facing + 15); break;
+            case "rolling": s.Place(0, -0.3f, facing); break;
+            case "wrong end first": s.Place(0, 0, facing + 180); break;
+            case "turned round": s.Place(0, 0, 180); break;
+        }
+        var frames = s.RunUntilParked(60, rolling: stand == "rolling" ? 0.5f : null);
+        if (parks)
+        {
+            // the thirtieth physics step of the stand (0.5 s at 60 steps a second) switches the volume on and the judge parks at once
+            Assert.InRange(frames, 30, 31);
+            Assert.Equal(BayStatus.Parked, s.Bay.Status);
+        }
+        else
+        {
+            Assert.Equal(-1, frames);
+            Assert.Equal(status, s.Bay.Status);
+            Assert.False(s.Bay.Spot!.Enabled, "the volume switched on");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void In_a_garage_with_an_end_bumper_the_car_parks_half_a_second_after_it_touches_the_bumper(int carNumber)
+    {
+        using var s = new BaySetting(LevelMode.Hard, 3, carNumber);
+        Assert.True(s.Bay.BumperFace > 0);
+        Assert.False(s.Bay.Spot!.IsTrigger);
+        s.Place(0, s.Bay.BumperFace - s.Model.Length / 2f - 0.6f, 0);
+        Assert.Equal(-1, s.RunUntilParked(40));
+        Assert.Equal(BayStatus.ToBumper, s.Bay.Status);
+        // creep on to the bumper
+        s.Input.Brake = 0;
+        s.Input.Throttle = 0.25f;
+        var touched = -1;
+        var parked = -1;
+        for (var i = 0; i < 240 && parked < 0; i++)
+        {
+            s.Host.Frame();
+            if (touched < 0 && s.FrontOf() >= s.Bay.BumperFace - 0.02f) touched = i;
+            if (s.Cash == 500) parked = i;
+        }
+        Assert.True(touched >= 0 && parked >= 0, $"touched at {touched}, parked at {parked}");
+        Assert.InRange(parked - touched, 27, 33);
+    }
+}
