@@ -48,7 +48,7 @@ public sealed unsafe class WindowHost : IDisposable
             RL.ToggleFullscreen();
         }
         _text = new TextRenderer(raster.Result, options.FontPath, log);
-        _scene = new SceneRenderer(log);
+        _scene = new SceneRenderer(log, options.Quality);
         _ui = new UiRenderer(_text);
     }
 
@@ -64,6 +64,9 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>A short message drawn in a corner of the window for a few seconds (for example that the save file was reset).</summary>
     public string? Notice { get; set; }
 
+    /// <summary>The 3D quality asked for (Automatic: Low on a software renderer, High elsewhere); it can change between frames.</summary>
+    public RenderQuality Quality { get => _scene.Requested; set => _scene.Requested = value; }
+
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
     public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
 
@@ -72,7 +75,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene.ReleaseUnusedMeshes(runtime);
+        runtime.Scenes.Loaded += _ => _scene.SceneLoaded(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
