@@ -157,8 +157,24 @@ internal sealed class SceneCollector
         return true;
     }
 
-    /// <summary>A scene was loaded: the static set is drawn afresh from what the new scene shows.</summary>
-    public void Invalidate() => StaticChanged = true;
+    /// <summary>
+    /// A scene was loaded: every mesh renderer in it, shown or not, gets its entry now (so that showing one later allocates
+    /// nothing), and the static set is drawn afresh from what the new scene shows.
+    /// </summary>
+    public void SceneLoaded(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var comps = go.Components;
+            for (var k = 0; k < comps.Count; k++)
+                if (comps[k] is MeshRenderer { DrawState: not DrawEntry } r) Create(r);
+        }
+        StaticChanged = true;
+    }
 
     /// <summary>Makes this frame's casters that stand still the static set.</summary>
     public void RebuildStatic()

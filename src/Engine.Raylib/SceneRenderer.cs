@@ -50,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         get => _requested;
         set
         {
+            if (!Enum.IsDefined(value)) value = RenderQuality.Automatic;
             if (value == _requested) return;
             _requested = value;
             Quality = GraphicsDriver.Resolve(value, _driver);
@@ -266,11 +267,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (horizonY > 0) RL.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), top, horizon);
     }
 
-    /// <summary>After a scene load: frees the uploaded meshes that no renderer uses any more, and draws the static shadows afresh.</summary>
+    /// <summary>
+    /// After a scene load: frees the uploaded meshes that no renderer uses any more and uploads the new ones, readies an entry for
+    /// every renderer, and draws the static shadows afresh.
+    /// </summary>
     public void SceneLoaded(Runtime runtime)
     {
         _meshes.ReleaseUnused(runtime);
-        _scene.Invalidate();
+        _meshes.UploadAll(runtime);
+        _scene.SceneLoaded(runtime);
         _shadows.Invalidate();
     }
 

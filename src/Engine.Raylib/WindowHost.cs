@@ -64,7 +64,10 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>A short message drawn in a corner of the window for a few seconds (for example that the save file was reset).</summary>
     public string? Notice { get; set; }
 
-    /// <summary>The 3D quality asked for (Automatic: Low on a software renderer, High elsewhere); it can change between frames.</summary>
+    /// <summary>
+    /// The 3D quality asked for (Automatic: Low on a software renderer, High elsewhere; an undefined value counts as Automatic);
+    /// it can change between frames.
+    /// </summary>
     public RenderQuality Quality { get => _scene.Requested; set => _scene.Requested = value; }
 
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
@@ -75,7 +78,8 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene.SceneLoaded(runtime);
+        runtime.Scenes.Loaded += _ => SceneLoaded(runtime);
+        SceneLoaded(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
@@ -126,6 +130,12 @@ public sealed unsafe class WindowHost : IDisposable
         }
     }
 
+    private void SceneLoaded(Runtime runtime)
+    {
+        _scene.SceneLoaded(runtime);
+        _ui.SceneLoaded(runtime);
+    }
+
     /// <summary>Draw time and managed allocations of the frames after the first ten (set PARKING_FRAME_STATS to see them).</summary>
     private void LogStats()
     {
@@ -163,7 +173,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.BeginDrawing();
         _scene.Draw(runtime, w, h);
         runtime.Ui.Layout(); // what this frame's scripts showed or moved
-        _ui.Draw(runtime);
+        _ui.Draw(runtime, w, h);
         DrawNotice(runtime, w, h);
         if (screenshotPath is not null) Screenshot.Write(screenshotPath, _log);
         RL.EndDrawing();
