@@ -41,6 +41,9 @@ internal sealed class DrawEntry
     /// <summary>Model rows and normal matrix for the shaders, kept in step with <see cref="World"/>.</summary>
     public InstanceData Instance;
 
+    /// <summary>The pose it has stood still at (within <see cref="SceneCollector.StillTolerance"/>) for <see cref="StillFrames"/> frames.</summary>
+    public Matrix4x4 StillWorld;
+
     public int StillFrames;
     public bool InStaticMap;
     public bool Casts;

@@ -10,6 +10,9 @@ internal readonly struct Frustum
 {
     private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
 
+    /// <summary>A volume without planes: every sphere intersects it.</summary>
+    public static Frustum Everything => default;
+
     public Frustum(in Matrix4x4 viewProj)
     {
         var r1 = new Vector4(viewProj.M11, viewProj.M12, viewProj.M13, viewProj.M14);

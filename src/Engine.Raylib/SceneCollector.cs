@@ -14,6 +14,9 @@ internal sealed class SceneCollector
     /// <summary>Frames without a change of pose before a shadow caster joins the static set.</summary>
     public const int StillFramesForStatic = 90;
 
+    /// <summary>Movement, in metres at any point of a shape, below which it still stands still.</summary>
+    public const float StillTolerance = 0.002f;
+
     private readonly List<DrawEntry> _opaque = new(1024);
     private readonly List<DrawEntry> _transparent = new(64);
     private readonly List<DrawEntry> _casters = new(1024);
@@ -132,7 +135,11 @@ internal sealed class SceneCollector
         return t;
     }
 
-    /// <summary>Brings the entry's pose up to date; true when it changed.</summary>
+    /// <summary>
+    /// Brings the entry's pose up to date; true when it moved: by more than <see cref="StillTolerance"/> at any point of its box
+    /// since it began standing still, so that a body settling by fractions of a millimetre counts as still, yet cannot creep away
+    /// from where the static map drew it.
+    /// </summary>
     private static bool Update(DrawEntry e)
     {
         var r = e.Renderer;
@@ -154,7 +161,19 @@ internal sealed class SceneCollector
         e.World = world;
         e.Instance.SetPose(world);
         e.Bounds.WorldSphere(world, out e.Center, out e.Radius);
+        if (!shapeChanged && Displacement(e.StillWorld, world, e.Bounds) < StillTolerance) return false;
+        e.StillWorld = world;
         return true;
+    }
+
+    /// <summary>Metres a point of the shape's box can be apart under two poses (an upper bound).</summary>
+    public static float Displacement(in Matrix4x4 a, in Matrix4x4 b, in ShapeBounds bounds)
+    {
+        var h = Vector3.Abs(bounds.Center) + bounds.HalfSize;
+        return (new Vector3(a.M41 - b.M41, a.M42 - b.M42, a.M43 - b.M43)).Length()
+            + new Vector3(a.M11 - b.M11, a.M12 - b.M12, a.M13 - b.M13).Length() * h.X
+            + new Vector3(a.M21 - b.M21, a.M22 - b.M22, a.M23 - b.M23).Length() * h.Y
+            + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).Length() * h.Z;
     }
 
     /// <summary>

@@ -84,18 +84,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Matrix4x4.Decompose(camera.Transform.RenderMatrix, out _, out var camRot, out var camPos);
-        var camWorld = Matrix4x4.CreateFromQuaternion(camRot) * Matrix4x4.CreateTranslation(camPos);
-        Matrix4x4.Invert(camWorld, out var view);
-        var aspect = width / (float)height;
-        var near = MathF.Max(0.01f, camera.Near);
-        var far = MathF.Max(near + 0.1f, camera.Far);
-        var proj = camera.Orthographic
-            ? View3D.Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
-            : View3D.Perspective(camera.FieldOfView, aspect, near, far);
-        var viewProj = proj * view.ToRl();
-        var frustum = new Frustum(viewProj);
-        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var view = new CameraView(camera, width, height);
+        var camPos = view.Position;
+        var viewProj = view.ViewProjection;
+        var far = view.Far;
 
         _scene.Collect(runtime);
 
@@ -103,17 +95,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (settings.Shadows && Quality == RenderQuality.High)
         {
             _shadows.Configure(StaticMapSize, DynamicMapSize);
-            _shadows.Update(_scene, settings.SunDirection, Focus(camPos, forward), _primitives, _meshes);
+            _shadows.Update(_scene, settings.SunDirection, Focus(camPos, view.Forward), _primitives, _meshes);
             maps = _shadows.Available;
+            DrawCalls += _shadows.DrawCalls;
         }
 
-        if (settings.DrawSky) DrawSky(settings, camera, view, proj, forward, width, height);
+        if (settings.DrawSky) DrawSky(settings, view, width, height);
         else RL.ClearBackground(settings.SkyHorizon.ToRl());
         Rlgl.DrawRenderBatchActive(); // the sky goes out before the scene's own draws
 
-        // how many pixels a metre of bounding radius covers at a metre of distance (or anywhere, looking straight down a lens of no depth)
-        var pixels = camera.Orthographic ? height * 0.5f / MathF.Max(camera.OrthographicSize, 1e-3f) : proj.M22 * height * 0.5f;
-        QueueOpaque(frustum, camPos, forward, camera.Orthographic, pixels);
+        QueueOpaque(view);
 
         var lit = maps ? _litShadowed ??= new LitProgram(shadows: true, _log) : _lit;
         Rlgl.EnableDepthTest();
@@ -129,13 +120,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (settings.Shadows && Quality == RenderQuality.Low)
         {
-            _blobs.Build(_scene, settings.SunDirection, frustum);
+            _blobs.Build(_scene, settings.SunDirection, view.Frustum);
             _blobs.Draw(_primitives, viewProj, camPos, far, _log);
             if (_blobs.Blobs.Count > 0) DrawCalls++;
             lit.Program.Use();
         }
 
-        if (QueueTransparent(frustum, camPos) > 0)
+        if (QueueTransparent(view.Frustum, camPos) > 0)
         {
             Rlgl.DisableDepthMask();
             _transparent.Draw(_primitives, _meshes, poseOnly: false);
@@ -158,19 +149,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector3(camPos.X, 0, camPos.Z) + flat * 27f;
     }
 
-    private void QueueOpaque(in Frustum frustum, Vector3 camPos, Vector3 forward, bool orthographic, float pixels)
+    private void QueueOpaque(in CameraView view)
     {
         var opaque = _scene.Opaque;
+        var camPos = view.Position;
         for (var i = 0; i < opaque.Count; i++)
         {
             var e = opaque[i];
-            if (!frustum.Intersects(e.Center, e.Radius))
+            if (!view.Frustum.Intersects(e.Center, e.Radius))
             {
                 Culled++;
                 continue;
             }
-            var depth = MathF.Max(Vector3.Dot(e.Center - camPos, forward), 0.1f);
-            var slot = SlotOf(e, orthographic ? e.Radius * pixels : e.Radius * pixels / depth, _meshes);
+            var slot = SlotOf(e, view.PixelRadius(e.Center, e.Radius), _meshes);
             if (slot < 0) continue;
             Drawn++;
             if (slot == PrimitiveSet.Plane)
@@ -244,20 +235,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private static void DrawSky(RenderSettings s, Camera camera, Matrix4x4 view, Matrix4x4 proj, Vector3 forward, int width, int height)
+    private static void DrawSky(RenderSettings s, in CameraView view, int width, int height)
     {
         var top = s.SkyTop.ToRl();
         var horizon = s.SkyHorizon.ToRl();
         float horizonY = height * 0.55f;
-        if (!camera.Orthographic)
+        if (!view.Orthographic)
         {
+            var forward = view.Forward;
             var flat = new Vector3(forward.X, 0, forward.Z);
             if (flat.LengthSquared() > 1e-6f)
             {
-                var dir = Vector3.TransformNormal(Vector3.Normalize(flat), view);
+                var dir = Vector3.TransformNormal(Vector3.Normalize(flat), view.View);
                 if (dir.Z > 1e-4f)
                 {
-                    var ndcY = proj.M22 * dir.Y / dir.Z;
+                    var ndcY = view.Projection.M22 * dir.Y / dir.Z;
                     horizonY = (1f - ndcY) * 0.5f * height;
                 }
             }

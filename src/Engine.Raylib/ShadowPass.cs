@@ -76,6 +76,9 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>Times the static map was drawn since the window opened.</summary>
     public int StaticDraws { get; private set; }
 
+    /// <summary>Draw calls of this frame's shadow drawing.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Casters drawn into the dynamic map this frame.</summary>
     public int DynamicCasters { get; private set; }
 
@@ -126,6 +129,7 @@ internal sealed class ShadowPass : IDisposable
     {
         StaticOn = DynamicOn = false;
         DynamicCasters = 0;
+        DrawCalls = 0;
         if (!Available) return;
         var basis = new LightBasis(sunDirection);
         var focusLight = basis.Project(focus);
@@ -243,6 +247,7 @@ internal sealed class ShadowPass : IDisposable
             _depth.Use();
             ShaderProgram.Set(_depthViewProj, lightViewProj);
             _queue.Draw(primitives, meshes, poseOnly: true);
+            DrawCalls += _queue.Calls;
             Rlgl.DisableDepthTest();
         }
         RL.EndTextureMode();
