@@ -63,20 +63,6 @@ internal sealed class MeshCache(TextLog log) : IDisposable
         }
     }
 
-    /// <summary>Uploads the meshes of every loaded renderer, shown or not, so that none waits for its first draw.</summary>
-    public void UploadAll(Runtime runtime)
-    {
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
-                if (comps[k] is MeshRenderer { Mesh: { } m }) Slot(m);
-        }
-    }
-
     private void Unload(Mesh mesh)
     {
         if (mesh.BackendHandle is Uploaded { Slot: >= 0 } u && u.Owner == this)

@@ -176,24 +176,15 @@ internal sealed class SceneCollector
             + new Vector3(a.M31 - b.M31, a.M32 - b.M32, a.M33 - b.M33).Length() * h.Z;
     }
 
-    /// <summary>
-    /// A scene was loaded: every mesh renderer in it, shown or not, gets its entry now (so that showing one later allocates
-    /// nothing), and the static set is drawn afresh from what the new scene shows.
-    /// </summary>
-    public void SceneLoaded(Runtime runtime)
+    /// <summary>Readies the entry of a renderer that is not shown yet, so that showing it later allocates nothing.</summary>
+    public static void Prepare(MeshRenderer renderer)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
-                if (comps[k] is MeshRenderer { DrawState: not DrawEntry } r) Create(r);
-        }
-        StaticChanged = true;
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (renderer.DrawState is not DrawEntry) Create(renderer);
     }
+
+    /// <summary>A scene was loaded: the static set is drawn afresh from what the new scene shows.</summary>
+    public void Invalidate() => StaticChanged = true;
 
     /// <summary>Makes this frame's casters that stand still the static set.</summary>
     public void RebuildStatic()

@@ -266,8 +266,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void SceneLoaded(Runtime runtime)
     {
         _meshes.ReleaseUnused(runtime);
-        _meshes.UploadAll(runtime);
-        _scene.SceneLoaded(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var comps = go.Components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not MeshRenderer r) continue;
+                SceneCollector.Prepare(r);
+                if (r.Mesh is { } mesh) _meshes.Slot(mesh);
+            }
+        }
+        _scene.Invalidate();
         _shadows.Invalidate();
     }
 

@@ -20,22 +20,23 @@ public sealed class CourseRenderingTests
         return t.GameObject.Name == "Car1";
     }
 
-    /// <summary>Runs frames with the gas held, collecting the scene each frame as the window would.</summary>
-    private static void Drive(LevelHost h, SceneCollector scene, int frames, bool gas = true)
+    /// <summary>Runs frames with a key held (the gas unless told otherwise), collecting the scene each frame as the window would.</summary>
+    private static void Drive(LevelHost h, SceneCollector scene, int frames, Key? key = Key.W)
     {
-        h.Host.Input.SetKey(Key.W, gas);
+        if (key is { } held) h.Host.Input.SetKey(held, true);
         for (var i = 0; i < frames; i++)
         {
             h.Host.Frame();
             scene.Collect(h.Runtime);
         }
-        h.Host.Input.SetKey(Key.W, false);
+        if (key is { } released) h.Host.Input.SetKey(released, false);
     }
 
     private static SceneCollector Collector(LevelHost h)
     {
         var scene = new SceneCollector();
-        scene.SceneLoaded(h.Runtime);
+        foreach (var go in h.Runtime.Objects)
+            foreach (var r in go.Components.OfType<MeshRenderer>()) SceneCollector.Prepare(r);
         scene.Collect(h.Runtime);
         return scene;
     }
@@ -72,7 +73,7 @@ public sealed class CourseRenderingTests
         using var h = new LevelHost();
         h.Start(LevelMode.Parking, 19, 1);
         var scene = Collector(h);
-        Drive(h, scene, 10, gas: false); // the pointer over the car has left the set by now
+        Drive(h, scene, 10, key: null); // the pointer over the car has left the set by now
         scene.RebuildStatic();
         var cone = scene.Static.First(e => e.Renderer.GameObject.Name == "ConeBody").Renderer;
         switch (disturbance)
@@ -96,14 +97,8 @@ public sealed class CourseRenderingTests
         h.Start(LevelMode.Parking, 19, 1);
         var scene = Collector(h);
         Drive(h, scene, 60);
-        Drive(h, scene, 100, gas: false); // rolls to a stop, then stands
-        h.Host.Input.SetKey(Key.Space, true); // the handbrake holds it
-        for (var i = 0; i < SceneCollector.StillFramesForStatic + 60; i++)
-        {
-            h.Host.Frame();
-            scene.Collect(h.Runtime);
-        }
-        h.Host.Input.SetKey(Key.Space, false);
+        Drive(h, scene, 100, key: null); // rolls to a stop
+        Drive(h, scene, SceneCollector.StillFramesForStatic + 60, Key.Space); // the handbrake holds it
         var carCasters = scene.Casters.Where(InCar).ToList();
         Assert.NotEmpty(carCasters);
         Assert.True(scene.StaticWaiting >= carCasters.Count, $"{scene.StaticWaiting} casters waiting to join, the car has {carCasters.Count}");
