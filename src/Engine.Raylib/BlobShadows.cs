@@ -15,7 +15,7 @@ internal sealed class BlobShadows : IDisposable
     /// <summary>Height of a blob above its surface: clear of the painted marks lying on the paving.</summary>
     public const float Lift = 0.04f;
 
-    private const float MaxStrength = 0.45f;
+    private const float MaxStrength = 0.5f;
     private const float FadeHeight = 1.5f;
     private static readonly Vector3 ShadowColor = new(0.06f, 0.08f, 0.13f);
 
@@ -105,8 +105,8 @@ internal sealed class BlobShadows : IDisposable
         if (round) half = new Vector2(large);
         var softness = 0.08f + 0.2f * small + 0.35f * height;
         var corner = round ? half.X : MathF.Min(small, 0.35f * small + 0.05f);
-        // stretched away from the sun by half the length of a real shadow of the object's height
-        var shift = lean * ((height + tall) * 0.5f);
+        // stretched away from the sun over most of the length of a real shadow of the object's height
+        var shift = lean * ((height + tall) * 0.7f);
         var across = Vector3.Dot(shift, g.Right);
         var along = Vector3.Dot(shift, g.Forward);
         half += new Vector2(MathF.Abs(across), MathF.Abs(along)) * 0.5f;
