@@ -9,7 +9,7 @@ namespace Engine.RaylibHost;
 /// surfaces last. What the camera's frustum does not hold is not drawn. Draws of one mesh go out together as one instanced
 /// call (on a software renderer every call has a fixed cost), nearest first so that hidden surfaces are skipped early, the
 /// ground planes last; round primitives small on screen get fewer segments. Shadows follow the quality: shadow maps at High
-/// (see <see cref="ShadowPass"/>), blob shadows at Low (see <see cref="BlobShadows"/>). The engine's world is left-handed
+/// (see <see cref="ShadowPass"/>), blob shadows at Low and where the driver cannot draw shadow maps (see <see cref="BlobShadows"/>). The engine's world is left-handed
 /// (X right, Y up, Z forward); the projection keeps it so.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -118,8 +118,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls += _opaque.Calls;
         Rlgl.EnableColorBlend();
 
-        if (settings.Shadows && Quality == RenderQuality.Low)
+        if (settings.Shadows && !maps)
         {
+            // blob shadows at Low, and at High where the driver cannot draw shadow maps
             _blobs.Build(_scene, settings.SunDirection, view.Frustum);
             _blobs.Draw(_primitives, viewProj, camPos, far, _log);
             if (_blobs.Blobs.Count > 0) DrawCalls++;
@@ -165,12 +166,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (slot < 0) continue;
             Drawn++;
             if (slot == PrimitiveSet.Plane)
-                _opaque.Add(e, slot, (uint)Math.Clamp((1000f - e.Center.Y) * 1000f, 0f, uint.MaxValue), group: 1); // the highest first
+                _opaque.Add(e, slot, Order(1000f - e.Center.Y), group: 1); // the highest first
             else
-                _opaque.Add(e, slot, (uint)Math.Clamp(Vector3.Distance(e.Center, camPos) * 100f, 0f, uint.MaxValue));
+                _opaque.Add(e, slot, Order(Vector3.Distance(e.Center, camPos)));
         }
         _opaque.Prepare(poseOnly: false);
     }
+
+    /// <summary>A sort order from a length in metres, to the centimetre.</summary>
+    private static uint Order(float metres) => (uint)Math.Clamp(metres * 100f, 0f, 4e9f);
 
     private int QueueTransparent(in Frustum frustum, Vector3 camPos)
     {
