@@ -29,6 +29,7 @@ internal sealed class ShadowPass : IDisposable
     private const float MaxDynamicHalf = 64f;
     private const int CullBack = 1;
     private const int PromoteEvery = 60;
+    private const int PromoteAtOnce = 32;
 
     private readonly TextLog _log;
     private readonly ShaderProgram _depth;
@@ -136,8 +137,9 @@ internal sealed class ShadowPass : IDisposable
         _framesSinceStatic++;
         var leftArea = _staticClamped
             && MathF.Max(MathF.Abs(focusLight.X - _staticCentre.X), MathF.Abs(focusLight.Y - _staticCentre.Y)) > MaxStaticHalf - DynamicReach;
+        // casters still enough to join wait for the next drawing, at most a second; a newly shown layout joins at once
         if (!_staticDrawn || basis.Direction != _sun || scene.StaticChanged || leftArea
-            || (scene.StaticWaiting > 0 && _framesSinceStatic >= PromoteEvery))
+            || (scene.StaticWaiting > 0 && (_framesSinceStatic >= PromoteEvery || scene.StaticWaiting >= PromoteAtOnce)))
         {
             scene.RebuildStatic();
             DrawStatic(scene.Static, basis, focusLight, primitives, meshes);
