@@ -66,7 +66,7 @@ internal sealed class BlobShadows : IDisposable
         }
     }
 
-    /// <summary>Flat opaque surfaces that do not move by physics: planes, and boxes or discs much wider than they are tall.</summary>
+    /// <summary>Opaque surfaces to lie on that do not move by physics: planes, and boxes or discs much wider than they are tall (a floor slab, a stand).</summary>
     private void CollectReceivers(IReadOnlyList<DrawEntry> opaque)
     {
         _receivers.Clear();
@@ -76,7 +76,7 @@ internal sealed class BlobShadows : IDisposable
             if (e.HasMovingBody) continue;
             SceneCollector.WorldBox(e, out var centre, out var half);
             var plane = e.Mesh is null && e.Shape == PrimitiveShape.Plane;
-            if (!plane && (half.Y > 0.15f || half.Y > 0.25f * MathF.Min(half.X, half.Z))) continue;
+            if (!plane && half.Y > 0.25f * MathF.Min(half.X, half.Z)) continue;
             if (_receivers.Count == _receiverMin.Length)
             {
                 Array.Resize(ref _receiverMin, _receiverMin.Length * 2);
