@@ -108,6 +108,51 @@ public sealed class CourseRenderingTests
         Assert.True(scene.StaticChanged, "the car drove off without the static map noticing");
     }
 
+    [Fact]
+    public void A_knocked_cone_leaves_the_static_set_and_joins_it_again_once_it_lies_still()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Load(Vehicle.DevDrivingScene.Entry);
+        host.Frame();
+        var scene = new SceneCollector();
+        scene.Collect(host.Runtime);
+        var cone = host.Runtime.FindLoaded("Cone3")!;
+        bool InCone(DrawEntry e) => e.Renderer.Transform.Parent == cone.Transform;
+        // the cones have bodies: they count as static only after standing still for a while
+        Assert.DoesNotContain(scene.Casters.Where(InCone), e => e.StandsStill);
+        for (var i = 0; i < SceneCollector.StillFramesForStatic + 5; i++)
+        {
+            host.Frame();
+            scene.Collect(host.Runtime);
+        }
+        scene.RebuildStatic();
+        Assert.Equal(3, scene.Static.Count(InCone));
+
+        cone.GetComponent<Rigidbody>()!.Velocity = new Vector3(4f, 1f, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            host.Frame();
+            scene.Collect(host.Runtime);
+        }
+        Assert.True(scene.StaticChanged);
+        scene.RebuildStatic();
+        Assert.Equal(0, scene.Static.Count(InCone));
+        Assert.True(host.RunUntil(() =>
+        {
+            scene.Collect(host.Runtime);
+            return scene.Casters.Where(InCone).All(e => e.StandsStill);
+        }, 600), "the cone never came to rest");
+        scene.RebuildStatic();
+        Assert.Equal(3, scene.Static.Count(InCone));
+        Assert.True(Vector3.Distance(cone.Transform.Position, new Vector3(1.5f, 0, 10)) > 0.5f, "the cone was not knocked away");
+
+        // it lies on the lot's ground, a slab a metre thick, and so does its blob
+        var blobs = new BlobShadows();
+        blobs.Build(scene, host.Runtime.Render.SunDirection, Frustum.Everything);
+        var p = cone.Transform.Position;
+        Assert.Contains(blobs.Blobs, b => new Vector2(b.Centre.X - p.X, b.Centre.Z - p.Z).Length() < 1f && MathF.Abs(b.Centre.Y - BlobShadows.Lift) < 0.01f);
+    }
+
     [Theory]
     [InlineData(LevelMode.Parking, 19)]
     [InlineData(LevelMode.Hard, 20)]
