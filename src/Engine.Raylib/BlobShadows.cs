@@ -209,8 +209,12 @@ internal sealed class BlobShadows : IDisposable
                 Root = root,
                 Forward = f,
                 Right = new Vector3(f.Z, 0, -f.X),
-                MinF = float.MaxValue, MinR = float.MaxValue, MinY = float.MaxValue,
-                MaxF = float.MinValue, MaxR = float.MinValue, MaxY = float.MinValue,
+                MinF = float.MaxValue,
+                MinR = float.MaxValue,
+                MinY = float.MaxValue,
+                MaxF = float.MinValue,
+                MaxR = float.MinValue,
+                MaxY = float.MinValue,
             };
         }
 
