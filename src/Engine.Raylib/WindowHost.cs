@@ -48,7 +48,7 @@ public sealed unsafe class WindowHost : IDisposable
             RL.ToggleFullscreen();
         }
         _text = new TextRenderer(raster.Result, options.FontPath, log);
-        _scene = new SceneRenderer(log);
+        _scene = new SceneRenderer(log, options.Quality);
         _ui = new UiRenderer(_text);
     }
 
@@ -67,6 +67,12 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>The OpenGL renderer and version and the window size, in one line for the log.</summary>
     public string Describe() => _disposed ? "window closed" : WindowReport.Describe();
 
+    /// <summary>
+    /// The 3D quality asked for (Automatic: Low on a software renderer, High elsewhere; an undefined value counts as Automatic);
+    /// it can change between frames.
+    /// </summary>
+    public RenderQuality Quality { get => _scene.Requested; set => _scene.Requested = value; }
+
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
     public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
 
@@ -75,7 +81,8 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene.ReleaseUnusedMeshes(runtime);
+        runtime.Scenes.Loaded += _ => SceneLoaded(runtime);
+        SceneLoaded(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
@@ -127,6 +134,12 @@ public sealed unsafe class WindowHost : IDisposable
         }
     }
 
+    private void SceneLoaded(Runtime runtime)
+    {
+        _scene.SceneLoaded(runtime);
+        _ui.SceneLoaded(runtime);
+    }
+
     /// <summary>Draw time and managed allocations of the frames after the first ten (with <see cref="RunOptions.FrameStats"/>).</summary>
     private void LogStats()
     {
@@ -164,7 +177,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.BeginDrawing();
         _scene.Draw(runtime, w, h);
         runtime.Ui.Layout(); // what this frame's scripts showed or moved
-        _ui.Draw(runtime);
+        _ui.Draw(runtime, w, h);
         DrawNotice(runtime, w, h);
         if (screenshotPath is not null) Screenshot.Write(screenshotPath, _log);
         RL.EndDrawing();

@@ -67,6 +67,7 @@ internal static class Launcher
             {
                 var start = Prepare(runtime, options, log);
                 if (start != ExitCodes.Ok) return start;
+                host.Quality = (RenderQuality)runtime.Settings.GetInt("GraphicsQuality"); // 0 automatic, 1 Low, 2 High; others automatic
                 var result = host.Run(runtime, new RunOptions
                 {
                     MaxFrames = options.Frames,

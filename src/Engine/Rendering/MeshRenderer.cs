@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
 
     public Material Material { get; set; } = new(Color.White);
 
+    /// <summary>What the window's renderer keeps for this renderer between frames: its drawn pose, bounds and shadow state.</summary>
+    internal object? DrawState { get; set; }
+
     public static MeshRenderer Attach(GameObject go, PrimitiveShape shape, Material material)
     {
         ArgumentNullException.ThrowIfNull(go);

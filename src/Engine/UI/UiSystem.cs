@@ -15,7 +15,7 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _allCanvases = new();
-    private readonly List<UiRect> _drawList = new();
+    private readonly List<UiRect> _drawList = new(256); // room for every screen of the game: the window's draw path does not grow it
     private readonly List<Button> _navButtons = new();
     private Button? _pressed;
     private Behaviour? _dragTarget;
