@@ -54,13 +54,18 @@ public sealed class CourseRenderingTests
         Assert.True(scene.StaticChanged);
         scene.RebuildStatic();
         Assert.DoesNotContain(scene.Static, e => e.Renderer.GameObject.Name == "PointerArrow");
+        var names = scene.Static.Select(e => e.Renderer.GameObject.Name).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Concrete", "Panel", "Trunk", "Crown", "Shell" }, names); // parked cars too
+        // the loose cones have bodies: they count as static only once they have stood still for a while
+        Assert.DoesNotContain("ConeBody", names);
         Drive(h, scene, 150);
         Assert.True(car.Position.Z > -38f, $"the car did not drive off: {car.Position}");
-        // the car moving about does not disturb the course's map
+        // the car moving about does not disturb the course's map, and the cones standing still are waiting to join it
         Assert.False(scene.StaticChanged);
+        Assert.True(scene.StaticWaiting > 0, "nothing waits to join the static set");
+        scene.RebuildStatic();
         Assert.DoesNotContain(scene.Static, InCar);
-        var names = scene.Static.Select(e => e.Renderer.GameObject.Name).ToHashSet();
-        Assert.Superset(new HashSet<string> { "ConeBody", "Concrete", "Panel", "Trunk", "Crown", "Shell" }, names); // parked cars too
+        Assert.Contains(scene.Static, e => e.Renderer.GameObject.Name == "ConeBody");
         Assert.True(scene.Static.Count > scene.Casters.Count * 0.9f, $"{scene.Static.Count} of {scene.Casters.Count} casters static");
     }
 
@@ -75,18 +80,19 @@ public sealed class CourseRenderingTests
         var scene = Collector(h);
         Drive(h, scene, 10, key: null); // the pointer over the car has left the set by now
         scene.RebuildStatic();
-        var cone = scene.Static.First(e => e.Renderer.GameObject.Name == "ConeBody").Renderer;
+        // a wall's concrete: a piece without a body, static from the start
+        var wall = scene.Static.First(e => e.Renderer.GameObject.Name == "Concrete").Renderer;
         switch (disturbance)
         {
-            case "move": cone.Transform.Parent!.LocalPosition += new Vector3(0.3f, 0, 0); break;
-            case "hide": cone.Transform.Parent!.GameObject.SetActive(false); break;
-            case "stop casting": cone.Material = new Material(cone.Material.Color) { CastsShadow = false }; break;
+            case "move": wall.Transform.Parent!.LocalPosition += new Vector3(0.3f, 0, 0); break;
+            case "hide": wall.Transform.Parent!.GameObject.SetActive(false); break;
+            case "stop casting": wall.Material = new Material(wall.Material.Color) { CastsShadow = false }; break;
         }
         h.Host.Frame();
         scene.Collect(h.Runtime);
         Assert.Equal(disturbance != "nothing", scene.StaticChanged);
         scene.RebuildStatic();
-        Assert.Equal(disturbance == "nothing", scene.Static.Any(e => e.Renderer == cone));
+        Assert.Equal(disturbance == "nothing", scene.Static.Any(e => e.Renderer == wall));
         Assert.False(scene.StaticChanged);
     }
 
