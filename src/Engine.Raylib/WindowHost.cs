@@ -38,6 +38,7 @@ public sealed unsafe class WindowHost : IDisposable
             raster.Result?.Dispose();
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
+        _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game
