@@ -134,7 +134,8 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         Runtime?.ObjectActivityChanged(this, now);
-        foreach (var child in Transform.Children) child.GameObject.RecomputeActive();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RecomputeActive(); // no enumerator: showing and hiding allocates nothing
     }
 
     internal List<Component> ComponentList => _components;
