@@ -122,39 +122,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _custom.Clear();
         _batchedCount = 0;
         _transparentCount = 0;
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // the renderers in play, kept by the runtime: a frame walks what is shown, not every loaded object
+        var renderers = runtime.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
+            var r = renderers[i];
+            var m = r.Material;
+            if (m.Color.A == 0) continue;
+            if (m.Transparent)
             {
-                if (comps[k] is not MeshRenderer { Enabled: true } r) continue;
-                var m = r.Material;
-                if (m.Color.A == 0) continue;
-                if (m.Transparent)
+                if (_transparentCount == _transparent.Length)
                 {
-                    if (_transparentCount == _transparent.Length)
-                    {
-                        Array.Resize(ref _transparent, _transparent.Length * 2);
-                        Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
-                    }
-                    var p = r.Transform.RenderMatrix.Translation;
-                    _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, camPos); // far ones first
-                    _transparent[_transparentCount++] = r;
+                    Array.Resize(ref _transparent, _transparent.Length * 2);
+                    Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
                 }
-                else if (IsCustom(r)) _custom.Add(r);
-                else
+                var p = r.Transform.RenderMatrix.Translation;
+                _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, camPos); // far ones first
+                _transparent[_transparentCount++] = r;
+            }
+            else if (IsCustom(r)) _custom.Add(r);
+            else
+            {
+                if (_batchedCount == _batched.Length)
                 {
-                    if (_batchedCount == _batched.Length)
-                    {
-                        Array.Resize(ref _batched, _batched.Length * 2);
-                        Array.Resize(ref _batchKeys, _batchKeys.Length * 2);
-                    }
-                    _batchKeys[_batchedCount] = SurfaceKey(r);
-                    _batched[_batchedCount++] = r;
+                    Array.Resize(ref _batched, _batched.Length * 2);
+                    Array.Resize(ref _batchKeys, _batchKeys.Length * 2);
                 }
+                _batchKeys[_batchedCount] = SurfaceKey(r);
+                _batched[_batchedCount++] = r;
             }
         }
         if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
