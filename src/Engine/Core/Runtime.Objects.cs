@@ -82,6 +82,7 @@ public sealed partial class Runtime
         _lifecycle.ObjectDestroyed(go);
         go.IsDestroyed = true;
         go.Transform.SetParentForDestroy();
+        Ui.Changed();
         _destroyedSinceCompact++;
     }
 
