@@ -17,12 +17,15 @@ namespace Bench;
 /// bare Jitter2 world that holds the same bodies, copied from the running level: every active static collider as a static
 /// body, the car's two boxes on one dynamic body, the level's triggers tested against the car's shapes each step as the engine
 /// tests them. The bare car is held up by the same four rays and springs and pushed at the same speed. One step of 1/60 s each
-/// frame, in the same deterministic solve mode. Target: ratio at most 1.3 and no bytes allocated per frame.
+/// frame, in the same deterministic solve mode. Both are driven for a few seconds first, so that the figure is of the compiled
+/// code the game runs once it has settled (a level played for half a minute), not of its first, quickly compiled form.
+/// Target: ratio at most 1.3 and no bytes allocated per frame.
 /// </summary>
 internal sealed class LevelVsBareFigure : IFigure
 {
-    private const int Rounds = 3;
-    private const int Warmup = 120;
+    private const double WarmupSeconds = 3;
+    private const int Rounds = 5;
+    private const int Warmup = 60;
     private const int Measured = 600;
     private const float Dt = 1f / 60f;
     private const double TargetRatio = 1.3;
@@ -31,69 +34,77 @@ internal sealed class LevelVsBareFigure : IFigure
 
     public int Run(string[] args)
     {
-        // a few runs of the level, each from its start, since the lane ends in the bay after about 25 m
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
+        GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
+        host.Runtime.Settings.SetInt("CarSelect", 1);
+
+        // runs of the level until the compiler has settled on its optimised code, then the measured runs; each run from the
+        // start, since the lane ends in the bay after about 25 m
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds) Drive(host, null, null, 0, out _, out _);
         var ours = new double[Rounds * Measured];
         var theirs = new double[Rounds * Measured];
-        long oursBytes = 0;
-        var ended = false;
-        var statics = 0;
-        var triggers = 0;
+        long bytes = 0;
+        var steady = true;
+        var world = "";
         for (var round = 0; round < Rounds; round++)
         {
-            GameStatics.ResetAll();
-            using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
-            GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
-            MainMenu.LevelNo = 1;
-            host.Runtime.Settings.SetInt("CarSelect", 1);
-            host.Load(GameSetup.ParkingIndex);
-            host.Frame(); // the car stands on its start marker
-            var carObject = host.Runtime.FindLoaded("Car1")!;
-            var car = carObject.GetComponent<CarController>()!;
-            var input = new DrivingInput();
-            car.InputOverride = input;
-            void Cruise() => input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
-
-            using var bare = new BareLevel(host.Runtime, carObject);
-            statics = bare.StaticBodies;
-            triggers = bare.Triggers;
-            for (var i = 0; i < Warmup; i++)
-            {
-                Cruise();
-                host.Frame();
-                bare.Step();
-            }
-
-            // the two run in turn, so that a busy machine weighs on both alike
-            for (var i = 0; i < Measured; i++)
-            {
-                Cruise();
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
-                var t0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                ours[round * Measured + i] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-                oursBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
-                t0 = Stopwatch.GetTimestamp();
-                bare.Step();
-                theirs[round * Measured + i] = Measure.Microseconds(Stopwatch.GetTimestamp() - t0);
-            }
-            ended |= host.Runtime.FindLoaded("failPanel")!.ActiveInHierarchy || host.Runtime.FindLoaded("completePanel")!.ActiveInHierarchy
-                || car.ForwardSpeed < 1.5f || bare.Speed < 1.5f;
+            steady &= Drive(host, ours, theirs, round * Measured, out var b, out world);
+            bytes += b;
         }
         var f = Measure.Median(ours);
-        var b = Measure.Median(theirs);
-        var ratio = f / b;
-        var bytes = oursBytes / (double)ours.Length;
-        Console.WriteLine($"level-vs-bare: frame {Measure.F(f, "0.0")} us, bare {Measure.F(b, "0.0")} us, ratio {Measure.F(ratio)}");
-        Console.WriteLine($"level-vs-bare-alloc: {Measure.F(bytes, "0.0")} B/frame");
-        Console.WriteLine($"level-vs-bare-world: {statics} static bodies and {triggers} triggers besides the car");
-        if (ended)
+        var bare = Measure.Median(theirs);
+        var ratio = f / bare;
+        var perFrame = bytes / (double)ours.Length;
+        Console.WriteLine($"level-vs-bare: frame {Measure.F(f, "0.0")} us, bare {Measure.F(bare, "0.0")} us, ratio {Measure.F(ratio)}");
+        Console.WriteLine($"level-vs-bare-alloc: {Measure.F(perFrame, "0.0")} B/frame");
+        Console.WriteLine($"level-vs-bare-world: {world}");
+        if (!steady)
         {
             Console.WriteLine("level-vs-bare: a run ended or stopped while measuring; the figure is not of steady driving");
             return 1;
         }
-        var met = ratio <= TargetRatio && bytes == 0;
+        var met = ratio <= TargetRatio && perFrame == 0;
         Console.WriteLine($"level-vs-bare: target ratio at most {Measure.F(TargetRatio, "0.0")} and 0 B/frame {(met ? "met" : "missed")}");
         return met ? 0 : 1;
+    }
+
+    /// <summary>
+    /// One run of Parking level 1 from its start with car 1 and a bare world copied from it: a few frames to get going, then
+    /// <see cref="Measured"/> frames of each in turn (so that a busy machine weighs on both alike), timed into the arrays when
+    /// given. False if the run ended or either car stopped.
+    /// </summary>
+    private static bool Drive(HeadlessHost host, double[]? ours, double[]? theirs, int at, out long bytes, out string world)
+    {
+        MainMenu.LevelNo = 1;
+        host.Load(GameSetup.ParkingIndex);
+        host.Frame(); // the car stands on its start marker
+        var carObject = host.Runtime.FindLoaded("Car1")!;
+        var car = carObject.GetComponent<CarController>()!;
+        var input = new DrivingInput();
+        car.InputOverride = input;
+        using var bare = new BareLevel(host.Runtime, carObject);
+        world = $"{bare.StaticBodies} static bodies and {bare.Triggers} triggers besides the car";
+        bytes = 0;
+        for (var i = 0; i < Warmup + Measured; i++)
+        {
+            // about 2 m/s straight ahead: the course's lane, far from its bay
+            input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            host.Frame();
+            var t1 = Stopwatch.GetTimestamp();
+            var a1 = GC.GetAllocatedBytesForCurrentThread();
+            bare.Step();
+            var t2 = Stopwatch.GetTimestamp();
+            if (i < Warmup || ours is null || theirs is null) continue;
+            ours[at + i - Warmup] = Measure.Microseconds(t1 - t0);
+            theirs[at + i - Warmup] = Measure.Microseconds(t2 - t1);
+            bytes += a1 - a0;
+        }
+        var ended = host.Runtime.FindLoaded("failPanel")!.ActiveInHierarchy || host.Runtime.FindLoaded("completePanel")!.ActiveInHierarchy;
+        return !ended && car.ForwardSpeed > 1.5f && bare.Speed > 1.5f;
     }
 
     /// <summary>The level's bodies in a Jitter2 world of their own, with the car driven directly.</summary>
