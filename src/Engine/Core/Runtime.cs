@@ -51,6 +51,9 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The cameras in play, in the order they were added.</summary>
     internal ActiveSet<Camera> Cameras { get; } = new();
 
+    /// <summary>Enabled behaviours whose class has a per-frame step: what the per-frame pass walks.</summary>
+    internal int PerFrameScripts => _lifecycle.UpdateCount;
+
     /// <summary>When set, every frame advances exactly this many real seconds, whatever the host measured.</summary>
     public float? FixedFrameTime { get; set; }
 
