@@ -17,6 +17,7 @@ internal sealed class LevelLoadFigure : IFigure
         var setup = Stopwatch.GetTimestamp();
         using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
         GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
+        LevelPlaySetup.PrepareLevels(); // as the game does once its first frame is on screen
         MainMenu.LevelNo = 1;
         host.Runtime.Settings.SetInt("CarSelect", 1);
         var setupMs = Stopwatch.GetElapsedTime(setup).TotalMilliseconds;

@@ -16,7 +16,7 @@ public sealed unsafe class WindowHost : IDisposable
     private const float NoticeSeconds = 10f;
     private readonly TextLog _log;
     private readonly WindowInput _input = new();
-    private readonly SceneRenderer _scene;
+    private SceneRenderer? _scene; // made after the first frame is shown, or for the first frame that has a camera
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
     private readonly List<double> _drawTimes = new();
@@ -48,7 +48,6 @@ public sealed unsafe class WindowHost : IDisposable
             RL.ToggleFullscreen();
         }
         _text = new TextRenderer(raster.Result, options.FontPath, log);
-        _scene = new SceneRenderer(log);
         _ui = new UiRenderer(_text);
     }
 
@@ -67,6 +66,12 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>The OpenGL renderer and version and the window size, in one line for the log.</summary>
     public string Describe() => _disposed ? "window closed" : WindowReport.Describe();
 
+    /// <summary>Sets the window's icon (null leaves it as it is); a launcher that draws its icon while the window opens sets it here.</summary>
+    public void SetIcon(RgbaImage? icon)
+    {
+        if (!_disposed) WindowIcon.Apply(icon);
+    }
+
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
     public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
 
@@ -75,7 +80,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene.ReleaseUnusedMeshes(runtime);
+        runtime.Scenes.Loaded += _ => _scene?.ReleaseUnusedMeshes(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
@@ -109,6 +114,12 @@ public sealed unsafe class WindowHost : IDisposable
                 {
                     _drawBytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
+                if (frames == 1)
+                {
+                    // the first frame is on screen: what it did not need is made now, while the next frames show
+                    options.FirstFramePresented?.Invoke();
+                    _scene ??= new SceneRenderer(_log);
                 }
                 if (last)
                 {
@@ -162,7 +173,9 @@ public sealed unsafe class WindowHost : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        _scene.Draw(runtime, w, h);
+        if (_scene is null && Camera.Active(runtime) is not null) _scene = new SceneRenderer(_log);
+        if (_scene is not null) _scene.Draw(runtime, w, h);
+        else RL.ClearBackground(runtime.Render.SkyHorizon.ToRl());
         runtime.Ui.Layout(); // what this frame's scripts showed or moved
         _ui.Draw(runtime);
         DrawNotice(runtime, w, h);
@@ -187,7 +200,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _scene.Dispose();
+        _scene?.Dispose();
         _text.Dispose();
         Rlgl.DrawRenderBatchActive();
         RL.CloseWindow();
