@@ -1,5 +1,5 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RMaterial = Raylib_cs.Material;
 using RShader = Raylib_cs.Shader;
 using RTexture = Raylib_cs.Texture2D;

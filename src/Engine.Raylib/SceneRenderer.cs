@@ -1,6 +1,6 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
+using RL = Engine.RaylibHost.RecordingRaylib;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 using RMesh = Raylib_cs.Mesh;
 using RMaterial = Raylib_cs.Material;
 

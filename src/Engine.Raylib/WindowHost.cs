@@ -23,6 +23,7 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly List<long> _drawBytes = new();
     private double _noticeUntil;
     private bool _disposed;
+    private Runtime? _watched;
 
     private WindowHost(WindowOptions options, TextLog log)
     {
@@ -80,7 +81,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene?.ReleaseUnusedMeshes(runtime);
+        Watch(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
@@ -136,6 +137,29 @@ public sealed unsafe class WindowHost : IDisposable
         {
             return new RunResult(1, Crash(ex, runtime, options.CrashReportPrefix), true);
         }
+    }
+
+    /// <summary>
+    /// One frame as <see cref="Run"/> makes it (window input, the runtime's frame, the drawing and the 3D renderer made if it
+    /// was not), for a measurement that drives the window itself; <paramref name="beforeFrame"/> sets the input the frame reads,
+    /// and the frame is also written to <paramref name="screenshotPath"/> when one is given.
+    /// </summary>
+    internal void Frame(Runtime runtime, Action? beforeFrame = null, string? screenshotPath = null)
+    {
+        Watch(runtime);
+        _input.Read(runtime.Input);
+        beforeFrame?.Invoke();
+        runtime.Frame(RL.GetFrameTime());
+        DrawFrame(runtime, screenshotPath);
+        _scene ??= new SceneRenderer(_log);
+    }
+
+    /// <summary>After each scene load of this runtime, the meshes no renderer uses any more are freed.</summary>
+    private void Watch(Runtime runtime)
+    {
+        if (ReferenceEquals(_watched, runtime)) return;
+        _watched = runtime;
+        runtime.Scenes.Loaded += _ => _scene?.ReleaseUnusedMeshes(runtime);
     }
 
     /// <summary>Draw time and managed allocations of the frames after the first ten (with <see cref="RunOptions.FrameStats"/>).</summary>

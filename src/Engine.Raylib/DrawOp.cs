@@ -1,0 +1,37 @@
+namespace Engine.RaylibHost;
+
+/// <summary>The kinds of drawing call a <see cref="DrawRecording"/> holds: one per Raylib or rlgl call the renderers make in a frame.</summary>
+internal enum DrawOp
+{
+    ClearBackground,
+    GradientV,
+    Mesh,
+    MeshInstanced,
+    BeginTexture,
+    EndTexture,
+    ShaderValue,
+    ShaderMatrix,
+    EndMode3D,
+    Scissor,
+    EndScissor,
+    Rectangle,
+    RectangleRounded,
+    RectangleLines,
+    RectangleRoundedLines,
+    RectanglePro,
+    Circle,
+    Ring,
+    Line,
+    Triangle,
+    Glyph,
+    CullFace,
+    BackfaceCulling,
+    DepthMask,
+    DepthTest,
+    FlushBatch,
+    MatrixMode,
+    PushMatrix,
+    LoadIdentity,
+    Projection,
+    ModelView,
+}
