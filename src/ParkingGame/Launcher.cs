@@ -110,8 +110,8 @@ internal static class Launcher
     }
 
     /// <summary>
-    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up; errors are
-    /// left for that set-up to report.
+    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up, and makes
+    /// the ad services' content; errors are left for that set-up to report.
     /// </summary>
     private static void WarmContent()
     {
@@ -119,6 +119,9 @@ internal static class Launcher
         {
             CarCatalog.Load(Path.Combine(ContentPaths.Root, "cars.json"));
             GameConfig.Load(ContentPaths.Root);
+            // what the ad services show (house ads with the game's icons, the synthesised jingle) and the log header's system line
+            _ = AdsSetup.Content;
+            _ = LogHeader.Line("");
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
