@@ -2,30 +2,10 @@ using Xunit;
 
 namespace Engine.Tests.Core;
 
-/// <summary>
-/// The runtime keeps the enabled behaviours of each step, the renderers and the cameras in play as lists: the per-frame
-/// order stays the order the behaviours were added in whatever is switched on and off, and hidden objects cost nothing.
-/// </summary>
-public sealed class ActiveListTests : IDisposable
+// The runtime keeps the enabled behaviours of each step, the renderers and the cameras in play as lists: the per-frame order
+// stays the order the behaviours were added in whatever is switched on and off, and hidden objects cost nothing.
+public sealed partial class LifecycleTests
 {
-    private readonly List<string> _log = new();
-    private readonly SceneCatalogue _catalogue = new();
-    private readonly HeadlessHost _host;
-
-    public ActiveListTests()
-    {
-        _host = new HeadlessHost(new RuntimeOptions { Catalogue = _catalogue });
-        _host.Runtime.ThrowScriptErrors = true;
-    }
-
-    public void Dispose() => _host.Dispose();
-
-    private void LoadScene(Action<Runtime> build)
-    {
-        _catalogue.Add(0, "test", build);
-        _host.Load(0);
-    }
-
     /// <summary>A script with a per-frame step only.</summary>
     private sealed class Ticker : Behaviour
     {
