@@ -80,7 +80,7 @@ internal static class Launcher
                     Script = script,
                     ScreenshotPath = options.Screenshot,
                     FrameStats = Environment.GetEnvironmentVariable(FrameStatsVariable) is not null,
-                    FirstFramePresented = () => AfterFirstFrame(options, host, icon),
+                    FirstFramePresented = () => AfterFirstFrame(options, host, icon, log),
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
@@ -98,14 +98,22 @@ internal static class Launcher
     /// gets its icon, the courses are read and the level code compiled (on a worker), and the window makes its 3D renderer
     /// after this.
     /// </summary>
-    private static void AfterFirstFrame(CommandLine options, WindowHost host, Task<RgbaImage> icon)
+    private static void AfterFirstFrame(CommandLine options, WindowHost host, Task<RgbaImage> icon, TextLog log)
     {
         if (Environment.GetEnvironmentVariable(StartupMarkVariable) is not null)
         {
             Console.Out.WriteLine(FirstFrameLine);
             Console.Out.Flush();
         }
-        host.SetIcon(icon.Result);
+        try
+        {
+            host.SetIcon(icon.Result);
+        }
+        catch (AggregateException ex)
+        {
+            // the desktop's default icon stays
+            log.Warn($"the window icon could not be drawn: {ex.InnerException?.Message ?? ex.Message}");
+        }
         if (options.DevScene is null) LevelPlaySetup.PrepareLevels();
     }
 
