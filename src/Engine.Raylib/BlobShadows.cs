@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rlgl = Raylib_cs.Rlgl;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 
 namespace Engine.RaylibHost;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Rlgl = Raylib_cs.Rlgl;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 
 namespace Engine.RaylibHost;
 

@@ -1,4 +1,4 @@
-using Rlgl = Raylib_cs.Rlgl;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 
 namespace Engine.RaylibHost;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Gathers each frame what the 3D pass draws: the enabled mesh renderers of active objects, opaque and transparent, with their
+/// Gathers each frame what the 3D pass draws: the renderers in play (enabled on active objects), opaque and transparent, with their
 /// world pose and bounding sphere (recomputed only when their transform, a physics pose above them or their shape changed).
 /// It also keeps the static part of the scene for the shadow map drawn once: shadow casters that have not moved for
 /// <see cref="StillFramesForStatic"/> frames (from the start, for objects without a physics-moved body). A member that moves,
@@ -55,14 +55,12 @@ internal sealed class SceneCollector
         _staticSeen = 0;
         StaticWaiting = 0;
         Moved = 0;
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // the renderers in play, kept by the runtime: a frame walks what is shown, not every loaded object
+        var renderers = runtime.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
-                if (comps[k] is MeshRenderer { Enabled: true } r && r.Material.Color.A > 0) Add(r);
+            var r = renderers[i];
+            if (r.Material.Color.A > 0) Add(r);
         }
         if (_staticSeen != _static.Count) StaticChanged = true;
     }

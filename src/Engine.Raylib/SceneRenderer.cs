@@ -1,6 +1,6 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
+using RL = Engine.RaylibHost.RecordingRaylib;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 
 namespace Engine.RaylibHost;
 

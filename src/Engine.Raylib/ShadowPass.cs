@@ -1,6 +1,6 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
+using RL = Engine.RaylibHost.RecordingRaylib;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 using RTexture = Raylib_cs.Texture2D;
 using RRenderTexture = Raylib_cs.RenderTexture2D;
 using RColor = Raylib_cs.Color;

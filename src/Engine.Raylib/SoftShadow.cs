@@ -1,5 +1,5 @@
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
+using RL = Engine.RaylibHost.RecordingRaylib;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 

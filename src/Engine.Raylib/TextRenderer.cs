@@ -1,5 +1,5 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RFont = Raylib_cs.Font;
 using RColor = Raylib_cs.Color;
 

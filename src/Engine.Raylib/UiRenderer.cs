@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using RL = Raylib_cs.Raylib;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 

@@ -20,4 +20,8 @@ public sealed class MeshRenderer : Component
         r.Material = material;
         return r;
     }
+
+    internal override void Activated() => GameObject.Runtime?.Renderers.Add(this);
+
+    internal override void Deactivated() => GameObject.Runtime?.Renderers.Remove(this);
 }
