@@ -4,9 +4,13 @@ using Vehicle;
 
 namespace Bench;
 
-/// <summary>A headless frame of Parking level 1 while the car drives at a steady walking pace: median time and bytes per frame.</summary>
+/// <summary>
+/// A headless frame of Parking level 1 while the car drives at a steady walking pace: median time and bytes per frame, after
+/// three seconds of runs of the level, so that the figure is of the optimised code the game runs once it has settled.
+/// </summary>
 internal sealed class LevelFrameFigure : IFigure
 {
+    private const double WarmupSeconds = 3;
     private const int Warmup = 120;
     private const int Measured = 600;
 
@@ -19,18 +23,29 @@ internal sealed class LevelFrameFigure : IFigure
         GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
         MainMenu.LevelNo = 1;
         host.Runtime.Settings.SetInt("CarSelect", 1);
-        host.Load(GameSetup.ParkingIndex);
-        var car = host.Runtime.FindLoaded("Car1")!.GetComponent<CarController>()!;
         var input = new DrivingInput();
-        car.InputOverride = input;
+        CarController car = null!;
 
         // hold about 2 m/s straight ahead: the course's lane, far from its bay
         void Cruise() => input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
-        for (var i = 0; i < Warmup; i++)
+        void Start()
         {
-            Cruise();
-            host.Frame();
+            host.Load(GameSetup.ParkingIndex);
+            car = host.Runtime.FindLoaded("Car1")!.GetComponent<CarController>()!;
+            car.InputOverride = input;
+            for (var i = 0; i < Warmup; i++)
+            {
+                Cruise();
+                host.Frame();
+            }
         }
+        var warm = System.Diagnostics.Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds)
+        {
+            Start();
+            Measure.Frames(host, Measured, out _, Cruise);
+        }
+        Start();
 
         var times = Measure.Frames(host, Measured, out var bytes, Cruise);
         Array.Sort(times);

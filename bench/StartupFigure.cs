@@ -3,14 +3,20 @@ using System.Diagnostics;
 namespace Bench;
 
 /// <summary>
-/// startup: from starting the process until it has presented its first frame and closed again, for the game's smoke scene
-/// (<c>--dev-scene smoke --frames 1</c>) and for a bare Raylib window (<see cref="BareWindowFigure"/>), under Xvfb; milliseconds and
-/// their ratio (target at most 1.5). Both programs close their window the same way after the frame, so the ratio compares what each
-/// does before its first frame. Without a display the figure starts its own Xvfb server.
+/// startup: from starting the process until its first frame is on screen, for the game as a player starts it (the splash) and
+/// for a bare Raylib program (bench/BareWindow) that opens a window of the same size with the same flags and presents one
+/// cleared frame; under Xvfb, milliseconds and their ratio (target at most 1.3). Each program prints a line when its first
+/// frame is presented (the game when <c>PARKING_STARTUP_MARK</c> is set), and the time is taken when that line arrives. What
+/// the game does after its first frame (3D renderer, courses, level code) is not counted: it happens behind the loading bar.
+/// Without a display the figure starts its own Xvfb server.
 /// </summary>
 internal sealed class StartupFigure : IFigure
 {
-    private const int Runs = 9;
+    private const int Runs = 11;
+    private const double TargetRatio = 1.3;
+
+    /// <summary>The line both programs print once their first frame is presented.</summary>
+    private const string PresentedLine = "first frame presented";
 
     public string Name => "startup";
 
@@ -22,13 +28,17 @@ internal sealed class StartupFigure : IFigure
             Console.Error.WriteLine("startup: cannot find the repository (ParkingGame.slnx) above " + AppContext.BaseDirectory);
             return 1;
         }
-        var game = Path.Combine(root, "src", "ParkingGame", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "ParkingGame.exe" : "ParkingGame");
-        if (RunToEnd("dotnet", ["build", Path.Combine(root, "src", "ParkingGame"), "-c", "Release", "-nologo", "-v", "q"], null, 600_000) != 0 || !File.Exists(game))
+        var exe = OperatingSystem.IsWindows() ? ".exe" : "";
+        var game = Path.Combine(root, "src", "ParkingGame", "bin", "Release", "net10.0", "ParkingGame" + exe);
+        var bare = Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow" + exe);
+        foreach (var project in new[] { Path.Combine(root, "src", "ParkingGame"), Path.Combine(root, "bench", "BareWindow") })
         {
-            Console.Error.WriteLine("startup: building the game failed");
-            return 1;
+            if (RunToEnd("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"], null, 600_000) != 0)
+            {
+                Console.Error.WriteLine($"startup: building {project} failed");
+                return 1;
+            }
         }
-        var bench = Environment.ProcessPath!;
         var dataDir = Measure.TempFolder("startup-data");
 
         Process? xvfb = null;
@@ -44,10 +54,11 @@ internal sealed class StartupFigure : IFigure
                     return 1;
                 }
             }
-            string[] gameArgs = ["--dev-scene", "smoke", "--data-dir", dataDir, "--frames", "1"];
+            // a few frames after the first, so that the game also gets through what follows it, then it quits by itself
+            string[] gameArgs = ["--data-dir", dataDir, "--frames", "30"];
             // one run each first: creates the store, warms the file cache for both
-            var warmGame = TimeToExit(game, gameArgs, display);
-            var warmBare = TimeToExit(bench, ["bare-window"], display);
+            var warmGame = TimeToFirstFrame(game, gameArgs, display);
+            var warmBare = TimeToFirstFrame(bare, [], display);
             if (warmGame is null || warmBare is null)
             {
                 Console.Error.WriteLine($"startup: a run failed (game {warmGame}, bare {warmBare})");
@@ -57,8 +68,8 @@ internal sealed class StartupFigure : IFigure
             var bareMs = new double[Runs];
             for (var i = 0; i < Runs; i++)
             {
-                bareMs[i] = TimeToExit(bench, ["bare-window"], display) ?? double.NaN;
-                gameMs[i] = TimeToExit(game, gameArgs, display) ?? double.NaN;
+                bareMs[i] = TimeToFirstFrame(bare, [], display) ?? double.NaN;
+                gameMs[i] = TimeToFirstFrame(game, gameArgs, display) ?? double.NaN;
             }
             if (gameMs.Any(double.IsNaN) || bareMs.Any(double.IsNaN))
             {
@@ -67,10 +78,12 @@ internal sealed class StartupFigure : IFigure
             }
             var g = Measure.Median(gameMs);
             var b = Measure.Median(bareMs);
-            Measure.Line("startup-game", g, "ms", "0");
-            Measure.Line("startup-bare", b, "ms", "0");
-            Measure.Line("startup", g / b, "ratio");
-            return 0;
+            var ratio = g / b;
+            Console.WriteLine($"startup: game {Measure.F(g, "0")} ms, bare {Measure.F(b, "0")} ms, ratio {Measure.F(ratio)}");
+            Console.WriteLine($"startup-spread: game {Measure.F(gameMs.Min(), "0")} to {Measure.F(gameMs.Max(), "0")} ms, bare {Measure.F(bareMs.Min(), "0")} to {Measure.F(bareMs.Max(), "0")} ms over {Runs} runs");
+            var met = ratio <= TargetRatio;
+            Console.WriteLine($"startup: target ratio at most {Measure.F(TargetRatio, "0.0")} {(met ? "met" : "missed")}");
+            return met ? 0 : 1;
         }
         finally
         {
@@ -84,15 +97,23 @@ internal sealed class StartupFigure : IFigure
         }
     }
 
-    /// <summary>Milliseconds from starting the program until it exits; null if it fails or stalls.</summary>
-    private static double? TimeToExit(string exe, string[] args, string? display)
+    /// <summary>
+    /// Milliseconds from starting the program until it prints <see cref="PresentedLine"/>; null if it never does, fails or stalls.
+    /// The program is then left to finish by itself.
+    /// </summary>
+    private static double? TimeToFirstFrame(string exe, string[] args, string? display)
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
+        psi.Environment["PARKING_STARTUP_MARK"] = "1";
+        var presented = new TaskCompletionSource<double>(TaskCreationOptions.RunContinuationsAsynchronously);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == PresentedLine) presented.TrySetResult(sw.Elapsed.TotalMilliseconds);
+        };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -102,9 +123,8 @@ internal sealed class StartupFigure : IFigure
             p.WaitForExit();
             return null;
         }
-        var ms = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit(); // drains the output
-        return p.ExitCode == 0 ? ms : null;
+        return p.ExitCode == 0 && presented.Task.IsCompleted ? presented.Task.Result : null;
     }
 
     private static int RunToEnd(string exe, string[] args, string? display, int timeoutMs)

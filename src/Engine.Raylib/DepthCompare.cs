@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.RaylibHost;
 
 /// <summary>
@@ -22,11 +20,7 @@ internal static unsafe class DepthCompare
 
     public static bool Enable(uint textureId)
     {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(name, out var gl)) return false;
-        if (!NativeLibrary.TryGetExport(gl, "glBindTexture", out var bindPtr) || !NativeLibrary.TryGetExport(gl, "glTexParameteri", out var paramPtr))
+        if (!GraphicsDriver.TryGetFunction("glBindTexture", out var bindPtr) || !GraphicsDriver.TryGetFunction("glTexParameteri", out var paramPtr))
             return false;
         var bind = (delegate* unmanaged<int, uint, void>)bindPtr;
         var param = (delegate* unmanaged<int, int, int, void>)paramPtr;
@@ -38,6 +32,6 @@ internal static unsafe class DepthCompare
         param(Texture2D, CompareMode, CompareRefToTexture);
         param(Texture2D, CompareFunc, LessOrEqual);
         bind(Texture2D, 0);
-        return true; // the library stays loaded: the window's context uses it anyway
+        return true;
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 

@@ -1,96 +1,73 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using RMaterial = Raylib_cs.Material;
-using RShader = Raylib_cs.Shader;
-using RTexture = Raylib_cs.Texture2D;
-using Loc = Raylib_cs.ShaderLocationIndex;
-using MapIndex = Raylib_cs.MaterialMapIndex;
-using UniformType = Raylib_cs.ShaderUniformDataType;
 
 namespace Engine.RaylibHost;
 
-/// <summary>One compiled lit shader (single or instanced) with its material and the locations of its uniforms.</summary>
-internal sealed unsafe class LitProgram : IDisposable
+/// <summary>The lit scene shader in one of its builds (with or without shadow maps) and the locations of its uniforms.</summary>
+internal sealed class LitProgram : IDisposable
 {
-    private readonly int _sunDirection, _sunColor, _ambient, _sky, _ground, _fog, _fogRange, _view,
-        _emission, _unlit, _shadowsOn, _shadowTexel, _lightViewProj;
-    private RMaterial _material;
-    private float _lastEmission = -1;
-    private int _lastUnlit = -1;
+    /// <summary>Texture units of the two shadow maps.</summary>
+    public const int StaticUnit = 1;
+    public const int DynamicUnit = 2;
 
-    public LitProgram(string vertex, string fragment, bool instanced)
+    private readonly int _viewProj, _sunDirection, _sunColor, _ambient, _sky, _ground, _fog, _fogRange, _view;
+    private readonly int _staticLight, _dynamicLight, _staticMap, _dynamicMap, _staticTap, _dynamicTap, _staticOn, _dynamicOn;
+
+    public LitProgram(bool shadows, TextLog log)
     {
-        Shader = RL.LoadShaderFromMemory(vertex, fragment);
-        if (instanced) Shader.Locs[(int)Loc.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
-        else
-        {
-            Shader.Locs[(int)Loc.MatrixModel] = RL.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)Loc.MatrixNormal] = RL.GetShaderLocation(Shader, "matNormal");
-        }
-        Shader.Locs[(int)Loc.ColorDiffuse] = RL.GetShaderLocation(Shader, "colDiffuse");
-        Shader.Locs[(int)Loc.MapDiffuse + (int)MapIndex.Height] = RL.GetShaderLocation(Shader, "shadowMap");
-        _sunDirection = RL.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
-        _ambient = RL.GetShaderLocation(Shader, "ambientColor");
-        _sky = RL.GetShaderLocation(Shader, "skyColor");
-        _ground = RL.GetShaderLocation(Shader, "groundColor");
-        _fog = RL.GetShaderLocation(Shader, "fogColor");
-        _fogRange = RL.GetShaderLocation(Shader, "fogRange");
-        _view = RL.GetShaderLocation(Shader, "viewPosition");
-        _emission = RL.GetShaderLocation(Shader, "emission");
-        _unlit = RL.GetShaderLocation(Shader, "unlit");
-        _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
-        _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
-        _lightViewProj = RL.GetShaderLocation(Shader, "lightViewProj");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = Shader;
+        Program = new ShaderProgram(Shaders.LitVertex(shadows), Shaders.LitFragment(shadows), log, shadows ? "shadowed scene" : "scene");
+        var p = Program;
+        _viewProj = p.Location("viewProj");
+        _sunDirection = p.Location("sunDirection");
+        _sunColor = p.Location("sunColor");
+        _ambient = p.Location("ambientColor");
+        _sky = p.Location("skyColor");
+        _ground = p.Location("groundColor");
+        _fog = p.Location("fogColor");
+        _fogRange = p.Location("fogRange");
+        _view = p.Location("viewPosition");
+        _staticLight = p.Location("staticLight");
+        _dynamicLight = p.Location("dynamicLight");
+        _staticMap = p.Location("staticMap");
+        _dynamicMap = p.Location("dynamicMap");
+        _staticTap = p.Location("staticTap");
+        _dynamicTap = p.Location("dynamicTap");
+        _staticOn = p.Location("staticOn");
+        _dynamicOn = p.Location("dynamicOn");
     }
 
-    public RShader Shader { get; }
+    public ShaderProgram Program { get; }
 
-    public RMaterial SurfaceMaterial => _material;
-
-    public void SetFrame(RenderSettings s, Vector3 camPos, float far, bool shadows, Matrix4x4 lightViewProj, RTexture shadowMap, float texel)
+    /// <summary>Puts the program in use with this frame's camera and light.</summary>
+    public void Begin(RenderSettings s, in Matrix4x4 viewProj, Vector3 camPos, float far)
     {
+        Program.Use();
+        ShaderProgram.Set(_viewProj, viewProj);
         var sun = s.SunDirection.LengthSquared() < 1e-6f ? -MathUtil.Up : Vector3.Normalize(s.SunDirection);
-        Vec3(_sunDirection, sun);
-        Vec3(_sunColor, s.SunColor.ToVector3());
-        Vec3(_ambient, s.Ambient.ToVector3());
-        Vec3(_sky, s.SkyTop.ToVector3());
-        Vec3(_ground, new Vector3(0.42f, 0.40f, 0.36f)); // light bounced off the ground: a warm grey
-        Vec3(_fog, s.SkyHorizon.ToVector3());
-        // a light haze from 80 m out to the far plane (at least 250 m), whatever the camera's range
-        RL.SetShaderValue(Shader, _fogRange, new Vector2(80f, MathF.Max(250f, far)), UniformType.Vec2);
-        Vec3(_view, camPos);
-        RL.SetShaderValue(Shader, _shadowsOn, shadows ? 1 : 0, UniformType.Int);
-        RL.SetShaderValue(Shader, _shadowTexel, texel, UniformType.Float);
-        RL.SetShaderValueMatrix(Shader, _lightViewProj, lightViewProj);
-        _material.Maps[(int)MapIndex.Height].Texture = shadows ? shadowMap : default;
+        ShaderProgram.Set(_sunDirection, sun);
+        ShaderProgram.Set(_sunColor, s.SunColor.ToVector3());
+        ShaderProgram.Set(_ambient, s.Ambient.ToVector3());
+        ShaderProgram.Set(_sky, s.SkyTop.ToVector3());
+        ShaderProgram.Set(_ground, new Vector3(0.42f, 0.40f, 0.36f)); // light bounced off the ground: a warm grey
+        ShaderProgram.Set(_fog, s.SkyHorizon.ToVector3());
+        ShaderProgram.Set(_fogRange, FogRange(far));
+        ShaderProgram.Set(_view, camPos);
     }
 
-    /// <summary>Sets the surface of the next draw.</summary>
-    public void SetSurface(Material m)
+    /// <summary>A light haze from 80 m out to the far plane (at least 250 m), whatever the camera's range.</summary>
+    public static Vector2 FogRange(float far) => new(80f, MathF.Max(250f, far));
+
+    /// <summary>The shadow maps of this frame (the shadowed build only); a map that is off is not sampled.</summary>
+    public void SetShadows(ShadowPass shadows)
     {
-        _material.Maps[(int)MapIndex.Albedo].Color = m.Color.ToRl();
-        var emission = Math.Clamp(m.Emission, 0f, 1f);
-        if (emission != _lastEmission)
-        {
-            RL.SetShaderValue(Shader, _emission, emission, UniformType.Float);
-            _lastEmission = emission;
-        }
-        var unlit = m.Unlit ? 1 : 0;
-        if (unlit != _lastUnlit)
-        {
-            RL.SetShaderValue(Shader, _unlit, unlit, UniformType.Int);
-            _lastUnlit = unlit;
-        }
+        ShaderProgram.Set(_staticOn, shadows.StaticOn ? 1 : 0);
+        ShaderProgram.Set(_dynamicOn, shadows.DynamicOn ? 1 : 0);
+        ShaderProgram.Set(_staticLight, shadows.StaticLight);
+        ShaderProgram.Set(_dynamicLight, shadows.DynamicLight);
+        ShaderProgram.Set(_staticTap, shadows.StaticTap);
+        ShaderProgram.Set(_dynamicTap, shadows.DynamicTap);
+        ShaderProgram.Set(_staticMap, StaticUnit);
+        ShaderProgram.Set(_dynamicMap, DynamicUnit);
     }
 
-    private void Vec3(int loc, Vector3 v) => RL.SetShaderValue(Shader, loc, v, UniformType.Vec3);
-
-    public void Dispose()
-    {
-        _material.Shader = default;
-        RL.UnloadShader(Shader);
-    }
+    public void Dispose() => Program.Dispose();
 }

@@ -1,32 +1,26 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-using RL = Raylib_cs.Raylib;
-using RMesh = Raylib_cs.Mesh;
-
 namespace Engine.RaylibHost;
 
 /// <summary>
 /// The generated meshes on the graphics device: each is checked and uploaded on its first draw, remembered on the mesh itself,
-/// and freed after a scene load that no longer uses it. A malformed mesh is logged once and never drawn.
+/// and freed after a scene load that no longer uses it. A malformed mesh is logged once and never drawn. Every uploaded mesh
+/// has a small slot number, so that the draws of one mesh sort together and go out as one instanced call.
 /// </summary>
-internal sealed unsafe class MeshCache(TextLog log) : IDisposable
+internal sealed class MeshCache(TextLog log) : IDisposable
 {
     private readonly List<Mesh> _uploaded = new();
     private readonly HashSet<Mesh> _inUse = new();
+    private readonly Stack<int> _freeSlots = new();
+    private GpuMesh[] _slots = new GpuMesh[64];
+    private int _slotCount;
     private bool _warnedBadMesh;
 
-    /// <summary>The device copy of the mesh, uploaded now if this is its first draw; false for a malformed mesh.</summary>
-    public bool TryUpload(Mesh mesh, out RMesh uploaded)
+    /// <summary>The slot of the mesh's device copy, uploaded now if this is its first draw; −1 for a malformed mesh.</summary>
+    public int Slot(Mesh mesh)
     {
-        if (mesh.BackendHandle is Uploaded u && u.Owner == this)
-        {
-            uploaded = u.Mesh;
-            return u.Valid;
-        }
-        var entry = new Uploaded { Owner = this };
+        if (mesh.BackendHandle is Uploaded u && u.Owner == this) return u.Slot;
+        var entry = new Uploaded { Owner = this, Slot = -1 };
         mesh.BackendHandle = entry;
         _uploaded.Add(mesh);
-        uploaded = default;
         var n = mesh.Vertices.Length;
         var bad = n == 0 || n > ushort.MaxValue + 1 || mesh.Normals.Length != n || mesh.Indices.Length % 3 != 0 || mesh.Indices.Length == 0
             || (mesh.Colors is not null && mesh.Colors.Length != n);
@@ -37,27 +31,18 @@ internal sealed unsafe class MeshCache(TextLog log) : IDisposable
         {
             if (!_warnedBadMesh) log.Warn($"a generated mesh is malformed ({n} vertices, {mesh.Normals.Length} normals, {mesh.Indices.Length} indices) and is not drawn");
             _warnedBadMesh = true;
-            return false;
+            return -1;
         }
-        var rm = new RMesh { VertexCount = n, TriangleCount = mesh.Indices.Length / 3 };
-        rm.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        rm.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        rm.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(n * 2 * sizeof(float)));
-        rm.Indices = (ushort*)NativeMemory.Alloc((nuint)(mesh.Indices.Length * sizeof(ushort)));
-        MemoryMarshal.Cast<Vector3, float>(mesh.Vertices.AsSpan()).CopyTo(new Span<float>(rm.Vertices, n * 3));
-        MemoryMarshal.Cast<Vector3, float>(mesh.Normals.AsSpan()).CopyTo(new Span<float>(rm.Normals, n * 3));
-        mesh.Indices.AsSpan().CopyTo(new Span<ushort>(rm.Indices, mesh.Indices.Length));
-        if (mesh.Colors is not null)
-        {
-            rm.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
-            MemoryMarshal.AsBytes(mesh.Colors.AsSpan()).CopyTo(new Span<byte>(rm.Colors, n * 4));
-        }
-        RL.UploadMesh(&rm, false);
-        entry.Mesh = rm;
-        entry.Valid = true;
-        uploaded = rm;
-        return true;
+        var gpu = GpuMesh.Upload(mesh);
+        if (!gpu.Valid) return -1;
+        var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+        if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        _slots[slot] = gpu;
+        entry.Slot = slot;
+        return slot;
     }
+
+    public ref readonly GpuMesh this[int slot] => ref _slots[slot];
 
     /// <summary>After a scene load: frees the uploaded meshes that no renderer uses any more.</summary>
     public void ReleaseUnused(Runtime runtime)
@@ -80,7 +65,11 @@ internal sealed unsafe class MeshCache(TextLog log) : IDisposable
 
     private void Unload(Mesh mesh)
     {
-        if (mesh.BackendHandle is Uploaded { Valid: true } u && u.Owner == this) RL.UnloadMesh(u.Mesh);
+        if (mesh.BackendHandle is Uploaded { Slot: >= 0 } u && u.Owner == this)
+        {
+            _slots[u.Slot].Unload();
+            _freeSlots.Push(u.Slot);
+        }
         mesh.BackendHandle = null;
     }
 
@@ -93,7 +82,6 @@ internal sealed unsafe class MeshCache(TextLog log) : IDisposable
     private sealed class Uploaded
     {
         public MeshCache? Owner;
-        public RMesh Mesh;
-        public bool Valid;
+        public int Slot;
     }
 }

@@ -16,6 +16,12 @@ public sealed record RunOptions
     public bool FrameStats { get; init; }
 
     /// <summary>
+    /// Called once the first frame is on screen, on the window's thread: the place for start-up work the first frame does not
+    /// need (it runs while the next frames show, behind a loading screen).
+    /// </summary>
+    public Action? FirstFramePresented { get; init; }
+
+    /// <summary>
     /// The start of the name of the report written to the temporary folder when the game stops on an error; the time
     /// (UTC, yyyyMMdd-HHmmss) and ".txt" follow.
     /// </summary>

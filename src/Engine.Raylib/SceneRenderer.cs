@@ -1,262 +1,259 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
-using RMesh = Raylib_cs.Mesh;
-using RMaterial = Raylib_cs.Material;
+using RL = Engine.RaylibHost.RecordingRaylib;
+using Rlgl = Engine.RaylibHost.RecordingRlgl;
 
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Draws the 3D scene seen by the active camera: sky gradient, lit primitives and generated meshes, sun shadows, transparent surfaces last.
-/// Primitives that share a shape and a surface are drawn together in one instanced call, which matters on a software renderer
-/// where every draw call has a fixed cost. The engine's world is left-handed (X right, Y up, Z forward); the projection keeps it so.
-/// Generated meshes live in a <see cref="MeshCache"/>; the sun's depth map is drawn by a <see cref="ShadowPass"/>.
+/// Draws the 3D scene seen by the active camera: sky gradient, lit primitives and generated meshes, sun shadows, transparent
+/// surfaces last. What the camera's frustum does not hold is not drawn. Draws of one mesh go out together as one instanced
+/// call (on a software renderer every call has a fixed cost), nearest first so that hidden surfaces are skipped early, the
+/// ground planes last; round primitives small on screen get fewer segments. Shadows follow the quality: shadow maps at High
+/// (see <see cref="ShadowPass"/>), blob shadows at Low and where the driver cannot draw shadow maps (see <see cref="BlobShadows"/>). The engine's world is left-handed
+/// (X right, Y up, Z forward); the projection keeps it so.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int PrimitiveCount = 5;
+    private const int StaticMapSize = 2048;
+    private const int DynamicMapSize = 1024;
 
-    private readonly LitProgram _lit;
-    private readonly LitProgram _litInstanced;
-    private readonly RMesh[] _primitives = new RMesh[PrimitiveCount];
-    private readonly Matrix4x4[] _primitiveOffsets = new Matrix4x4[PrimitiveCount];
+    private readonly TextLog _log;
+    private readonly SceneCollector _scene = new();
+    private readonly PrimitiveSet _primitives = new();
     private readonly MeshCache _meshes;
     private readonly ShadowPass _shadows;
-
-    // primitives sorted by shape and surface, so that equal neighbours draw as one batch
-    private MeshRenderer[] _batched = new MeshRenderer[256];
-    private long[] _batchKeys = new long[256];
-    private int _batchedCount;
-    private readonly List<MeshRenderer> _custom = new();
-    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private readonly BlobShadows _blobs = new();
+    private readonly LitProgram _lit;
+    private LitProgram? _litShadowed;
+    private readonly DrawQueue _opaque = new();
+    private readonly DrawQueue _transparent = new();
+    private DrawEntry[] _transparentItems = new DrawEntry[64];
     private float[] _transparentKeys = new float[64];
-    private int _transparentCount;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private readonly string _driver;
+    private RenderQuality _requested = (RenderQuality)(-1);
 
-    public SceneRenderer(TextLog log)
+    public SceneRenderer(TextLog log, RenderQuality quality)
     {
+        _log = log;
         _meshes = new MeshCache(log);
-        _lit = new LitProgram(Shaders.LitVertex, Shaders.LitFragment, instanced: false);
-        _litInstanced = new LitProgram(Shaders.LitInstancedVertex, Shaders.LitFragment, instanced: true);
-
-        _primitives[(int)PrimitiveShape.Cube] = RL.GenMeshCube(1, 1, 1);
-        _primitives[(int)PrimitiveShape.Sphere] = RL.GenMeshSphere(0.5f, 14, 20);
-        _primitives[(int)PrimitiveShape.Cylinder] = RL.GenMeshCylinder(0.5f, 1, 20);
-        _primitives[(int)PrimitiveShape.Cone] = RL.GenMeshCone(0.5f, 1, 20);
-        _primitives[(int)PrimitiveShape.Plane] = RL.GenMeshPlane(1, 1, 1, 1);
-        for (var i = 0; i < _primitiveOffsets.Length; i++) _primitiveOffsets[i] = Matrix4x4.Identity;
-        // the library's cylinder and cone stand on y = 0; the engine's are centred
-        _primitiveOffsets[(int)PrimitiveShape.Cylinder] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-        _primitiveOffsets[(int)PrimitiveShape.Cone] = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-
+        _lit = new LitProgram(shadows: false, log);
         _shadows = new ShadowPass(log);
+        _driver = GraphicsDriver.RendererName();
+        Requested = quality;
     }
 
-    /// <summary>Whether shadows were drawn in the last frame (scene setting and driver support).</summary>
-    public bool ShadowsActive { get; private set; }
+    /// <summary>The quality asked for; <see cref="Quality"/> is what is drawn.</summary>
+    public RenderQuality Requested
+    {
+        get => _requested;
+        set
+        {
+            if (!Enum.IsDefined(value)) value = RenderQuality.Automatic;
+            if (value == _requested) return;
+            _requested = value;
+            Quality = GraphicsDriver.Resolve(value, _driver);
+            if (Quality == RenderQuality.Low) _shadows.Configure(0, 0);
+            _log.Write($"graphics: {Quality} quality ({(value == RenderQuality.Automatic ? "chosen for" : "asked for, on")} {(_driver.Length > 0 ? _driver : "an unnamed renderer")})");
+        }
+    }
+
+    public RenderQuality Quality { get; private set; }
 
     /// <summary>Draw calls of the last frame's 3D pass, shadows included.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Opaque and transparent renderers drawn in the last frame, and those the frustum left out.</summary>
+    public int Drawn { get; private set; }
+
+    public int Culled { get; private set; }
+
+    /// <summary>Times the static shadow map has been drawn.</summary>
+    public int StaticShadowDraws => _shadows.StaticDraws;
 
     /// <summary>Draws the scene into the current frame buffer of the given size.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
         var settings = runtime.Render;
         var camera = Camera.Active(runtime);
-        DrawCalls = 0;
+        DrawCalls = Drawn = Culled = 0;
         if (camera is null || width <= 0 || height <= 0)
         {
             RL.ClearBackground(settings.SkyHorizon.ToRl());
             return;
         }
 
-        Matrix4x4.Decompose(camera.Transform.RenderMatrix, out _, out var camRot, out var camPos);
-        var camWorld = Matrix4x4.CreateFromQuaternion(camRot) * Matrix4x4.CreateTranslation(camPos);
-        Matrix4x4.Invert(camWorld, out var view);
-        var aspect = width / (float)height;
-        var near = MathF.Max(0.01f, camera.Near);
-        var far = MathF.Max(near + 0.1f, camera.Far);
-        var proj = camera.Orthographic
-            ? View3D.Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, near, far)
-            : View3D.Perspective(camera.FieldOfView, aspect, near, far);
-        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var view = new CameraView(camera, width, height);
+        var camPos = view.Position;
+        var viewProj = view.ViewProjection;
+        var far = view.Far;
 
-        Collect(runtime, camPos);
+        _scene.Collect(runtime);
 
-        ShadowsActive = settings.Shadows && _shadows.Available;
-        var lightViewProj = Matrix4x4.Identity;
-        if (ShadowsActive) lightViewProj = DrawShadowMap(settings.SunDirection, camPos, forward);
+        var maps = false;
+        if (settings.Shadows && Quality == RenderQuality.High)
+        {
+            _shadows.Configure(StaticMapSize, DynamicMapSize);
+            _shadows.Update(_scene, settings.SunDirection, Focus(camPos, view.Forward), _primitives, _meshes);
+            maps = _shadows.Available;
+            DrawCalls += _shadows.DrawCalls;
+        }
 
-        if (settings.DrawSky) DrawSky(settings, camera, view, proj, forward, width, height);
+        if (settings.DrawSky) DrawSky(settings, view, width, height);
         else RL.ClearBackground(settings.SkyHorizon.ToRl());
+        Rlgl.DrawRenderBatchActive(); // the sky goes out before the scene's own draws
 
-        _lit.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadows.Map, 1f / ShadowPass.MapSize);
-        _litInstanced.SetFrame(settings, camPos, far, ShadowsActive, lightViewProj, _shadows.Map, 1f / ShadowPass.MapSize);
-        View3D.Begin(proj, view.ToRl());
-        Rlgl.SetCullFace(CullFront); // the left-handed view turns the winding of the library's meshes over
-        DrawBatches(shadowPass: false);
-        for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: false);
-        if (_transparentCount > 0)
+        QueueOpaque(view);
+
+        var lit = maps ? _litShadowed ??= new LitProgram(shadows: true, _log) : _lit;
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableColorBlend(); // opaque surfaces: blending would only read back what they cover
+        Rlgl.SetCullFace(CullFront); // the left-handed view turns the winding of the meshes over
+        var white = new Vector4(1f);
+        Rlgl.SetVertexAttributeDefault(GpuMesh.ColorLocation, &white, 3, 4); // meshes without colours draw white
+        lit.Begin(settings, viewProj, camPos, far);
+        if (maps) BindShadowMaps(lit);
+        _opaque.Draw(_primitives, _meshes, poseOnly: false);
+        DrawCalls += _opaque.Calls;
+        Rlgl.EnableColorBlend();
+
+        if (settings.Shadows && !maps)
+        {
+            // blob shadows at Low, and at High where the driver cannot draw shadow maps
+            _blobs.Build(_scene, settings.SunDirection, view.Frustum);
+            _blobs.Draw(_primitives, viewProj, camPos, far, _log);
+            if (_blobs.Blobs.Count > 0) DrawCalls++;
+            lit.Program.Use();
+        }
+
+        if (QueueTransparent(view.Frustum, camPos) > 0)
         {
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < _transparentCount; i++)
-            {
-                var r = _transparent[i];
-                if (IsCustom(r)) DrawCustom(r, shadowPass: false);
-                else DrawInstances(r.Shape, r.Material, i, 1, _transparent, shadowPass: false);
-            }
+            _transparent.Draw(_primitives, _meshes, poseOnly: false);
+            DrawCalls += _transparent.Calls;
             Rlgl.EnableDepthMask();
         }
-        View3D.End();
+        if (maps) UnbindShadowMaps();
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(CullBack);
-        Array.Clear(_transparent, 0, _transparentCount);
-        Array.Clear(_batched, 0, _batchedCount);
+        _opaque.Clear();
+        _transparent.Clear();
     }
 
-    private static bool IsCustom(MeshRenderer r) => r.Shape == PrimitiveShape.Custom || r.Mesh is not null;
-
-    private void Collect(Runtime runtime, Vector3 camPos)
+    /// <summary>The ground point the shadows are centred on: a little ahead of the camera.</summary>
+    private static Vector3 Focus(Vector3 camPos, Vector3 forward)
     {
-        _custom.Clear();
-        _batchedCount = 0;
-        _transparentCount = 0;
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var flat = new Vector3(forward.X, 0, forward.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero;
+        return new Vector3(camPos.X, 0, camPos.Z) + flat * 27f;
+    }
+
+    private void QueueOpaque(in CameraView view)
+    {
+        var opaque = _scene.Opaque;
+        var camPos = view.Position;
+        for (var i = 0; i < opaque.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
+            var e = opaque[i];
+            if (!view.Frustum.Intersects(e.Center, e.Radius))
             {
-                if (comps[k] is not MeshRenderer { Enabled: true } r) continue;
-                var m = r.Material;
-                if (m.Color.A == 0) continue;
-                if (m.Transparent)
-                {
-                    if (_transparentCount == _transparent.Length)
-                    {
-                        Array.Resize(ref _transparent, _transparent.Length * 2);
-                        Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
-                    }
-                    var p = r.Transform.RenderMatrix.Translation;
-                    _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(p, camPos); // far ones first
-                    _transparent[_transparentCount++] = r;
-                }
-                else if (IsCustom(r)) _custom.Add(r);
-                else
-                {
-                    if (_batchedCount == _batched.Length)
-                    {
-                        Array.Resize(ref _batched, _batched.Length * 2);
-                        Array.Resize(ref _batchKeys, _batchKeys.Length * 2);
-                    }
-                    _batchKeys[_batchedCount] = SurfaceKey(r);
-                    _batched[_batchedCount++] = r;
-                }
+                Culled++;
+                continue;
             }
-        }
-        if (_transparentCount > 1) Array.Sort(_transparentKeys, _transparent, 0, _transparentCount);
-        if (_batchedCount > 1) Array.Sort(_batchKeys, _batched, 0, _batchedCount);
-    }
-
-    /// <summary>Shape in the top bits, then unlit, emission (to 1/255) and colour: equal keys draw the same.</summary>
-    private static long SurfaceKey(MeshRenderer r)
-    {
-        var m = r.Material;
-        var c = m.Color;
-        long emission = (long)MathF.Round(Math.Clamp(m.Emission, 0f, 1f) * 255f);
-        return ((long)r.Shape << 48) | ((m.Unlit ? 1L : 0L) << 47) | (emission << 32)
-            | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
-    }
-
-    /// <summary>Draws the sorted primitives in runs: of equal surface for the lit pass, of equal shape for the shadow pass.</summary>
-    private void DrawBatches(bool shadowPass)
-    {
-        var start = 0;
-        while (start < _batchedCount)
-        {
-            var first = _batched[start];
-            var end = start + 1;
-            if (shadowPass)
-                while (end < _batchedCount && _batched[end].Shape == first.Shape) end++;
+            var slot = SlotOf(e, view.PixelRadius(e.Center, e.Radius), _meshes);
+            if (slot < 0) continue;
+            Drawn++;
+            if (slot == PrimitiveSet.Plane)
+                _opaque.Add(e, slot, Order(1000f - e.Center.Y), group: 1); // the highest first
             else
-                while (end < _batchedCount && _batchKeys[end] == _batchKeys[start]) end++;
-            DrawInstances(first.Shape, first.Material, start, end - start, _batched, shadowPass);
-            start = end;
+                _opaque.Add(e, slot, Order(Vector3.Distance(e.Center, camPos)));
         }
+        _opaque.Prepare(poseOnly: false);
     }
 
-    private void DrawInstances(PrimitiveShape shape, Material surface, int start, int count, MeshRenderer[] items, bool shadowPass)
+    /// <summary>A sort order from a length in metres, to the centimetre.</summary>
+    private static uint Order(float metres) => (uint)Math.Clamp(metres * 100f, 0f, 4e9f);
+
+    private int QueueTransparent(in Frustum frustum, Vector3 camPos)
     {
-        if (_instances.Length < count) Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
-        var offset = _primitiveOffsets[(int)shape];
+        var list = _scene.Transparent;
         var n = 0;
-        for (var i = start; i < start + count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var r = items[i];
-            if (shadowPass && (!r.Material.CastsShadow || r.Material.Unlit)) continue;
-            _instances[n++] = (offset * r.Transform.RenderMatrix).ToRl();
+            var e = list[i];
+            if (!frustum.Intersects(e.Center, e.Radius))
+            {
+                Culled++;
+                continue;
+            }
+            if (n == _transparentItems.Length)
+            {
+                Array.Resize(ref _transparentItems, n * 2);
+                Array.Resize(ref _transparentKeys, n * 2);
+            }
+            _transparentKeys[n] = -Vector3.DistanceSquared(e.Center, camPos); // far ones first
+            _transparentItems[n++] = e;
         }
-        if (n == 0) return;
-        RMaterial material;
-        if (shadowPass) material = _shadows.DepthInstancedMaterial;
-        else
+        if (n == 0) return 0;
+        if (n > 1) Array.Sort(_transparentKeys, _transparentItems, 0, n);
+        for (var i = 0; i < n; i++)
         {
-            _litInstanced.SetSurface(surface);
-            material = _litInstanced.SurfaceMaterial;
+            var slot = SlotOf(_transparentItems[i], 40f, _meshes);
+            if (slot >= 0) _transparent.Add(_transparentItems[i], slot, 0);
         }
-        fixed (Matrix4x4* transforms = _instances) RL.DrawMeshInstanced(_primitives[(int)shape], material, transforms, n);
-        DrawCalls++;
+        Array.Clear(_transparentItems, 0, n);
+        Drawn += _transparent.Count;
+        _transparent.Prepare(poseOnly: false, sort: false);
+        return _transparent.Count;
     }
 
-    private void DrawCustom(MeshRenderer r, bool shadowPass)
+    /// <summary>The mesh slot an entry is drawn with, the level of detail chosen by its size in pixels; −1 when there is nothing to draw.</summary>
+    public static int SlotOf(DrawEntry e, float pixelRadius, MeshCache meshes)
     {
-        if (r.Mesh is null || !_meshes.TryUpload(r.Mesh, out var mesh)) return;
-        if (shadowPass && (!r.Material.CastsShadow || r.Material.Unlit)) return;
-        RMaterial material;
-        if (shadowPass) material = _shadows.DepthMaterial;
-        else
+        if (e.Mesh is { } mesh)
         {
-            _lit.SetSurface(r.Material);
-            material = _lit.SurfaceMaterial;
+            var slot = meshes.Slot(mesh);
+            return slot < 0 ? -1 : PrimitiveSet.CustomBase + slot;
         }
-        Rlgl.DisableBackfaceCulling(); // generated meshes are drawn from both sides
-        RL.DrawMesh(mesh, material, r.Transform.RenderMatrix.ToRl());
-        Rlgl.EnableBackfaceCulling();
-        DrawCalls++;
+        return e.Shape == PrimitiveShape.Custom ? -1 : PrimitiveSet.Slot(e.Shape, PrimitiveSet.Level(pixelRadius));
     }
 
-    /// <summary>Draws the shadow casters into the sun's depth map; flat planes (ground, markings) cast nothing.</summary>
-    private Matrix4x4 DrawShadowMap(Vector3 sunDirection, Vector3 camPos, Vector3 forward)
+    private void BindShadowMaps(LitProgram lit)
     {
-        var lightViewProj = _shadows.Begin(sunDirection, camPos, forward);
-        var planes = 0;
-        for (var i = 0; i < _batchedCount && _batched[i].Shape < PrimitiveShape.Plane; i++) planes = i + 1;
-        var saved = _batchedCount;
-        _batchedCount = planes;
-        DrawBatches(shadowPass: true);
-        _batchedCount = saved;
-        for (var i = 0; i < _custom.Count; i++) DrawCustom(_custom[i], shadowPass: true);
-        _shadows.End();
-        return lightViewProj;
+        lit.SetShadows(_shadows);
+        Rlgl.ActiveTextureSlot(LitProgram.StaticUnit);
+        Rlgl.EnableTexture(_shadows.StaticMap.Id);
+        Rlgl.ActiveTextureSlot(LitProgram.DynamicUnit);
+        Rlgl.EnableTexture(_shadows.DynamicMap.Id);
+        Rlgl.ActiveTextureSlot(0);
     }
 
-    private static void DrawSky(RenderSettings s, Camera camera, Matrix4x4 view, Matrix4x4 proj, Vector3 forward, int width, int height)
+    private static void UnbindShadowMaps()
+    {
+        Rlgl.ActiveTextureSlot(LitProgram.StaticUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(LitProgram.DynamicUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void DrawSky(RenderSettings s, in CameraView view, int width, int height)
     {
         var top = s.SkyTop.ToRl();
         var horizon = s.SkyHorizon.ToRl();
         float horizonY = height * 0.55f;
-        if (!camera.Orthographic)
+        if (!view.Orthographic)
         {
+            var forward = view.Forward;
             var flat = new Vector3(forward.X, 0, forward.Z);
             if (flat.LengthSquared() > 1e-6f)
             {
-                var dir = Vector3.TransformNormal(Vector3.Normalize(flat), view);
+                var dir = Vector3.TransformNormal(Vector3.Normalize(flat), view.View);
                 if (dir.Z > 1e-4f)
                 {
-                    var ndcY = proj.M22 * dir.Y / dir.Z;
+                    var ndcY = view.Projection.M22 * dir.Y / dir.Z;
                     horizonY = (1f - ndcY) * 0.5f * height;
                 }
             }
@@ -266,15 +263,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (horizonY > 0) RL.DrawRectangleGradientV(0, 0, width, (int)MathF.Ceiling(horizonY), top, horizon);
     }
 
-    /// <summary>After a scene load: frees the uploaded meshes that no renderer uses any more.</summary>
-    public void ReleaseUnusedMeshes(Runtime runtime) => _meshes.ReleaseUnused(runtime);
+    /// <summary>
+    /// After a scene load: frees the uploaded meshes that no renderer uses any more and uploads the new ones, readies an entry for
+    /// every renderer, and draws the static shadows afresh.
+    /// </summary>
+    public void SceneLoaded(Runtime runtime)
+    {
+        _meshes.ReleaseUnused(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.IsDestroyed) continue;
+            var comps = go.Components;
+            for (var k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is not MeshRenderer r) continue;
+                SceneCollector.Prepare(r);
+                if (r.Mesh is { } mesh) _meshes.Slot(mesh);
+            }
+        }
+        _scene.Invalidate();
+        _shadows.Invalidate();
+    }
 
     public void Dispose()
     {
+        _opaque.Dispose();
+        _transparent.Dispose();
+        _blobs.Dispose();
         _meshes.Dispose();
-        foreach (var p in _primitives) RL.UnloadMesh(p);
+        _primitives.Dispose();
         _shadows.Dispose();
         _lit.Dispose();
-        _litInstanced.Dispose();
+        _litShadowed?.Dispose();
     }
 }

@@ -1,139 +1,199 @@
 namespace Engine.RaylibHost;
 
-/// <summary>GLSL 330 sources of the scene shaders.</summary>
+/// <summary>
+/// GLSL 330 sources of the scene shaders. Every scene draw is instanced: the mesh brings positions (attribute 0), normals (2)
+/// and colours (3); each instance its model rows (4 to 6), normal matrix (7 to 9), colour (10) and emission and unlit flag (11).
+/// The lit shader comes in two builds: with the sun's shadow maps (<see cref="ShadowsDefine"/>) and without.
+/// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightViewProj;
+    public const string ShadowsDefine = "#define SHADOWS\n";
+
+    private const string Version = "#version 330\n";
+
+    private const string InstancePose = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 4) in vec4 modelRow0;
+        layout(location = 5) in vec4 modelRow1;
+        layout(location = 6) in vec4 modelRow2;
+        uniform mat4 viewProj;
+        vec4 worldPosition()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            return vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+        }
+
+        """;
+
+    private const string FogFunction = """
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        float fogAt(vec3 position)
+        {
+            float dist = length(viewPosition - position);
+            return clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * 0.75;
+        }
+
+        """;
+
+    private const string LitVertexBody = """
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 7) in vec3 normalColumn0;
+        layout(location = 8) in vec3 normalColumn1;
+        layout(location = 9) in vec3 normalColumn2;
+        layout(location = 10) in vec4 instanceColor;
+        layout(location = 11) in vec2 instanceSurface;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLightSpace;
+        flat out vec2 fragSurface;
+        #ifdef SHADOWS
+        uniform mat4 staticLight;
+        uniform mat4 dynamicLight;
+        out vec3 fragStatic;
+        out vec3 fragDynamic;
+        #endif
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = worldPosition();
             fragPosition = world.xyz;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragColor = vertexColor;
-            fragLightSpace = lightViewProj * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(normalColumn0, normalColumn1, normalColumn2) * vertexNormal;
+            fragColor = vertexColor * instanceColor;
+            fragSurface = instanceSurface;
+        #ifdef SHADOWS
+            fragStatic = (staticLight * world).xyz * 0.5 + 0.5;
+            fragDynamic = (dynamicLight * world).xyz * 0.5 + 0.5;
+        #endif
+            gl_Position = viewProj * world;
         }
         """;
 
-    /// <summary>The lit vertex stage for many copies of one primitive in one draw: each copy brings its own model matrix.</summary>
-    public const string LitInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 10) in mat4 instanceTransform; // clear of the locations the library binds for mesh data (0 to 7)
-        uniform mat4 mvp;
-        uniform mat4 lightViewProj;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec4 fragLightSpace;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragColor = vertexColor;
-            fragLightSpace = lightViewProj * world;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    /// <summary>Sun with soft shadows, ambient and a hemisphere sky light, distance haze towards the horizon colour.</summary>
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// Sun with soft shadows from a static and a dynamic map (the darker wins), ambient and a hemisphere sky light, distance
+    /// haze towards the horizon colour; unlit surfaces only take the haze.
+    /// </summary>
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLightSpace;
-        uniform vec4 colDiffuse;
+        flat in vec2 fragSurface;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPosition;
-        uniform float emission;
-        uniform int unlit;
-        uniform int shadowsOn;
-        uniform sampler2DShadow shadowMap;
-        uniform float shadowTexel;
         out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec3 fragStatic;
+        in vec3 fragDynamic;
+        uniform sampler2DShadow staticMap;
+        uniform sampler2DShadow dynamicMap;
+        uniform vec2 staticTap;
+        uniform vec2 dynamicTap;
+        uniform int staticOn;
+        uniform int dynamicOn;
 
-        float sunVisibility(vec3 n, vec3 l)
+        bool inMap(vec3 p) { return p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0; }
+
+        // four lookups half a texel off the centre, each already a filtered 2x2 comparison: a 3x3 texel soft edge
+        float filtered(sampler2DShadow map, vec3 p, vec2 t, float z)
         {
-            if (shadowsOn == 0) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w;
-            p = p * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - max(0.0025 * (1.0 - dot(n, l)), 0.0008);
-            // each lookup compares against a bilinear 2x2 of the map; five of them (centre and diagonals) soften the edge
-            float lit = 2.0 * texture(shadowMap, vec3(p.xy, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, -shadowTexel), z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(shadowTexel, -shadowTexel), z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, shadowTexel), z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(shadowTexel, shadowTexel), z));
-            return lit / 6.0;
+            return 0.25 * (texture(map, vec3(p.x - t.x, p.y - t.y, z)) + texture(map, vec3(p.x + t.x, p.y - t.y, z))
+                + texture(map, vec3(p.x - t.x, p.y + t.y, z)) + texture(map, vec3(p.x + t.x, p.y + t.y, z)));
         }
+
+        float sunVisibility(float facing)
+        {
+            float bias = max(0.0025 * (1.0 - facing), 0.0008);
+            float vis = 1.0;
+            if (staticOn == 1 && inMap(fragStatic)) vis = filtered(staticMap, fragStatic, staticTap, fragStatic.z - bias);
+            if (dynamicOn == 1 && inMap(fragDynamic)) vis = min(vis, filtered(dynamicMap, fragDynamic, dynamicTap, fragDynamic.z - bias));
+            return vis;
+        }
+        #endif
 
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 toEye = viewPosition - fragPosition;
-            float dist = length(toEye);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fog *= 0.75;
-            if (unlit == 1)
+            vec4 base = fragColor;
+            float fog = fogAt(fragPosition);
+            if (fragSurface.y > 0.5)
             {
                 finalColor = vec4(mix(base.rgb, fogColor, fog * 0.5), base.a);
                 return;
             }
             vec3 n = normalize(fragNormal);
-            if (dot(n, toEye) < 0.0) n = -n;
-            vec3 l = normalize(-sunDirection);
+            if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+            vec3 l = -sunDirection;
             float diffuse = max(dot(n, l), 0.0);
-            float vis = diffuse > 0.0 ? sunVisibility(n, l) : 1.0;
+            float vis = 1.0;
+        #ifdef SHADOWS
+            if (diffuse > 0.0) vis = sunVisibility(diffuse);
+        #endif
             // fill light: the scene's ambient plus a hemisphere between the ground's bounce and a pale sky
             vec3 hemi = mix(groundColor, mix(skyColor, vec3(1.0), 0.5), n.y * 0.5 + 0.5);
             vec3 light = ambientColor * 0.85 + hemi * 0.3 + sunColor * diffuse * (0.15 + 0.85 * vis) * 0.47;
-            vec3 c = base.rgb * light;
-            c = mix(c, base.rgb, clamp(emission, 0.0, 1.0));
+            vec3 c = mix(base.rgb * light, base.rgb, fragSurface.x);
             finalColor = vec4(mix(c, fogColor, fog), base.a);
         }
         """;
 
-    public const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+    private const string DepthVertexBody = """
+        void main() { gl_Position = viewProj * worldPosition(); }
         """;
 
-    public const string DepthInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        layout(location = 10) in mat4 instanceTransform; // clear of the locations the library binds for mesh data (0 to 7)
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+    private const string DepthFragmentBody = """
+        void main() { }
         """;
 
-    public const string DepthFragment = """
-        #version 330
+    /// <summary>
+    /// A soft rounded rectangle lying on the ground under an object, in place of a shadow map: its shape (half width, half
+    /// length, corner radius in metres) rides in the first normal slot, its softness and strength in the second.
+    /// </summary>
+    private const string BlobVertexBody = """
+        layout(location = 7) in vec3 blobShape;
+        layout(location = 8) in vec3 blobFade;
+        out vec2 local;
+        out vec3 fragPosition;
+        flat out vec3 shape;
+        flat out vec2 fade;
+        void main()
+        {
+            vec4 world = worldPosition();
+            local = vertexPosition.xz * 2.0 * (blobShape.xy + vec2(blobFade.x));
+            fragPosition = world.xyz;
+            shape = blobShape;
+            fade = blobFade.xy;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    private const string BlobFragmentBody = """
+        in vec2 local;
+        in vec3 fragPosition;
+        flat in vec3 shape;
+        flat in vec2 fade;
+        uniform vec3 shadowColor;
         out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main()
+        {
+            vec2 q = abs(local) - shape.xy + vec2(shape.z);
+            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - shape.z;
+            float a = fade.y * (1.0 - smoothstep(-fade.x, fade.x, d));
+            finalColor = vec4(shadowColor, a * (1.0 - fogAt(fragPosition)));
+        }
         """;
+
+    public static string LitVertex(bool shadows) => Version + (shadows ? ShadowsDefine : "") + InstancePose + LitVertexBody;
+
+    public static string LitFragment(bool shadows) => Version + (shadows ? ShadowsDefine : "") + FogFunction + LitFragmentBody;
+
+    public static string DepthVertex => Version + InstancePose + DepthVertexBody;
+
+    public static string DepthFragment => Version + DepthFragmentBody;
+
+    public static string BlobVertex => Version + InstancePose + BlobVertexBody;
+
+    public static string BlobFragment => Version + FogFunction + BlobFragmentBody;
 }

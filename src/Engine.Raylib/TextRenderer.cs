@@ -1,5 +1,5 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RFont = Raylib_cs.Font;
 using RColor = Raylib_cs.Color;
 
@@ -18,6 +18,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly int[] _glyphIndex = new int[DirectMapSize];
     private readonly float[] _advance;
     private readonly int _fallback;
+    private readonly Raylib_cs.Texture2D _shapes;
+    private readonly Raylib_cs.Rectangle _shapesRect;
+    private readonly bool _sharesShapes;
 
     public TextRenderer(string? path, TextLog log) : this(Rasterize(path), path, log)
     {
@@ -28,8 +31,10 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         var problem = raster?.Problem;
+        var white = false;
         if (raster is not null && problem is null)
         {
+            white = raster.HasWhiteCorner;
             _font = raster.Upload();
             _owned = _font.GlyphCount > 0 && _font.Texture.Id != 0;
             if (!_owned && _font.Glyphs != null) RL.UnloadFont(_font);
@@ -40,7 +45,18 @@ internal sealed unsafe class TextRenderer : IDisposable
             log.Warn($"UI font {path ?? "(none)"} could not be loaded ({problem ?? "no glyphs"}); using the built-in font");
             _font = RL.GetFontDefault();
         }
-        else RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        else
+        {
+            RL.SetTextureFilter(_font.Texture, Raylib_cs.TextureFilter.Trilinear);
+            if (white)
+            {
+                // shapes take their white from the atlas: a panel and its label then share one draw call
+                _shapes = RL.GetShapesTexture();
+                _shapesRect = RL.GetShapesTextureRectangle();
+                RL.SetShapesTexture(_font.Texture, RasterFont.WhiteTexel(_font.Texture.Width, _font.Texture.Height));
+                _sharesShapes = true;
+            }
+        }
         Array.Fill(_glyphIndex, -1);
         _advance = new float[_font.GlyphCount];
         for (var i = 0; i < _font.GlyphCount; i++)
@@ -100,6 +116,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_sharesShapes) RL.SetShapesTexture(_shapes, _shapesRect);
         if (_owned) RL.UnloadFont(_font);
     }
 }

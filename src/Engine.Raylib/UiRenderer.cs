@@ -1,5 +1,6 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
+using System.Runtime.CompilerServices;
+using RL = Engine.RaylibHost.RecordingRaylib;
 using RColor = Raylib_cs.Color;
 using RRect = Raylib_cs.Rectangle;
 
@@ -7,17 +8,20 @@ namespace Engine.RaylibHost;
 
 /// <summary>
 /// Draws the UI draw list (already laid out in window pixels, back to front): images with rounded corners, bars, borders,
-/// soft shadows and icons; text labels; button states and the keyboard focus ring.
+/// soft shadows and icons; text labels; button states and the keyboard focus ring. Elements wholly off the window or wholly
+/// clear are skipped; each label's line breaks are kept until its text or size changes (see <see cref="TextLayout"/>). Shapes
+/// and text share one texture (see <see cref="TextRenderer"/>), so that the UI goes out in few draw calls.
 /// </summary>
 internal sealed class UiRenderer
 {
     private static readonly RColor FocusRing = new(255, 196, 40, 255);
     private static readonly RColor FocusOutline = new(30, 30, 40, 200);
     private readonly TextRenderer _text;
+    private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
 
     public UiRenderer(TextRenderer text) => _text = text;
 
-    public void Draw(Runtime runtime)
+    public void Draw(Runtime runtime, int width, int height)
     {
         var list = runtime.Ui.DrawList;
         for (var i = 0; i < list.Count; i++)
@@ -27,6 +31,9 @@ internal sealed class UiRenderer
             if (go.IsDestroyed || !go.ActiveInHierarchy || !r.Enabled) continue;
             var rect = r.ScreenRect;
             if (rect.Width <= 0 || rect.Height <= 0) continue;
+            // wholly off the window, shadow and focus ring included: nothing to draw
+            var margin = 16f * r.Scale;
+            if (rect.Right < -margin || rect.X > width + margin || rect.Y + rect.Height < -margin || rect.Y > height + margin) continue;
             var button = go.GetComponent<Button>();
             // images and labels inside a button that cannot be pressed are dimmed with it
             var locked = (button ?? go.GetComponentInParent<Button>()) is { Interactable: false, Enabled: true };
@@ -35,6 +42,18 @@ internal sealed class UiRenderer
             var label = go.GetComponent<Label>();
             if (label is { Enabled: true } && label.Text.Length > 0) DrawLabel(label, rect, r.Scale, locked);
             if (button is { IsFocused: true, Enabled: true }) DrawFocus(rect, r.Scale, image?.CornerRadius ?? 0);
+        }
+    }
+
+    /// <summary>After a scene load: every label gets its layout now, so that one shown later allocates nothing.</summary>
+    public void SceneLoaded(Runtime runtime)
+    {
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].Components;
+            for (var k = 0; k < comps.Count; k++)
+                if (comps[k] is Label label) _ = _layouts.GetValue(label, static _ => new TextLayout());
         }
     }
 
@@ -76,15 +95,9 @@ internal sealed class UiRenderer
 
         if (image.Shadow && image.Color.A > 0)
         {
-            // a soft drop shadow: a few widening, fading layers offset downwards
-            const int layers = 3;
-            var alpha = image.Color.A / 255f;
-            for (var i = layers; i >= 1; i--)
-            {
-                var grow = i * 2.4f * scale;
-                var s = new RRect(r.X - grow, r.Y - grow + 4f * scale, r.Width + 2 * grow, r.Height + 2 * grow);
-                FillRect(s, radius + grow, new RColor((byte)0, (byte)0, (byte)0, (byte)(22 * alpha)));
-            }
+            // what the panel covers of its own shadow is not drawn, unless the panel lets it show through
+            var opaque = color.A == 255 && (image.FillAmount >= 1f || float.IsNaN(image.FillAmount) || image.TrackColor.A == 255);
+            SoftShadow.Draw(r, radius, scale, image.Color.A / 255f, opaque);
         }
 
         var fill = image.FillAmount;
@@ -118,7 +131,7 @@ internal sealed class UiRenderer
                 Roundness(r, radius), Segments(radius), t, border);
         }
 
-        if (image.Icon is { } icon)
+        if (image.Icon is { } icon && image.IconColor.A > 0)
         {
             var size = MathF.Min(rect.Width, rect.Height) * image.IconScale;
             var ic = image.IconColor;
@@ -129,35 +142,21 @@ internal sealed class UiRenderer
 
     private void DrawLabel(Label label, RectF rect, float scale, bool locked)
     {
+        if (label.Color.A == 0) return;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(_text, label.Text, MathF.Max(1f, label.FontSize * scale), rect.Width, rect.Height);
+        var size = layout.Size;
         var text = label.Text.AsSpan();
-        var size = MathF.Max(1f, label.FontSize * scale);
         var lineHeight = size * _text.LineHeightFactor;
-        var maxWidth = rect.Width;
-
-        var lines = CountLines(text, size, maxWidth);
-        if (lines > 1 && lines * lineHeight > rect.Height * 1.1f && !text.Contains('\n'))
-        {
-            // no room to wrap: keep one line, shrunk to fit the width (down to 70 %)
-            var w = _text.Measure(text, size);
-            size *= MathF.Max(0.7f, MathF.Min(1f, maxWidth / MathF.Max(w, 1f)));
-            lineHeight = size * _text.LineHeightFactor;
-            maxWidth = float.MaxValue;
-            lines = 1;
-        }
-
         var color = label.Color.ToRl();
         if (locked) color = color.WithAlpha(0.55f);
-        var totalHeight = lines * lineHeight;
-        var y = rect.Y + (rect.Height - totalHeight) / 2f + (lineHeight - size) / 2f;
+        var y = rect.Y + (rect.Height - layout.Lines * lineHeight) / 2f + (lineHeight - size) / 2f;
         var shadowOffset = new Vector2(MathF.Max(1f, 1.5f * scale), MathF.Max(1f, 2f * scale));
         var shadowColor = new RColor((byte)0, (byte)0, (byte)0, (byte)(label.Color.A * 0.45f));
-
-        var start = 0;
-        while (start <= text.Length)
+        for (var i = 0; i < layout.Lines; i++)
         {
-            var end = NextBreak(text, start, size, maxWidth, out var next);
-            var line = text[start..end];
-            var w = _text.Measure(line, size);
+            var line = text[layout.Start(i)..layout.End(i)];
+            var w = layout.Width(i);
             var x = label.Align switch
             {
                 TextAlign.Left => rect.X,
@@ -167,49 +166,7 @@ internal sealed class UiRenderer
             if (label.Shadow) _text.Draw(line, new Vector2(x, y) + shadowOffset, size, shadowColor);
             _text.Draw(line, new Vector2(x, y), size, color);
             y += lineHeight;
-            if (next > text.Length) break;
-            start = next;
         }
-    }
-
-    private int CountLines(ReadOnlySpan<char> text, float size, float maxWidth)
-    {
-        var n = 0;
-        var start = 0;
-        while (start <= text.Length)
-        {
-            NextBreak(text, start, size, maxWidth, out var next);
-            n++;
-            if (next > text.Length) break;
-            start = next;
-        }
-        return n;
-    }
-
-    /// <summary>End of the line starting at <paramref name="start"/>: at a newline, or the last space that keeps it within the width.</summary>
-    private int NextBreak(ReadOnlySpan<char> text, int start, float size, float maxWidth, out int next)
-    {
-        var nl = text[start..].IndexOf('\n');
-        var hardEnd = nl < 0 ? text.Length : start + nl;
-        if (maxWidth == float.MaxValue || _text.Measure(text[start..hardEnd], size) <= maxWidth + 0.5f)
-        {
-            next = nl < 0 ? text.Length + 1 : hardEnd + 1;
-            return hardEnd;
-        }
-        var lastSpace = -1;
-        float w = 0;
-        for (var i = start; i < hardEnd; i++)
-        {
-            if (text[i] == ' ') lastSpace = i;
-            w += _text.Measure(text.Slice(i, 1), size);
-            if (w > maxWidth && lastSpace > start)
-            {
-                next = lastSpace + 1;
-                return lastSpace;
-            }
-        }
-        next = nl < 0 ? text.Length + 1 : hardEnd + 1;
-        return hardEnd;
     }
 
     private static void DrawFocus(RectF rect, float scale, float cornerRadius)

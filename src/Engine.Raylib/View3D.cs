@@ -1,30 +1,10 @@
 using System.Numerics;
-using RL = Raylib_cs.Raylib;
-using Rlgl = Raylib_cs.Rlgl;
 
 namespace Engine.RaylibHost;
 
-/// <summary>
-/// The 3D view of a pass: its projection and view matrices handed to the library (left-handed, looking along +Z), and the
-/// projections both the camera and the sun use.
-/// </summary>
+/// <summary>The projections both the camera and the sun use, for views looking along +Z (left-handed), in the library's layout.</summary>
 internal static class View3D
 {
-    public static void Begin(Matrix4x4 projRl, Matrix4x4 viewRl)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection(projRl);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(viewRl);
-        Rlgl.EnableDepthTest();
-    }
-
-    public static void End() => RL.EndMode3D();
-
     /// <summary>A perspective projection for a view looking along +Z (left-handed), in the library's layout.</summary>
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
     {

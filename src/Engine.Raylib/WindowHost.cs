@@ -16,7 +16,7 @@ public sealed unsafe class WindowHost : IDisposable
     private const float NoticeSeconds = 10f;
     private readonly TextLog _log;
     private readonly WindowInput _input = new();
-    private readonly SceneRenderer _scene;
+    private SceneRenderer? _scene; // made after the first frame is shown, or for the first frame that has a camera
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
     private readonly WindowControl _window;
@@ -24,6 +24,8 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly List<long> _drawBytes = new();
     private double _noticeUntil;
     private bool _disposed;
+    private Runtime? _watched;
+    private RenderQuality _quality;
 
     private WindowHost(WindowOptions options, TextLog log)
     {
@@ -39,6 +41,7 @@ public sealed unsafe class WindowHost : IDisposable
             raster.Result?.Dispose();
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
+        _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null); // Escape belongs to the game
@@ -49,7 +52,7 @@ public sealed unsafe class WindowHost : IDisposable
             RL.ToggleFullscreen();
         }
         _text = new TextRenderer(raster.Result, options.FontPath, log);
-        _scene = new SceneRenderer(log);
+        _quality = options.Quality;
         _ui = new UiRenderer(_text);
         _window = new WindowControl(Math.Max(320, options.Width), Math.Max(240, options.Height));
     }
@@ -69,6 +72,26 @@ public sealed unsafe class WindowHost : IDisposable
     /// <summary>The OpenGL renderer and version and the window size, in one line for the log.</summary>
     public string Describe() => _disposed ? "window closed" : WindowReport.Describe();
 
+    /// <summary>
+    /// The 3D quality asked for (Automatic: Low on a software renderer, High elsewhere; an undefined value counts as Automatic);
+    /// it can change between frames.
+    /// </summary>
+    public RenderQuality Quality
+    {
+        get => _scene?.Requested ?? _quality;
+        set
+        {
+            _quality = value;
+            if (_scene is not null) _scene.Requested = value;
+        }
+    }
+
+    /// <summary>Sets the window's icon (null leaves it as it is); a launcher that draws its icon while the window opens sets it here.</summary>
+    public void SetIcon(RgbaImage? icon)
+    {
+        if (!_disposed) WindowIcon.Apply(icon);
+    }
+
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
     public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
 
@@ -77,7 +100,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        runtime.Scenes.Loaded += _ => _scene.ReleaseUnusedMeshes(runtime);
+        Watch(runtime);
         _noticeUntil = Notice is null ? 0 : NoticeSeconds;
         var frames = 0;
         var exitCode = 0;
@@ -114,6 +137,12 @@ public sealed unsafe class WindowHost : IDisposable
                     _drawBytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
                     _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
+                if (frames == 1)
+                {
+                    // the first frame is on screen: what it did not need is made now, while the next frames show
+                    options.FirstFramePresented?.Invoke();
+                    MakeScene(runtime);
+                }
                 if (last)
                 {
                     drewLast = true;
@@ -129,6 +158,44 @@ public sealed unsafe class WindowHost : IDisposable
         {
             return new RunResult(1, Crash(ex, runtime, options.CrashReportPrefix), true);
         }
+    }
+
+    /// <summary>
+    /// One frame as <see cref="Run"/> makes it (window input, the runtime's frame, the drawing and the 3D renderer made if it
+    /// was not), for a measurement that drives the window itself; <paramref name="beforeFrame"/> sets the input the frame reads,
+    /// and the frame is also written to <paramref name="screenshotPath"/> when one is given.
+    /// </summary>
+    internal void Frame(Runtime runtime, Action? beforeFrame = null, string? screenshotPath = null)
+    {
+        Watch(runtime);
+        _input.Read(runtime.Input);
+        beforeFrame?.Invoke();
+        runtime.Frame(RL.GetFrameTime());
+        DrawFrame(runtime, screenshotPath);
+        MakeScene(runtime);
+    }
+
+    /// <summary>Readies the renderers for this runtime's scene now and after each of its scene loads.</summary>
+    private void Watch(Runtime runtime)
+    {
+        if (ReferenceEquals(_watched, runtime)) return;
+        _watched = runtime;
+        runtime.Scenes.Loaded += _ => SceneLoaded(runtime);
+        SceneLoaded(runtime);
+    }
+
+    private void SceneLoaded(Runtime runtime)
+    {
+        _scene?.SceneLoaded(runtime);
+        _ui.SceneLoaded(runtime);
+    }
+
+    /// <summary>Makes the 3D renderer if it is not made yet, readied for the scene loaded now.</summary>
+    private void MakeScene(Runtime runtime)
+    {
+        if (_scene is not null) return;
+        _scene = new SceneRenderer(_log, _quality);
+        _scene.SceneLoaded(runtime);
     }
 
     /// <summary>Draw time and managed allocations of the frames after the first ten (with <see cref="RunOptions.FrameStats"/>).</summary>
@@ -166,9 +233,11 @@ public sealed unsafe class WindowHost : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        _scene.Draw(runtime, w, h);
+        if (_scene is null && Camera.Active(runtime) is not null) MakeScene(runtime);
+        if (_scene is not null) _scene.Draw(runtime, w, h);
+        else RL.ClearBackground(runtime.Render.SkyHorizon.ToRl());
         runtime.Ui.Layout(); // what this frame's scripts showed or moved
-        _ui.Draw(runtime);
+        _ui.Draw(runtime, w, h);
         DrawNotice(runtime, w, h);
         if (screenshotPath is not null) Screenshot.Write(screenshotPath, _log);
         RL.EndDrawing();
@@ -191,7 +260,7 @@ public sealed unsafe class WindowHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        _scene.Dispose();
+        _scene?.Dispose();
         _text.Dispose();
         Rlgl.DrawRenderBatchActive();
         RL.CloseWindow();

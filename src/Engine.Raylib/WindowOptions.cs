@@ -9,6 +9,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
 
+    /// <summary>3D quality at the start; see <see cref="WindowHost.Quality"/>.</summary>
+    public RenderQuality Quality { get; init; }
+
     /// <summary>The UI font (a TTF file); the library's built-in font is used when it cannot be read.</summary>
     public string? FontPath { get; init; }
 

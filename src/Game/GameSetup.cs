@@ -26,7 +26,10 @@ public static class GameSetup
         return c;
     }
 
-    /// <summary>Loads content, sets up the ad services and the shared values of the state dump, and prepares the levels.</summary>
+    /// <summary>
+    /// Loads content, sets up the ad services and the shared values of the state dump: what the splash needs. The levels are
+    /// prepared apart (<see cref="LevelPlaySetup.PrepareLevels"/>), once the first frame is on screen.
+    /// </summary>
     public static void Initialize(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -35,6 +38,5 @@ public static class GameSetup
         AdsSetup.Initialize(runtime, options);
         LevelPlaySetup.Register(runtime);
         MenuSetup.Register(runtime);
-        LevelPlaySetup.PrepareLevels();
     }
 }

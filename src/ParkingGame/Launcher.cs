@@ -13,13 +13,21 @@ internal static class Launcher
     /// <summary>Set (to anything) in the environment, the window logs its draw times when it closes.</summary>
     public const string FrameStatsVariable = "PARKING_FRAME_STATS";
 
+    /// <summary>Set (to anything) in the environment, <see cref="FirstFrameLine"/> goes to standard output when the first frame is shown.</summary>
+    public const string StartupMarkVariable = "PARKING_STARTUP_MARK";
+
+    /// <summary>The line that marks the first frame on screen, for the startup figure (which waits for the same from its bare window).</summary>
+    public const string FirstFrameLine = "first frame presented";
+
     public static int Run(CommandLine options, InputScript? script)
     {
         var dataDir = options.DataDir ?? DefaultDataDir();
         // the file's first line of the run is its header, written once the window is open
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true, holdUntilHeader: true);
-        // The store opens (native library, file checks) on a worker while the window and its GL context are made on this thread.
+        // The store opens (native library, file checks) and the icon is drawn on workers while the window and its GL context are
+        // made on this thread.
         var opening = Task.Run(() => OpenStore(dataDir, log));
+        var icon = Task.Run(() => GameIcon.Draw(128));
         var warming = Task.Run(WarmContent);
         var compiling = Task.Run(() => WarmEngine(log));
 
@@ -33,7 +41,6 @@ internal static class Launcher
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
-                Icon = GameIcon.Draw(128),
             }, log);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
@@ -68,12 +75,14 @@ internal static class Launcher
                 var start = Prepare(runtime, options, log);
                 if (start != ExitCodes.Ok) return start;
                 if (!options.WindowGiven) PlayerSettings.RequestStoredWindow(runtime.Platform.Window); // the settings' full screen and size
+                host.Quality = (RenderQuality)runtime.Settings.GetInt(StoreKeys.GraphicsQuality); // 0 automatic, 1 Low, 2 High; others automatic
                 var result = host.Run(runtime, new RunOptions
                 {
                     MaxFrames = options.Frames,
                     Script = script,
                     ScreenshotPath = options.Screenshot,
                     FrameStats = Environment.GetEnvironmentVariable(FrameStatsVariable) is not null,
+                    FirstFramePresented = () => AfterFirstFrame(options, host, icon, log),
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
@@ -87,8 +96,32 @@ internal static class Launcher
     }
 
     /// <summary>
-    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up; errors are
-    /// left for that set-up to report.
+    /// Start-up work the first frame (the splash, as a rule) does not need, done while the following frames show: the window
+    /// gets its icon, the courses are read and the level code compiled (on a worker), and the window makes its 3D renderer
+    /// after this.
+    /// </summary>
+    private static void AfterFirstFrame(CommandLine options, WindowHost host, Task<RgbaImage> icon, TextLog log)
+    {
+        if (Environment.GetEnvironmentVariable(StartupMarkVariable) is not null)
+        {
+            Console.Out.WriteLine(FirstFrameLine);
+            Console.Out.Flush();
+        }
+        try
+        {
+            host.SetIcon(icon.Result);
+        }
+        catch (AggregateException ex)
+        {
+            // the desktop's default icon stays
+            log.Warn($"the window icon could not be drawn: {ex.InnerException?.Message ?? ex.Message}");
+        }
+        if (options.DevScene is null) LevelPlaySetup.PrepareLevels();
+    }
+
+    /// <summary>
+    /// Reads the content files once while the window opens, so that their parsers are ready when the game is set up, and makes
+    /// the ad services' content; errors are left for that set-up to report.
     /// </summary>
     private static void WarmContent()
     {
@@ -96,6 +129,9 @@ internal static class Launcher
         {
             CarCatalog.Load(Path.Combine(ContentPaths.Root, "cars.json"));
             GameConfig.Load(ContentPaths.Root);
+            // what the ad services show (house ads with the game's icons, the synthesised jingle) and the log header's system line
+            _ = AdsSetup.Content;
+            _ = LogHeader.Line("");
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {

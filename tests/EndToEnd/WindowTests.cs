@@ -106,6 +106,42 @@ public sealed class WindowTests : IDisposable
         Assert.True(reached, $"the click did not reach the button (window {window}; under the pointer: {under.Replace('\n', ' ')})\n{game.Output}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_frame_on_screen_is_marked_once_when_asked_and_the_splash_goes_on_after_it(bool asked)
+    {
+        Assert.SkipUnless(Display.Available(), NoDisplay);
+        var env = new Dictionary<string, string?> { ["PARKING_STARTUP_MARK"] = asked ? "1" : null };
+        using var game = GameProcess.Start(env, "--size", "640x360", "--frames", "20", "--mute", "--data-dir", _dir);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit after 20 frames\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
+        var marks = game.Output.Split('\n').Count(l => l.TrimEnd() == "first frame presented");
+        Assert.Equal(asked ? 1 : 0, marks);
+    }
+
+    [Fact]
+    public void A_level_started_directly_draws_its_3D_scene_in_the_very_first_frame()
+    {
+        // the 3D renderer is made after the first frame, unless that frame already has a camera
+        Assert.SkipUnless(Display.Available(), NoDisplay);
+        var shot = Path.Combine(_dir, "first.png");
+        using var game = GameProcess.Start("--mode", "parking", "--level", "1", "--car", "1", "--size", "640x360", "--frames", "1",
+            "--mute", "--screenshot", shot, "--data-dir", _dir);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit after 1 frame\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
+        // without the 3D scene the frame is the cleared sky colour (206, 230, 248) under the controls; with it, the ground
+        var pixels = ReadPng(shot, out var width, out var height);
+        int sky = 0, all = 0;
+        for (var y = height / 2; y < height; y += 3)
+            for (var x = 0; x < width; x += 3)
+            {
+                all++;
+                if (Vector3.Distance(Rgb(pixels[y * width + x]), new Vector3(206, 230, 248)) < 12) sky++;
+            }
+        Assert.True(sky < all / 5, $"{sky} of {all} pixels of the lower half of the first frame are the cleared sky");
+    }
+
     private static Vector3 Rgb(int abgr) => new(abgr & 0xFF, (abgr >> 8) & 0xFF, (abgr >> 16) & 0xFF);
 
     /// <summary>Decodes a PNG into RGBA pixels packed as little-endian integers.</summary>

@@ -27,6 +27,12 @@ public abstract class Behaviour : Component
     internal bool IsEnabledNow { get; set; }
     internal bool StartPending { get; set; }
 
+    /// <summary>The repeating steps this script's class overrides: only those are called each frame.</summary>
+    internal LifecycleDispatcher.FrameSteps CalledSteps { get; set; }
+
+    /// <summary>The repeating steps of this script's class (its own type, which the annotation keeps the methods of).</summary>
+    internal LifecycleDispatcher.FrameSteps FindCalledSteps() => LifecycleDispatcher.StepsOf(GetType());
+
     /// <summary>Once, when the object is first active in a loaded scene, before any script of that scene starts.</summary>
     protected internal virtual void OnCreate() { }
 

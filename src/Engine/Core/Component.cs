@@ -7,6 +7,9 @@ public abstract class Component
 
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>Rank among the components of its runtime, by when each was added: the order of the per-frame callbacks.</summary>
+    internal long Order { get; set; }
+
     public Transform Transform => GameObject.Transform;
 
     public string Name => GameObject.Name;

@@ -52,6 +52,7 @@ public sealed class GameObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        Runtime?.Ui.Changed();
         RecomputeActive();
     }
 
@@ -62,7 +63,11 @@ public sealed class GameObject
         ArgumentNullException.ThrowIfNull(component);
         component.GameObject = this;
         _components.Add(component);
-        if (component is UiRect rect) Rect ??= rect;
+        if (component is UiRect rect)
+        {
+            Rect ??= rect;
+            Runtime?.Ui.Changed();
+        }
         Runtime?.ComponentAdded(this, component);
         return component;
     }
@@ -134,7 +139,8 @@ public sealed class GameObject
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
         Runtime?.ObjectActivityChanged(this, now);
-        foreach (var child in Transform.Children) child.GameObject.RecomputeActive();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RecomputeActive(); // no enumerator: showing and hiding allocates nothing
     }
 
     internal List<Component> ComponentList => _components;

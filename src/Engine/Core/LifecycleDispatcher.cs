@@ -1,22 +1,42 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+
 namespace Engine;
 
 /// <summary>
 /// Calls the lifecycle callbacks of a runtime's behaviours: created, enabled, started, the fixed, per-frame and late steps,
 /// disabled and destroyed, in the engine's order, with a script's error logged (or thrown, when the runtime says so) so that
-/// one failing script does not stop the others. Keeps the behaviours in the order they were added and the queue of those
-/// waiting for their start.
+/// one failing script does not stop the others. Keeps, for each of the three steps, the enabled behaviours whose class has
+/// that step, in the order they were added, so that a frame costs what is in play and not what is loaded; and the queue of
+/// those waiting for their start.
 /// </summary>
 internal sealed class LifecycleDispatcher(Runtime runtime)
 {
-    private readonly List<Behaviour> _behaviours = new();
+    private static readonly Dictionary<Type, FrameSteps> StepsByType = new();
+
     private readonly List<Behaviour> _startQueue = new();
+    private readonly ActiveSet<Behaviour> _fixed = new();
+    private readonly ActiveSet<Behaviour> _updates = new();
+    private readonly ActiveSet<Behaviour> _lates = new();
+    private long _added;
 
     private enum CallbackKind { Create, Enable, Start, Update, LateUpdate, Fixed, Disable, Destroy }
 
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    /// <summary>The repeating steps a behaviour's class overrides.</summary>
+    [Flags]
+    internal enum FrameSteps : byte
+    {
+        None = 0,
+        Fixed = 1,
+        Update = 2,
+        LateUpdate = 4,
+    }
 
     /// <summary>Set while a scene builder creates objects: callbacks wait until the whole scene is built.</summary>
     public bool Building { get; set; }
+
+    /// <summary>Enabled behaviours with a per-frame step (for measurements and tests).</summary>
+    internal int UpdateCount => _updates.Count;
 
     // ---- the frame's steps ----
 
@@ -35,20 +55,33 @@ internal sealed class LifecycleDispatcher(Runtime runtime)
         _startQueue.Clear();
     }
 
-    public void RunFixedUpdates() => RunStarted(CallbackKind.Fixed);
+    public void RunFixedUpdates() => RunStarted(_fixed, CallbackKind.Fixed);
 
-    public void RunUpdates() => RunStarted(CallbackKind.Update);
+    public void RunUpdates() => RunStarted(_updates, CallbackKind.Update);
 
-    public void RunLateUpdates() => RunStarted(CallbackKind.LateUpdate);
+    public void RunLateUpdates() => RunStarted(_lates, CallbackKind.LateUpdate);
 
-    /// <summary>One callback on each enabled, started behaviour; those added meanwhile wait for the next pass.</summary>
-    private void RunStarted(CallbackKind kind)
+    /// <summary>
+    /// One callback on each enabled, started behaviour of the step, in the order they were added. One enabled during the pass
+    /// is called in it if it comes after the one being called; those added meanwhile wait for the next pass.
+    /// </summary>
+    private void RunStarted(ActiveSet<Behaviour> set, CallbackKind kind)
     {
-        var count = _behaviours.Count;
-        for (var i = 0; i < count; i++)
+        var last = _added;
+        var version = set.Version;
+        var i = 0;
+        while (i < set.Count)
         {
-            var b = _behaviours[i];
-            if (b.IsEnabledNow && b.WasStarted) Invoke(b, kind);
+            var b = set[i];
+            if (b.Order > last) break;
+            if (b.WasStarted && b.IsEnabledNow) Invoke(b, kind);
+            if (set.Version == version) i++;
+            else
+            {
+                // the callback turned behaviours on or off: go on after this one
+                version = set.Version;
+                i = set.After(b.Order);
+            }
         }
     }
 
@@ -91,7 +124,8 @@ internal sealed class LifecycleDispatcher(Runtime runtime)
 
     public void ComponentAdded(GameObject go, Component c)
     {
-        if (c is Behaviour b) _behaviours.Add(b);
+        c.Order = ++_added;
+        if (c is Behaviour b) b.CalledSteps = b.FindCalledSteps();
         else if (c is Canvas canvas) runtime.Ui.CanvasAdded(canvas);
         if (Building || go.IsDestroyed) return;
         if (!go.ActiveInHierarchy) return;
@@ -163,6 +197,9 @@ internal sealed class LifecycleDispatcher(Runtime runtime)
     {
         if (b.IsEnabledNow) return;
         b.IsEnabledNow = true;
+        if ((b.CalledSteps & FrameSteps.Fixed) != 0) _fixed.Add(b);
+        if ((b.CalledSteps & FrameSteps.Update) != 0) _updates.Add(b);
+        if ((b.CalledSteps & FrameSteps.LateUpdate) != 0) _lates.Add(b);
         b.Activated();
         Invoke(b, CallbackKind.Enable);
         if (!b.WasStarted && !b.StartPending && b.IsEnabledNow)
@@ -176,6 +213,9 @@ internal sealed class LifecycleDispatcher(Runtime runtime)
     {
         if (!b.IsEnabledNow) return;
         b.IsEnabledNow = false;
+        if ((b.CalledSteps & FrameSteps.Fixed) != 0) _fixed.Remove(b);
+        if ((b.CalledSteps & FrameSteps.Update) != 0) _updates.Remove(b);
+        if ((b.CalledSteps & FrameSteps.LateUpdate) != 0) _lates.Remove(b);
         b.Deactivated();
         Invoke(b, CallbackKind.Disable);
     }
@@ -224,9 +264,24 @@ internal sealed class LifecycleDispatcher(Runtime runtime)
             if (comps[i] is Behaviour { WasCreated: true } b) Invoke(b, CallbackKind.Destroy);
     }
 
-    /// <summary>Forgets the behaviours of destroyed objects.</summary>
-    public void RemoveDestroyed() => _behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
-
     /// <summary>Drops the starts still waiting for behaviours of destroyed objects.</summary>
     public void RemoveDestroyedStarts() => _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed);
+
+    /// <summary>The repeating steps the class overrides, found once per class.</summary>
+    internal static FrameSteps StepsOf([DynamicallyAccessedMembers(Behaviour.ScriptMembers)] Type type)
+    {
+        lock (StepsByType)
+        {
+            if (StepsByType.TryGetValue(type, out var steps)) return steps;
+            steps = FrameSteps.None;
+            if (Overrides(type, nameof(Behaviour.OnFixedUpdate))) steps |= FrameSteps.Fixed;
+            if (Overrides(type, nameof(Behaviour.OnUpdate))) steps |= FrameSteps.Update;
+            if (Overrides(type, nameof(Behaviour.OnLateUpdate))) steps |= FrameSteps.LateUpdate;
+            StepsByType[type] = steps;
+            return steps;
+        }
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.ScriptMembers)] Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 }

@@ -30,6 +30,32 @@ public sealed partial class Runtime
 
     internal int ObjectCount => _objects.Count;
 
+    /// <summary>
+    /// Creates objects during play the way a scene load does: the callbacks of what <paramref name="build"/> creates wait until
+    /// it returns, then created and enabled run for each of its active objects in building order, so that a builder can finish
+    /// its objects (sizes, references, hidden parts) before any of them is in play. Inside a scene build it only runs.
+    /// </summary>
+    public void BuildObjects(Action build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        _current = this;
+        if (_lifecycle.Building)
+        {
+            build();
+            return;
+        }
+        var from = _objects.Count;
+        BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            EndBuild(from);
+        }
+    }
+
     // ---- destroy ----
 
     internal void RequestDestroy(GameObject go)
@@ -56,6 +82,7 @@ public sealed partial class Runtime
         _lifecycle.ObjectDestroyed(go);
         go.IsDestroyed = true;
         go.Transform.SetParentForDestroy();
+        Ui.Changed();
         _destroyedSinceCompact++;
     }
 
@@ -64,7 +91,6 @@ public sealed partial class Runtime
         if (_destroyedSinceCompact == 0) return;
         _destroyedSinceCompact = 0;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _lifecycle.RemoveDestroyed();
     }
 
     /// <summary>Unloads every object not kept across loads (scene change).</summary>

@@ -47,6 +47,15 @@ public sealed partial class Runtime : IDisposable
     public StateRegistry State { get; } = new();
     public RenderSettings Render { get; } = new();
 
+    /// <summary>The mesh renderers in play (enabled on active objects), in the order they were added: what a frame draws.</summary>
+    internal ActiveSet<MeshRenderer> Renderers { get; } = new();
+
+    /// <summary>The cameras in play, in the order they were added.</summary>
+    internal ActiveSet<Camera> Cameras { get; } = new();
+
+    /// <summary>Enabled behaviours whose class has a per-frame step: what the per-frame pass walks.</summary>
+    internal int PerFrameScripts => _lifecycle.UpdateCount;
+
     /// <summary>When set, every frame advances exactly this many real seconds, whatever the host measured.</summary>
     public float? FixedFrameTime { get; set; }
 
@@ -57,8 +66,6 @@ public sealed partial class Runtime : IDisposable
     public bool ThrowScriptErrors { get; set; }
 
     public IReadOnlyList<GameObject> Objects => _objects;
-
-    internal IReadOnlyList<Behaviour> Behaviours => _lifecycle.Behaviours;
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;

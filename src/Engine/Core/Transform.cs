@@ -20,8 +20,22 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    private int _version;
+
+    // Changed since its version was last read. A changed transform's descendants are all changed too, so a change to one
+    // already changed need not be passed down again: moving a car whose parts nobody has looked at since costs one step.
+    private bool _unread;
+
     /// <summary>Bumped on every change here or above; lets caches know when to recompute.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            // a read of an unread transform: it and its unread ancestors pass changes down again from now on
+            for (var t = this; t is not null && t._unread; t = t.Parent) t._unread = false;
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -116,6 +130,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        GameObject.Runtime?.Ui.Changed();
         Touch();
         GameObject.ParentChanged();
     }
@@ -128,6 +143,7 @@ public sealed class Transform
         if (list.Count > 0 && list[^1] == this) return;
         list.Remove(this);
         list.Add(this);
+        GameObject.Runtime?.Ui.Changed();
     }
 
     public Transform? Find(string childName)
@@ -173,7 +189,9 @@ public sealed class Transform
 
     private void Touch()
     {
-        Version++;
-        foreach (var c in _children) c.Touch();
+        _version++;
+        if (_unread) return;
+        _unread = true;
+        for (var i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }

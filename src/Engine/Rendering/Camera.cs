@@ -17,20 +17,21 @@ public sealed class Camera : Component
     /// <summary>Half the view height in metres when orthographic.</summary>
     public float OrthographicSize { get; set; } = 10f;
 
-    /// <summary>The camera that draws now: the highest depth among enabled cameras on active objects.</summary>
+    /// <summary>The camera that draws now: the highest depth among enabled cameras on active objects (the first added of equals).</summary>
     public static Camera? Active(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Camera? best = null;
-        var objects = runtime.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var cameras = runtime.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var comps = go.Components;
-            for (var k = 0; k < comps.Count; k++)
-                if (comps[k] is Camera { Enabled: true } c && (best is null || c.Depth > best.Depth)) best = c;
+            var c = cameras[i];
+            if (best is null || c.Depth > best.Depth) best = c;
         }
         return best;
     }
+
+    internal override void Activated() => GameObject.Runtime?.Cameras.Add(this);
+
+    internal override void Deactivated() => GameObject.Runtime?.Cameras.Remove(this);
 }

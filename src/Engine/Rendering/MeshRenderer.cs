@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Component
 
     public Material Material { get; set; } = new(Color.White);
 
+    /// <summary>What the window's renderer keeps for this renderer between frames: its drawn pose, bounds and shadow state.</summary>
+    internal object? DrawState { get; set; }
+
     public static MeshRenderer Attach(GameObject go, PrimitiveShape shape, Material material)
     {
         ArgumentNullException.ThrowIfNull(go);
@@ -17,4 +20,8 @@ public sealed class MeshRenderer : Component
         r.Material = material;
         return r;
     }
+
+    internal override void Activated() => GameObject.Runtime?.Renderers.Add(this);
+
+    internal override void Deactivated() => GameObject.Runtime?.Renderers.Remove(this);
 }

@@ -6,5 +6,20 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
 
-    public int SortOrder { get; set; }
+    private int _sortOrder;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            GameObject?.Runtime?.Ui.Changed();
+        }
+    }
+
+    internal override void Activated() => GameObject.Runtime?.Ui.Changed();
+
+    internal override void Deactivated() => GameObject.Runtime?.Ui.Changed();
 }

@@ -8,10 +8,42 @@ namespace Engine;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin { get; set; }
-    public Vector2 AnchorMax { get; set; }
-    public Vector2 OffsetMin { get; set; }
-    public Vector2 OffsetMax { get; set; }
+    private Vector2 _anchorMin;
+    private Vector2 _anchorMax;
+    private Vector2 _offsetMin;
+    private Vector2 _offsetMax;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
+
+    public Vector2 OffsetMin
+    {
+        get => _offsetMin;
+        set => Set(ref _offsetMin, value);
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => _offsetMax;
+        set => Set(ref _offsetMax, value);
+    }
+
+    /// <summary>A new place is laid out in the next pass.</summary>
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        GameObject?.Runtime?.Ui.Changed();
+    }
 
     /// <summary>Takes pointer presses (the topmost such element under the pointer wins).</summary>
     public bool RaycastTarget { get; set; } = true;

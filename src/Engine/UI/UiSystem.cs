@@ -15,7 +15,7 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _allCanvases = new();
-    private readonly List<UiRect> _drawList = new();
+    private readonly List<UiRect> _drawList = new(256); // room for every screen of the game: the window's draw path does not grow it
     private readonly List<Button> _navButtons = new();
     private Button? _pressed;
     private Behaviour? _dragTarget;
@@ -44,12 +44,30 @@ public sealed class UiSystem
     /// <summary>Puts the focus on a button (a panel's main action when it opens), or takes it away with null.</summary>
     public void Focus(Button? button) => SetFocus(button);
 
-    internal void CanvasAdded(Canvas canvas) => _allCanvases.Add(canvas);
+    // changes that move, show, hide, add or take away UI elements, and those the last layout saw
+    private int _changes;
+    private int _laidOut = -1;
+    private Vector2 _laidOutScreen;
 
-    /// <summary>Lays out all canvases for the current window size.</summary>
+    internal void CanvasAdded(Canvas canvas)
+    {
+        _allCanvases.Add(canvas);
+        _changes++;
+    }
+
+    /// <summary>Something that the layout depends on changed: the next pass lays the canvases out again.</summary>
+    internal void Changed() => _changes++;
+
+    /// <summary>
+    /// Lays out all canvases for the current window size. The pass is skipped when no element was moved, shown, hidden, added
+    /// or taken away and the window kept its size since the last one.
+    /// </summary>
     public void Layout()
     {
         var screen = _runtime.Input.ScreenSize;
+        if (_laidOut == _changes && screen == _laidOutScreen) return;
+        _laidOut = _changes;
+        _laidOutScreen = screen;
         Scale = MathF.Max(0.01f, MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight));
         _canvases.Clear();
         // every canvas ever added, in the order they were added; the destroyed ones leave the list here

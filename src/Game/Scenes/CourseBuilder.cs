@@ -11,12 +11,16 @@ namespace Game;
 /// </summary>
 public static partial class CourseBuilder
 {
-    /// <summary>Builds the layout under <paramref name="parent"/>, named <paramref name="name"/>; the caller decides whether it is shown.</summary>
-    public static GameObject Build(LevelDefinition level, string name, Transform? parent, IReadOnlyList<GameObject> cars)
+    /// <summary>
+    /// Builds the course's objects under its layout object <paramref name="root"/> (whose name seeds the trees of an untitled
+    /// course); whoever made the layout decides whether it is shown.
+    /// </summary>
+    public static void Build(LevelDefinition level, GameObject root, IReadOnlyList<GameObject> cars)
     {
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(cars);
-        var root = new GameObject(name, parent);
+        var name = root.Name;
         var ground = level.Ground!;
         var half = new Vector2(ground.Width / 2f, ground.Length / 2f);
 
@@ -51,7 +55,6 @@ public static partial class CourseBuilder
         foreach (var (group, row) in rows) BlinkRow(root.Transform, group, row);
         foreach (var g in level.Gates) Gate(root.Transform, g);
         if (level.Pointer is { } ptr) Pointer(root.Transform, ptr, level.Start!);
-        return root;
     }
 
     private static Vector2 P(float[]? p) => p is { Length: 2 } ? new Vector2(p[0], p[1]) : Vector2.Zero;

@@ -7,8 +7,9 @@ namespace Game;
 
 /// <summary>
 /// Builds a gameplay scene (Parking, Fun or Hard mode): the level controller, the fourteen cars with their judges and
-/// completion cameras, one hidden layout per level number, the driving camera and controls, the sound objects, the HUD
-/// and the pause, fail, complete and settings panels, with every field of every script wired.
+/// completion cameras, one hidden layout per level number (only the played one with its course built), the driving camera
+/// and controls, the sound objects, the HUD and the pause, fail, complete and settings panels, with every field of every
+/// script wired.
 /// </summary>
 public static class GameplaySceneBuilder
 {
@@ -31,11 +32,14 @@ public static class GameplaySceneBuilder
 
         var driving = DrivingCamera.Create("DrivingCamera", 0);
 
+        // one layout object per level, empty but for the course about to be played; another is built if it is ever shown
         var levels = new GameObject("Levels");
         var count = LevelLibrary.CountOf(mode);
+        var played = CourseSite.PlayedLevel(mode);
         for (var n = 1; n <= count; n++)
         {
-            var layout = CourseBuilder.Build(LevelLibrary.Get(mode, n), $"lvl{n}", levels.Transform, cars);
+            var layout = CourseSite.Create(mode, n, levels.Transform, cars);
+            if (n == played) layout.GetComponent<CourseSite>()!.Build();
             layout.SetActive(false);
             SceneWiring.Wire(controller, $"lvl{n}", layout);
         }

@@ -28,7 +28,7 @@ public static class LevelPlaySetup
 
     /// <summary>
     /// Reads every course now and starts compiling the level code on a worker thread, so that entering the first level waits
-    /// for neither. Called once while the game starts.
+    /// for neither. Called once while the game starts, behind the splash's loading bar.
     /// </summary>
     public static void PrepareLevels()
     {

@@ -3,7 +3,7 @@ using Xunit;
 namespace Engine.Tests.Core;
 
 /// <summary>The order of the behaviour callbacks: created, enabled, started, per-frame, disabled, destroyed.</summary>
-public sealed class LifecycleTests : IDisposable
+public sealed partial class LifecycleTests : IDisposable
 {
     private readonly List<string> _log = new();
     private readonly SceneCatalogue _catalogue = new();

@@ -181,4 +181,49 @@ public sealed class UiTests : IDisposable
         _host.Frame();
         Assert.Equal(new RectF(rect[0], rect[1], rect[2], rect[3]), box.ScreenRect);
     }
+
+    public static TheoryData<string, string[]> LayoutChanges => new()
+    {
+        // after a first layout of canvas > a, b (b holding c): one change, then what the next pass draws, back to front
+        { "nothing", ["a", "b", "c"] },
+        { "b hidden", ["a"] },
+        { "a to the front", ["b", "c", "a"] },
+        { "c moved under a", ["a", "c", "b"] },
+        { "b destroyed", ["a"] },
+        { "d added to a", ["a", "d", "b", "c"] },
+        { "the canvas turned off", [] },
+        { "a moved", ["a", "b", "c"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void Each_change_to_the_ui_shows_in_the_next_layout_pass(string change, string[] expected)
+    {
+        var canvas = NewCanvas();
+        var a = Element("a", canvas, 100, 100);
+        var b = Element("b", canvas, 400, 100);
+        var c = Element("c", b, 0, 0, 50, 50);
+        _host.Frame();
+        var ui = _host.Runtime.Ui;
+        Assert.Equal(["a", "b", "c"], ui.DrawList.Select(r => r.Name));
+        switch (change)
+        {
+            case "b hidden": b.SetActive(false); break;
+            case "a to the front": a.Transform.SetAsLastSibling(); break;
+            case "c moved under a": c.Transform.SetParent(a.Transform); break;
+            case "b destroyed": GameObject.Destroy(b); break;
+            case "d added to a": Element("d", a, 0, 0); break;
+            case "the canvas turned off": canvas.GetComponent<Canvas>()!.Enabled = false; break;
+            case "a moved": a.GetComponent<UiRect>()!.OffsetMin += new Vector2(10, 0); break;
+        }
+        _host.Frame();
+        ui.Layout();
+        Assert.Equal(expected, ui.DrawList.Select(r => r.Name));
+        Assert.Equal(change == "a moved" ? 10 : 0, a.GetComponent<UiRect>()!.ScreenRect.X);
+
+        // and a new window size lays everything out again
+        _host.Input.ScreenSize = new Vector2(640, 360);
+        ui.Layout();
+        Assert.Equal(change == "a moved" ? 5 : 0, a.GetComponent<UiRect>()!.ScreenRect.X);
+    }
 }

@@ -35,7 +35,8 @@ public sealed class BayClosureTests
     {
         using var host = new HeadlessHost();
         var course = LevelLibrary.Get(mode, level);
-        var layout = CourseBuilder.Build(course, "lvl", null, []);
+        var layout = new GameObject("lvl");
+        CourseBuilder.Build(course, layout, []);
         var blocks = Blocks(layout.Transform);
         var bay = BayFrame.Of(course.Finish!);
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -28,7 +28,7 @@ internal sealed class CoursePlayer : IDisposable
     public void Play(LevelDefinition level) => Play(() =>
     {
         var car = CarBuilder.BuildDrivable(GameContent.Cars[0], "Car1");
-        CourseBuilder.Build(level, "lvl1", null, [car]).SetActive(true);
+        CourseBuilder.Build(level, new GameObject("lvl1"), [car]);
     });
 
     /// <summary>Builds each car drivable and as the garage shows it.</summary>
