@@ -1,0 +1,254 @@
+using Planner;
+using Vehicle;
+
+namespace Game;
+
+/// <summary>
+/// Drives a course from wherever the car stands: plans through the goals still to reach, hands the path to a
+/// <see cref="PathFollower"/> up to the next place to stop, stands in each parking point until the point hands over,
+/// and plans again whenever the follower asks (off the path, behind the timing, no headway) or a stop ends off its pose.
+/// Call <see cref="Step"/> once a frame with the sliding hurdles' clock.
+/// </summary>
+public sealed class AutopilotDriver
+{
+    /// <summary>New plans in one run before the driver gives up.</summary>
+    public const int MaxPlans = 40;
+
+    /// <summary>Seconds a parking point may keep the car before the driver moves on without it.</summary>
+    private const double PointPatience = 8;
+
+    private const double FinishTouchReach = 0.6;
+
+    private static readonly PlannerSettings Careful = new();
+
+    // a second try for tight spots, the car left close to a hurdle after a drift: a thinner margin, a larger budget
+    private static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000 };
+
+    private readonly LevelDefinition _level;
+    private readonly CarController _car;
+    private readonly PathPlanner _planner = new(Careful);
+    private readonly PathPlanner _tightPlanner = new(Tight);
+    private readonly List<CourseStop> _stops;
+    private readonly List<int> _arrivals = [];
+    private readonly Func<int, bool> _pointCleared;
+    private int _next;
+    private int _planGoal;
+    private int _target;
+    private double _standSince = double.NaN;
+    private double _touchFrom = double.NaN;
+    private int _finishTries;
+
+    /// <param name="level">The course being driven.</param>
+    /// <param name="car">The car to drive.</param>
+    /// <param name="pointCleared">Whether parking point <c>i</c> (from 0) has handed over to the next.</param>
+    public AutopilotDriver(LevelDefinition level, CarController car, Func<int, bool> pointCleared)
+    {
+        _level = level ?? throw new ArgumentNullException(nameof(level));
+        _car = car ?? throw new ArgumentNullException(nameof(car));
+        _pointCleared = pointCleared ?? throw new ArgumentNullException(nameof(pointCleared));
+        Shape = CoursePlanning.CarShapeOf(car.Model);
+        _stops = CoursePlanning.StopsOf(level, Shape);
+        Follower = new PathFollower(car, Shape);
+        MovingHurdles = CoursePlanning.MovingObstaclesOf(level).Count > 0;
+    }
+
+    public CarShape Shape { get; }
+
+    public PathFollower Follower { get; }
+
+    /// <summary>The goals of the course in driving order.</summary>
+    public IReadOnlyList<CourseStop> Stops => _stops;
+
+    /// <summary>The last plan.</summary>
+    public PlannedPath? Path { get; private set; }
+
+    /// <summary>The first plan of the run (from where the driver took over).</summary>
+    public PlannedPath? FirstPath { get; private set; }
+
+    /// <summary>Plans made in this run.</summary>
+    public int Plans { get; private set; }
+
+    /// <summary>The driver has given up: no plan could be found (see <see cref="Message"/>); the car stands braked.</summary>
+    public bool GaveUp { get; private set; }
+
+    /// <summary>The car stands in the finish bay.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>What the driver did last, in words.</summary>
+    public string Message { get; private set; } = "";
+
+    private bool MovingHurdles { get; }
+
+    /// <summary>Takes the car's controls.</summary>
+    public void Engage() => _car.InputOverride = Follower.Input;
+
+    /// <summary>Gives the controls back to the scene's driving controls.</summary>
+    public void Release()
+    {
+        if (ReferenceEquals(_car.InputOverride, Follower.Input)) _car.InputOverride = null;
+    }
+
+    /// <summary>One frame: plans when needed, then sets the car's input.</summary>
+    public void Step(double clock)
+    {
+        if (GaveUp || Finished)
+        {
+            Follower.Step(clock);
+            if (Finished) TouchFinish(clock);
+            return;
+        }
+        if (Path is null || Follower.State == FollowerState.NeedsPlan) Replan(clock);
+        if (GaveUp)
+        {
+            Follower.Step(clock);
+            return;
+        }
+
+        // a parking point the car has already been let go by is behind it: the rest of the course is planned afresh
+        var stop = _stops[_target];
+        if (stop.Kind == CourseStopKind.ParkingPoint && _pointCleared(stop.Index))
+        {
+            _next = _target + 1;
+            _standSince = double.NaN;
+            if (Follower.State is FollowerState.Driving or FollowerState.Standing) Follower.Halt("the parking point let the car go");
+            Follower.Step(clock);
+            return;
+        }
+
+        Follower.Step(clock);
+        if (Follower.State != FollowerState.Arrived) return;
+        if (stop.Kind == CourseStopKind.ParkingPoint)
+        {
+            // stand in the point until it lets the car go
+            if (double.IsNaN(_standSince)) _standSince = clock;
+            if (clock - _standSince > PointPatience)
+            {
+                Message = $"parking point {stop.Index + 1} kept the car; going on";
+                _next = _target + 1;
+                _standSince = double.NaN;
+                Follower.Halt(Message);
+            }
+            return;
+        }
+        // the finish: check the car stands on its pose, or try again
+        var pose = Follower.Pose;
+        var goal = stop.Goal;
+        var off = pose.DistanceTo(goal.Pose);
+        var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
+        if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
+        if ((off > goal.PositionTolerance || turn > goal.HeadingTolerance) && _finishTries < 3)
+        {
+            _finishTries++;
+            Follower.Halt($"stopped {off:0.00} m and {turn:0.0}° off the bay's pose");
+            return;
+        }
+        Finished = true;
+        _touchFrom = clock;
+        Message = $"parked {off:0.00} m and {turn:0.0}° off the bay's pose";
+    }
+
+    /// <summary>A solid bay parks a car that touches its stop: once settled, creep forward until it does.</summary>
+    private void TouchFinish(double clock)
+    {
+        if (_level.Finish is not { Solid: true } || clock - _touchFrom < 1.0) return;
+        var goal = _stops[^1].Goal.Pose;
+        var pose = Follower.Pose;
+        var (fx, fz) = goal.Forward;
+        var ahead = (pose.X - goal.X) * fx + (pose.Z - goal.Z) * fz;
+        if (ahead > FinishTouchReach || clock - _touchFrom > 6) return;
+        var input = Follower.Input;
+        input.Reverse = false;
+        input.Steer = 0;
+        input.Brake = 0;
+        input.Throttle = _car.ForwardSpeed < 0.25f ? 0.15f : 0f;
+    }
+
+    private void Replan(double clock)
+    {
+        if (Plans >= MaxPlans)
+        {
+            GiveUp($"gave up after {Plans} plans: {Follower.Reason}");
+            return;
+        }
+        // goals the car has passed on the way stay behind it
+        if (Path is not null)
+        {
+            for (var g = 0; g < _arrivals.Count; g++)
+            {
+                var stop = _stops[_planGoal + g];
+                if (stop.StopsThere || _arrivals[g] > Follower.Index) break;
+                _next = Math.Max(_next, _planGoal + g + 1);
+            }
+        }
+        if (_next >= _stops.Count) _next = _stops.Count - 1;
+        var start = Follower.Pose;
+        var problem = CoursePlanning.Problem(_level, Shape, start, clock, _next);
+        var path = _planner.Plan(problem);
+        if (!path.Succeeded && path.Status != PlanStatus.TimingUnresolved) path = _tightPlanner.Plan(problem);
+        Plans++;
+        if (!path.Succeeded && path.Status != PlanStatus.TimingUnresolved)
+        {
+            GiveUp($"no path: {path.Message}");
+            return;
+        }
+        Path = path;
+        FirstPath ??= path;
+        _planGoal = _next;
+        FindArrivals(path);
+        // drive to the first goal the car stops at
+        _target = _stops.Count - 1;
+        var end = -1;
+        for (var g = 0; g < _arrivals.Count; g++)
+        {
+            if (!_stops[_planGoal + g].StopsThere) continue;
+            _target = _planGoal + g;
+            end = _arrivals[g];
+            break;
+        }
+        Follower.Follow(path.Points, end, MovingHurdles);
+        _standSince = double.NaN;
+        Message = path.Message;
+    }
+
+    /// <summary>The first point of the path at which each goal of the plan is reached, in order.</summary>
+    private void FindArrivals(PlannedPath path)
+    {
+        _arrivals.Clear();
+        var points = path.Points;
+        var i = 0;
+        for (var g = _planGoal; g < _stops.Count; g++)
+        {
+            var goal = _stops[g].Goal;
+            var found = points.Count - 1;
+            for (var k = i; k < points.Count; k++)
+            {
+                if (!Reaches(goal, points[k].Pose)) continue;
+                found = k;
+                break;
+            }
+            // a pose goal is met over a few points: the leg ends at the last of them
+            if (!goal.IsRegion)
+            {
+                while (found + 1 < points.Count && Reaches(goal, points[found + 1].Pose)
+                    && points[found + 1].Direction == points[found].Direction && g == _stops.Count - 1) found++;
+            }
+            _arrivals.Add(found);
+            i = found;
+        }
+    }
+
+    private static bool Reaches(Goal goal, Pose pose)
+    {
+        var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
+        if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
+        if (turn > goal.HeadingTolerance + 1e-6) return false;
+        return goal.IsRegion ? goal.Region.Contains(pose.X, pose.Z) : pose.DistanceTo(goal.Pose) <= goal.PositionTolerance + 1e-6;
+    }
+
+    private void GiveUp(string message)
+    {
+        GaveUp = true;
+        Message = message;
+        Follower.Halt(message);
+    }
+}
