@@ -9,7 +9,7 @@ internal static class CourseRun
     private static readonly GameConfig Ads = new() { VideoGameId = "course-tool", AdLoadDelay = 0.2f, FillRate = 0f, VideoLength = 1f, CloseDelay = 0.5f };
 
     /// <summary>Drives level <paramref name="level"/> of a mode with car <paramref name="car"/> for at most <paramref name="seconds"/>.</summary>
-    public static CourseRunResult Drive(LevelMode mode, int level, int car, double seconds = 180)
+    public static CourseRunResult Drive(LevelMode mode, int level, int car, double seconds = 180, TextWriter? trace = null)
     {
         GameStatics.ResetAll();
         using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
@@ -21,6 +21,7 @@ internal static class CourseRun
         var index = DirectStart.Prepare(LevelLibrary.FolderOf(mode), level, car);
         host.Load(index);
         if (!pilot.Begin(host.Runtime)) return new CourseRunResult(mode, level, car) { Message = "nothing to drive" };
+        if (trace is not null) pilot.Driver!.Noted += trace.WriteLine;
         var frames = (int)(seconds / HeadlessHost.Step);
         var frame = 0;
         for (; frame < frames; frame++)

@@ -10,7 +10,8 @@ internal static class Program
           reeds-shepp X Z HEADING --radius R
                                             the shortest Reeds-Shepp path from the origin facing +z to the pose:
                                             its length and its changes of direction, as JSON
-          drive MODE LEVEL [--car N]        drive one level (parking, fun or hard) with the autopilot, headless, and
+          drive MODE LEVEL [--car N] [--trace on]
+                                            drive one level (parking, fun or hard) with the autopilot, headless, and
                                             print the run as JSON
           sweep [--cars all|N,N..] [--jobs N] [--out FILE]
                                             drive every level with the cars (default all) in N worker processes

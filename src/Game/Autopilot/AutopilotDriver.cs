@@ -37,6 +37,7 @@ public sealed class AutopilotDriver
     private double _standSince = double.NaN;
     private double _touchFrom = double.NaN;
     private int _finishTries;
+    private bool _timed;
 
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
@@ -78,6 +79,9 @@ public sealed class AutopilotDriver
     public string Message { get; private set; } = "";
 
     private bool MovingHurdles { get; }
+
+    /// <summary>Raised with a line of words at each plan and each decision (for tools and logs).</summary>
+    public event Action<string>? Noted;
 
     /// <summary>Takes the car's controls.</summary>
     public void Engage() => _car.InputOverride = Follower.Input;
@@ -182,9 +186,8 @@ public sealed class AutopilotDriver
         }
         if (_next >= _stops.Count) _next = _stops.Count - 1;
         var start = Follower.Pose;
-        var problem = CoursePlanning.Problem(_level, Shape, start, clock, _next);
-        var path = _planner.Plan(problem);
-        if (!path.Succeeded && path.Status != PlanStatus.TimingUnresolved) path = _tightPlanner.Plan(problem);
+        Noted?.Invoke($"t={clock:0.00} plan {Plans + 1} from ({start.X:0.00}, {start.Z:0.00}, {start.Heading:0.0}°) to goal {_next + 1} of {_stops.Count}: {(Plans == 0 ? "start" : Follower.Reason)}");
+        var path = PlanFrom(start, clock);
         Plans++;
         if (!path.Succeeded && path.Status != PlanStatus.TimingUnresolved)
         {
@@ -205,9 +208,35 @@ public sealed class AutopilotDriver
             end = _arrivals[g];
             break;
         }
-        Follower.Follow(path.Points, end, MovingHurdles);
+        Follower.Follow(path.Points, end, _timed);
         _standSince = double.NaN;
         Message = path.Message;
+        Noted?.Invoke($"  {path.Status}: {path.Message}; {path.PlanningTime.TotalMilliseconds:0} ms, ends at point {end} of {path.Points.Count}");
+    }
+
+    /// <summary>
+    /// A plan from a pose: through the moving hurdles' timing; failing that, around the areas they sweep; failing that
+    /// too, each again with a thinner safety margin; and last the path whose timing did not work out.
+    /// </summary>
+    private PlannedPath PlanFrom(Pose start, double clock)
+    {
+        PlannedPath? untimed = null;
+        _timed = MovingHurdles;
+        foreach (var planner in new[] { _planner, _tightPlanner })
+        {
+            var path = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next));
+            if (path.Succeeded) return path;
+            if (path.Status == PlanStatus.TimingUnresolved)
+            {
+                untimed ??= path;
+                var around = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next, keepOutOfSweeps: true));
+                Noted?.Invoke($"  no timing through the sliding hurdles; around them: {around.Status}");
+                if (!around.Succeeded) continue;
+                _timed = false;
+                return around;
+            }
+        }
+        return untimed ?? _tightPlanner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next));
     }
 
     /// <summary>The first point of the path at which each goal of the plan is reached, in order.</summary>

@@ -40,12 +40,6 @@ public static class CoursePlanning
     private const float StopSetback = 0.3f;
     private const float StopInset = 0.4f;
 
-    /// <summary>
-    /// The largest error of a linear back-and-forth against the builder's eased one (half a cosine each way), as a
-    /// share of the travel: a moving box is lengthened by this much at both ends so that the planner's timing holds.
-    /// </summary>
-    private const double EasingSlack = 0.11;
-
     /// <summary>The car of the garage with number <paramref name="car"/> (1 to 14), as the planner sees it.</summary>
     public static CarShape CarShapeOf(int car)
     {
@@ -76,14 +70,32 @@ public static class CoursePlanning
     /// The planning problem of a course from a rear-axle pose at a time (seconds since the level started, the clock of
     /// the sliding hurdles), for the goals from <paramref name="firstStop"/> on.
     /// </summary>
-    public static PlanningProblem Problem(LevelDefinition level, CarShape car, Pose start, double startTime, int firstStop)
+    /// <param name="level">The course.</param>
+    /// <param name="car">The car.</param>
+    /// <param name="start">Where the car's rear axle stands.</param>
+    /// <param name="startTime">Seconds since the level started.</param>
+    /// <param name="firstStop">The first of <see cref="StopsOf"/> still to reach.</param>
+    /// <param name="keepOutOfSweeps">
+    /// Every area a sliding hurdle sweeps is a still obstacle (none is then moving): a path around them, for when no
+    /// timing gets a path through them.
+    /// </param>
+    public static PlanningProblem Problem(LevelDefinition level, CarShape car, Pose start, double startTime, int firstStop, bool keepOutOfSweeps = false)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(car);
         var stops = StopsOf(level, car);
         var goals = new List<Goal>(stops.Count);
         for (var i = Math.Max(0, firstStop); i < stops.Count; i++) goals.Add(stops[i].Goal);
-        return new PlanningProblem(car, CourseOf(level), start, goals, MovingObstaclesOf(level), startTime);
+        var course = CourseOf(level);
+        var moving = MovingObstaclesOf(level);
+        if (keepOutOfSweeps && moving.Count > 0)
+        {
+            var boxes = new List<OrientedBox>(course.Boxes);
+            foreach (var m in moving) boxes.Add(m.Sweep());
+            course = new Course(course.Bounds, boxes, course.Circles);
+            moving.Clear();
+        }
+        return new PlanningProblem(car, course, start, goals, moving, startTime);
     }
 
     /// <summary>The rear-axle pose of a car standing on the course's start marker (the marker holds the car's centre).</summary>
@@ -128,9 +140,8 @@ public static class CoursePlanning
     }
 
     /// <summary>
-    /// The sliding hurdles as boxes moving back and forth along their travel, one round trip per period, starting at their
-    /// place when the level starts. Each box is lined up with its travel and lengthened by <see cref="EasingSlack"/> so
-    /// that it holds the eased motion of the builder's slide.
+    /// The sliding hurdles as boxes moving back and forth, one round trip per period, eased as the course's slide eases
+    /// them (half a cosine each way), starting at their place when the level starts. A round hurdle slides as its square.
     /// </summary>
     public static List<MovingObstacle> MovingObstaclesOf(LevelDefinition level)
     {
@@ -147,13 +158,9 @@ public static class CoursePlanning
                 boxes.Clear();
                 circles.Clear();
                 AddHurdle(h, at, boxes, circles);
-                var travel = to - at;
-                var length = travel.Length();
-                if (length < 1e-3f) continue;
-                var heading = Headings.Of(travel.X, travel.Y);
-                var (across, along) = boxes.Count > 0 ? Extents(boxes[0], heading) : (circles[0].Radius, circles[0].Radius);
-                var from = new OrientedBox(at.X, at.Y, heading, across, along + EasingSlack * length);
-                moving.Add(MovingObstacle.WithPeriod(from, new Pose(to.X, to.Y, heading), m.Period));
+                if (Vector2.Distance(at, to) < 1e-3f) continue;
+                var from = boxes.Count > 0 ? boxes[0] : new OrientedBox(at.X, at.Y, h.Heading, circles[0].Radius, circles[0].Radius);
+                moving.Add(MovingObstacle.WithPeriod(from, new Pose(to.X, to.Y, from.Heading), m.Period, eased: true));
             }
         }
         return moving;
@@ -260,15 +267,6 @@ public static class CoursePlanning
                 circles.Add(new Circle(at.X, at.Y, BollardRadius));
                 break;
         }
-    }
-
-    /// <summary>Half extents of a box across and along a direction (degrees).</summary>
-    private static (double Across, double Along) Extents(OrientedBox box, double heading)
-    {
-        var d = (box.Heading - heading) * Math.PI / 180;
-        var c = Math.Abs(Math.Cos(d));
-        var s = Math.Abs(Math.Sin(d));
-        return (box.HalfWidth * c + box.HalfLength * s, box.HalfLength * c + box.HalfWidth * s);
     }
 
     /// <summary>The course's route from its start, or the straight line from the start to the finish.</summary>

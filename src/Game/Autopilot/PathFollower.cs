@@ -34,7 +34,7 @@ public sealed class PathFollower
     private const double DistanceGain = 0.22;
     private const double HeadingGain = 0.95;
 
-    private const double LateLimit = 2.0;
+    private const double LateLimit = 1.0;
     private const double StuckSeconds = 3.0;
     private const double SteerReady = 2.5;
 
