@@ -27,18 +27,27 @@ internal static class CourseRun
         for (; frame < frames; frame++)
         {
             if (pilot.Drive(host.Runtime)) break;
+            var before = Chances(mode);
             host.Frame();
+            if (trace is not null && Chances(mode) != before)
+            {
+                var f = pilot.Driver!.Follower;
+                var p = f.Pose;
+                trace.WriteLine($"t={pilot.LevelClock:0.00} a chance lost at ({p.X:0.00}, {p.Z:0.00}, {p.Heading:0.0}°), {f.LateralError:0.00} m and {f.HeadingError:0.0}° off the path, point {f.Index}");
+            }
         }
         pilot.End(host.Runtime);
         var driver = pilot.Driver!;
         var first = driver.FirstPath;
+        var goal = driver.Stops[^1].Goal.Pose;
+        var end = driver.Follower.Pose;
         var parked = host.Runtime.FindLoaded("completePanel") is { ActiveInHierarchy: true };
         var failed = host.Runtime.FindLoaded("failPanel") is { ActiveInHierarchy: true };
         return new CourseRunResult(mode, level, car)
         {
             Parked = parked,
             Failed = failed,
-            ChancesLeft = mode switch { LevelMode.Parking => ParkingE.count, LevelMode.Fun => ParkingF.count, _ => ParkingH.count },
+            ChancesLeft = Chances(mode),
             Seconds = frame * HeadlessHost.Step,
             PlanStatus = first?.Status.ToString() ?? "",
             Length = first?.Length ?? 0,
@@ -46,7 +55,11 @@ internal static class CourseRun
             NarrowestClearance = first?.NarrowestClearance ?? double.PositiveInfinity,
             PlanningMs = first?.PlanningTime.TotalMilliseconds ?? 0,
             Plans = driver.Plans,
+            EndOffset = end.DistanceTo(goal),
+            EndTurn = end.HeadingDifference(goal),
             Message = parked ? driver.Message : failed ? "failed: " + driver.Message : "no outcome: " + driver.Message,
         };
     }
+
+    private static int Chances(LevelMode mode) => mode switch { LevelMode.Parking => ParkingE.count, LevelMode.Fun => ParkingF.count, _ => ParkingH.count };
 }

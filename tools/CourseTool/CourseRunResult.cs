@@ -18,5 +18,11 @@ internal sealed record CourseRunResult(LevelMode Mode, int Level, int Car)
     public double NarrowestClearance { get; init; } = double.PositiveInfinity;
     public double PlanningMs { get; init; }
     public int Plans { get; init; }
+
+    /// <summary>How far the car's rear axle ended from the finish's goal pose, metres.</summary>
+    public double EndOffset { get; init; } = double.PositiveInfinity;
+
+    /// <summary>How far the car's heading ended from the finish's goal heading, degrees.</summary>
+    public double EndTurn { get; init; } = double.PositiveInfinity;
     public string Message { get; init; } = "";
 }

@@ -51,6 +51,8 @@ internal static class DriveCommand
         else json.WriteNull("narrowestClearance");
         json.WriteNumber("planningMs", Math.Round(r.PlanningMs, 1));
         json.WriteNumber("plans", r.Plans);
+        json.WriteNumber("endOffset", Math.Round(Math.Min(r.EndOffset, 1e6), 3));
+        json.WriteNumber("endTurn", Math.Round(Math.Min(r.EndTurn, 1e6), 2));
         json.WriteString("message", r.Message);
         json.WriteEndObject();
     }

@@ -127,6 +127,8 @@ internal static class SweepCommand
             NarrowestClearance = clearance.ValueKind == JsonValueKind.Null ? double.PositiveInfinity : clearance.GetDouble(),
             PlanningMs = r.GetProperty("planningMs").GetDouble(),
             Plans = r.GetProperty("plans").GetInt32(),
+            EndOffset = r.GetProperty("endOffset").GetDouble(),
+            EndTurn = r.GetProperty("endTurn").GetDouble(),
             Message = r.GetProperty("message").GetString() ?? "",
         };
     }
@@ -153,13 +155,17 @@ internal static class SweepCommand
         var parked = results.Count(r => r.Parked);
         var full = results.Count(r => r.Parked && r.ChancesLeft == GameRules.Chances);
         sb.Append(c, $"{parked} of {results.Count} runs parked, {full} of them with every chance left ({took.TotalMinutes:0.0} minutes).").AppendLine().AppendLine();
-        sb.AppendLine("| Course | Car | Parked | Chances left | Path m | Reversals | Narrowest m | Planning ms | Plans | Note |");
-        sb.AppendLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---|");
+        var worst = results.Where(r => r.Parked).Select(r => r.EndOffset).DefaultIfEmpty(0).Max();
+        var worstTurn = results.Where(r => r.Parked).Select(r => r.EndTurn).DefaultIfEmpty(0).Max();
+        sb.Append(c, $"Parked cars stood at most {worst:0.00} m and {worstTurn:0.0}° from the bay's goal pose. ");
+        sb.AppendLine("Path, reversals, narrowest gap and planning time are the first plan's, from the start; Plans counts the plans of the drive.").AppendLine();
+        sb.AppendLine("| Course | Car | Parked | Chances left | Path m | Reversals | Narrowest m | Planning ms | Plans | End off m | End off ° | Note |");
+        sb.AppendLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---|");
         foreach (var r in results)
         {
             var clearance = double.IsFinite(r.NarrowestClearance) ? r.NarrowestClearance.ToString("0.00", c) : "–";
             var note = r.Parked ? "" : r.Message.Replace('|', '/');
-            sb.Append(c, $"| {LevelLibrary.FolderOf(r.Mode)} {r.Level} | {r.Car} | {(r.Parked ? "yes" : "no")} | {r.ChancesLeft} | {r.Length:0.0} | {r.Reversals} | {clearance} | {r.PlanningMs:0} | {r.Plans} | {note} |").AppendLine();
+            sb.Append(c, $"| {LevelLibrary.FolderOf(r.Mode)} {r.Level} | {r.Car} | {(r.Parked ? "yes" : "no")} | {r.ChancesLeft} | {r.Length:0.0} | {r.Reversals} | {clearance} | {r.PlanningMs:0} | {r.Plans} | {r.EndOffset:0.00} | {r.EndTurn:0.0} | {note} |").AppendLine();
         }
         return sb.ToString();
     }

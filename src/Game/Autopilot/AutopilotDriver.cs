@@ -19,6 +19,17 @@ public sealed class AutopilotDriver
 
     private const double FinishTouchReach = 0.6;
 
+    // a stop in the finish this far off its pose is tried again (the plan's own tolerance is looser)
+    private const double FinishOffset = 0.12;
+    private const double FinishTurn = 3;
+
+    // the speed cap from the gap beside the car's body: a crawl at the safety margin, rising per metre of gap
+    private const double SlowSpeed = 0.6;
+    private const double GapSpeed = 3.0;
+
+    /// <summary>Metres before a sliding hurdle's area from which the car keeps to the plan's timing.</summary>
+    private const double GuardLead = 8.0;
+
     private static readonly PlannerSettings Careful = new();
 
     // a second try for tight spots, the car left close to a hurdle after a drift: a thinner margin, a larger budget
@@ -38,6 +49,10 @@ public sealed class AutopilotDriver
     private double _touchFrom = double.NaN;
     private int _finishTries;
     private bool _timed;
+    private readonly List<double> _caps = [];
+    private readonly List<bool> _guarded = [];
+    private List<OrientedBox>? _sweeps;
+    private PathPlanner _lastPlanner;
 
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
@@ -50,6 +65,7 @@ public sealed class AutopilotDriver
         Shape = CoursePlanning.CarShapeOf(car.Model);
         _stops = CoursePlanning.StopsOf(level, Shape);
         Follower = new PathFollower(car, Shape);
+        _lastPlanner = _planner;
         MovingHurdles = CoursePlanning.MovingObstaclesOf(level).Count > 0;
     }
 
@@ -140,7 +156,7 @@ public sealed class AutopilotDriver
         var off = pose.DistanceTo(goal.Pose);
         var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
         if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
-        if ((off > goal.PositionTolerance || turn > goal.HeadingTolerance) && _finishTries < 3)
+        if ((off > FinishOffset || turn > FinishTurn) && _finishTries < 3)
         {
             _finishTries++;
             Follower.Halt($"stopped {off:0.00} m and {turn:0.0}° off the bay's pose");
@@ -208,7 +224,8 @@ public sealed class AutopilotDriver
             end = _arrivals[g];
             break;
         }
-        Follower.Follow(path.Points, end, _timed);
+        Caps(path);
+        Follower.Follow(path.Points, end, _timed, _caps, _guarded);
         _standSince = double.NaN;
         Message = path.Message;
         Noted?.Invoke($"  {path.Status}: {path.Message}; {path.PlanningTime.TotalMilliseconds:0} ms, ends at point {end} of {path.Points.Count}");
@@ -221,22 +238,84 @@ public sealed class AutopilotDriver
     private PlannedPath PlanFrom(Pose start, double clock)
     {
         PlannedPath? untimed = null;
+        PathPlanner? untimedBy = null;
         _timed = MovingHurdles;
         foreach (var planner in new[] { _planner, _tightPlanner })
         {
-            var path = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next));
+            _lastPlanner = planner;
+            var path = planner.Plan(Problem(start, clock));
             if (path.Succeeded) return path;
-            if (path.Status == PlanStatus.TimingUnresolved)
+            if (path.Status != PlanStatus.TimingUnresolved) continue;
+            var around = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next, keepOutOfSweeps: true));
+            Noted?.Invoke($"  no timing through the sliding hurdles; around them: {around.Status}");
+            if (around.Succeeded)
             {
-                untimed ??= path;
-                var around = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next, keepOutOfSweeps: true));
-                Noted?.Invoke($"  no timing through the sliding hurdles; around them: {around.Status}");
-                if (!around.Succeeded) continue;
                 _timed = false;
                 return around;
             }
+            if (untimed is not null) continue;
+            // the grid of the timed problem is wanted with the path: plan it once more
+            untimed = planner.Plan(Problem(start, clock));
+            untimedBy = planner;
         }
-        return untimed ?? _tightPlanner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next));
+        if (untimed is null) return _tightPlanner.Plan(Problem(start, clock));
+        _lastPlanner = untimedBy!;
+        return untimed;
+    }
+
+    /// <summary>The problem from a pose; a new try at the finish asks for its pose more closely than the first.</summary>
+    private PlanningProblem Problem(Pose start, double clock)
+    {
+        var problem = CoursePlanning.Problem(_level, Shape, start, clock, _next);
+        if (_finishTries == 0 || problem.Goals.Count != 1) return problem;
+        var goal = problem.Goals[0];
+        var closer = Goal.AtPose(goal.Pose, FinishOffset * 0.6, FinishTurn * 0.6, goal.EitherDirection);
+        return new PlanningProblem(problem.Car, problem.Course, start, [closer], problem.MovingObstacles, clock);
+    }
+
+    /// <summary>
+    /// The speed the car may drive at each point, from the gap between its body and the nearest obstacle there (a crawl
+    /// through a narrow gap, the cruise with room to spare), and the points where the timing against the sliding
+    /// hurdles matters: within a few metres before the car's body comes near an area a hurdle sweeps.
+    /// </summary>
+    private void Caps(PlannedPath path)
+    {
+        var points = path.Points;
+        var checker = new CollisionChecker(_lastPlanner.Grid, Shape, 0);
+        _caps.Clear();
+        _guarded.Clear();
+        _sweeps ??= CoursePlanning.MovingObstaclesOf(_level).ConvertAll(static m => m.Sweep());
+        for (var i = 0; i < points.Count; i++)
+        {
+            var gap = checker.Clearance(points[i].Pose);
+            _caps.Add(Math.Clamp(SlowSpeed + GapSpeed * (gap - 0.1), SlowSpeed, PathFollower.ForwardCruise));
+            _guarded.Add(false);
+        }
+        if (!_timed) return;
+        var reach = Math.Sqrt(Shape.Length * Shape.Length + Shape.Width * Shape.Width) / 2 + 1.0;
+        var guardFrom = double.PositiveInfinity;
+        for (var i = points.Count - 1; i >= 0; i--)
+        {
+            var centre = Shape.CentreFromRearAxle(points[i].Pose);
+            foreach (var sweep in _sweeps)
+            {
+                if (!Near(sweep, centre.X, centre.Z, reach)) continue;
+                guardFrom = points[i].Distance;
+                break;
+            }
+            _guarded[i] = guardFrom - points[i].Distance < GuardLead;
+        }
+    }
+
+    private static bool Near(OrientedBox box, double x, double z, double reach)
+    {
+        var h = box.Heading * Math.PI / 180;
+        var (s, c) = Math.SinCos(h);
+        var dx = x - box.X;
+        var dz = z - box.Z;
+        var across = Math.Abs(dx * c - dz * s) - box.HalfWidth;
+        var along = Math.Abs(dx * s + dz * c) - box.HalfLength;
+        return Math.Max(across, along) < reach;
     }
 
     /// <summary>The first point of the path at which each goal of the plan is reached, in order.</summary>
@@ -249,17 +328,17 @@ public sealed class AutopilotDriver
         {
             var goal = _stops[g].Goal;
             var found = points.Count - 1;
-            for (var k = i; k < points.Count; k++)
+            if (g < _stops.Count - 1)
             {
-                if (!Reaches(goal, points[k].Pose)) continue;
-                found = k;
-                break;
-            }
-            // a pose goal is met over a few points: the leg ends at the last of them
-            if (!goal.IsRegion)
-            {
-                while (found + 1 < points.Count && Reaches(goal, points[found + 1].Pose)
-                    && points[found + 1].Direction == points[found].Direction && g == _stops.Count - 1) found++;
+                for (var k = i; k < points.Count; k++)
+                {
+                    if (!Reaches(goal, points[k].Pose)) continue;
+                    found = k;
+                    break;
+                }
+                // a pose is met over a few points: the leg ends at the nearest of them
+                while (!goal.IsRegion && found + 1 < points.Count && Reaches(goal, points[found + 1].Pose)
+                    && points[found + 1].Pose.DistanceTo(goal.Pose) < points[found].Pose.DistanceTo(goal.Pose)) found++;
             }
             _arrivals.Add(found);
             i = found;

@@ -38,9 +38,15 @@ public sealed class PathFollower
     private const double StuckSeconds = 3.0;
     private const double SteerReady = 2.5;
 
+    // how fast the car turns its steering (input units a second): towards lock, and back or across
+    private const double SteerRate = 3.0;
+    private const double ReturnRate = 4.5;
+
     private readonly CarController _car;
     private readonly CarShape _shape;
     private IReadOnlyList<PathPoint> _points = [];
+    private double[] _cap = [];
+    private bool[] _guarded = [];
     private bool _timed;
     private int _end;
     private int _runStart;
@@ -91,12 +97,31 @@ public sealed class PathFollower
 
     /// <summary>
     /// Follows <paramref name="points"/> from the start to point <paramref name="end"/> (the whole path when negative).
-    /// With <paramref name="timed"/> the car keeps to the points' times: it waits where they wait, sets off no earlier
-    /// than they say, and asks for a new plan when it falls far behind.
+    /// <paramref name="speedCaps"/> (optional, one per point) caps the speed at each point, m/s; the car slows in time
+    /// for each. With <paramref name="timed"/> the car keeps to the points' times: it waits where they wait, sets off no
+    /// earlier than they say, and, at the points <paramref name="guarded"/> marks (all when null), keeps pace with them and
+    /// asks for a new plan when it falls far behind.
     /// </summary>
-    public void Follow(IReadOnlyList<PathPoint> points, int end, bool timed)
+    public void Follow(IReadOnlyList<PathPoint> points, int end, bool timed, IReadOnlyList<double>? speedCaps = null, IReadOnlyList<bool>? guarded = null)
     {
         ArgumentNullException.ThrowIfNull(points);
+        if (_cap.Length < points.Count)
+        {
+            _cap = new double[points.Count];
+            _guarded = new bool[points.Count];
+        }
+        for (var i = 0; i < points.Count; i++)
+        {
+            var cruise = points[i].Direction < 0 ? ReverseCruise : ForwardCruise;
+            _cap[i] = speedCaps is null ? cruise : Math.Min(cruise, speedCaps[i]);
+            _guarded[i] = guarded is null || guarded[i];
+        }
+        // a cap ahead holds the speed down soon enough to brake for it
+        for (var i = points.Count - 2; i >= 0; i--)
+        {
+            var gap = Math.Abs(points[i + 1].Distance - points[i].Distance);
+            _cap[i] = Math.Min(_cap[i], Math.Sqrt(_cap[i + 1] * _cap[i + 1] + 2 * Deceleration * gap));
+        }
         if (points.Count < 2)
         {
             _points = [];
@@ -216,8 +241,8 @@ public sealed class PathFollower
             return;
         }
 
-        var cruise = direction > 0 ? ForwardCruise : ReverseCruise;
-        if (_timed)
+        var cruise = _cap[_index];
+        if (_timed && _guarded[_index])
         {
             Lateness = clock - TimeAt(pose);
             if (Lateness > LateLimit)
@@ -350,12 +375,15 @@ public sealed class PathFollower
     private void Track(Pose pose, int direction, double speed)
     {
         if (State == FollowerState.Standing) Locate(pose);
-        var lead = 0.15 + speed * 0.25;
-        var along = _points[_index].Distance + lead;
-        var curvature = CurvatureAt(along)
-            - DistanceGain * LateralError
-            - direction * HeadingGain * HeadingError * Math.PI / 180;
-        Input.Steer = (float)SteerFor(curvature);
+        var correction = -DistanceGain * LateralError - direction * HeadingGain * HeadingError * Math.PI / 180;
+        var here = _points[_index].Distance;
+        // the wheels take time to turn: aim at the curvature where the car will be halfway through turning them
+        var now = _car.SteerAngle / _car.Model.SteeringLock;
+        var first = SteerFor(CurvatureAt(here + 0.1 + speed * 0.15) + correction);
+        var widening = Math.Abs(first) > Math.Abs(now) && Math.Sign(first) == Math.Sign(now);
+        var rate = widening || Math.Abs(now) < 0.05 ? SteerRate : ReturnRate;
+        var lead = 0.05 + speed * Math.Abs(first - now) / (2 * rate);
+        Input.Steer = (float)SteerFor(CurvatureAt(here + lead) + correction);
     }
 
     /// <summary>The steering input (−1..1) that turns the rear-axle midpoint on a curvature, from the car's geometry.</summary>
