@@ -8,7 +8,8 @@ namespace Engine;
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>,
 /// <c>drag NAME DX DY SECONDS</c>, <c>autopilot SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
 /// An <c>autopilot</c> line lets the runtime's <see cref="Runtime.Autopilot"/> drive for up to SECONDS of scaled time, and
-/// ends early once the run has an outcome; with no autopilot, or nothing for it to drive, the script ends with exit code 3.
+/// ends early once the run has an outcome; it waits for something to drive (a level still loading) within those seconds, and
+/// with no autopilot, or nothing for it to drive in that time, the script ends with exit code 3.
 /// </summary>
 public sealed class InputScript
 {
@@ -17,6 +18,7 @@ public sealed class InputScript
     private int _phaseFrame;
     private double _phaseStart;
     private Vector2 _dragFrom;
+    private bool _piloting;
 
     private InputScript(List<ScriptAction> actions) => _actions = actions;
 
@@ -168,22 +170,33 @@ public sealed class InputScript
         return Next();
     }
 
-    /// <summary>An autopilot line: takes the controls on its first frame, drives until the outcome or the time is up.</summary>
+    /// <summary>
+    /// An autopilot line: takes the controls as soon as there is something to drive (a level may still be loading), drives
+    /// until the outcome or the time is up, and gives them back.
+    /// </summary>
     private bool Autopilot(Runtime rt, ScriptAction a, int frame)
     {
         var pilot = rt.Autopilot;
         if (frame == 0)
         {
-            if (pilot is null || !pilot.Begin(rt))
+            _phaseStart = rt.Time.ScaledTime;
+            _piloting = false;
+        }
+        var timeUp = rt.Time.ScaledTime - _phaseStart + 1e-6 >= a.Seconds;
+        if (!_piloting)
+        {
+            if (pilot is null || timeUp)
             {
-                Error = $"script line {a.Line}: " + (pilot is null ? "there is no autopilot" : "the autopilot has nothing to drive here");
+                Error = $"script line {a.Line}: " + (pilot is null ? "there is no autopilot" : "the autopilot found nothing to drive");
                 ExitCode = 3;
                 return true;
             }
-            _phaseStart = rt.Time.ScaledTime;
+            if (!pilot.Begin(rt)) return true; // nothing to drive yet
+            _piloting = true;
         }
-        if (rt.Time.ScaledTime - _phaseStart + 1e-6 < a.Seconds && !pilot!.Drive(rt)) return true;
+        if (!timeUp && !pilot!.Drive(rt)) return true;
         pilot!.End(rt);
+        _piloting = false;
         return Next();
     }
 
