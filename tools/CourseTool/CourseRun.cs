@@ -38,7 +38,8 @@ internal static class CourseRun
         }
         pilot.End(host.Runtime);
         var driver = pilot.Driver!;
-        var first = driver.FirstPath;
+        var plan = driver.FirstPlan;
+        var first = plan?.Path;
         var goal = driver.Stops[^1].Goal.Pose;
         var end = driver.Follower.Pose;
         var parked = host.Runtime.FindLoaded("completePanel") is { ActiveInHierarchy: true };
@@ -53,7 +54,7 @@ internal static class CourseRun
             Length = first?.Length ?? 0,
             Reversals = first?.Reversals ?? 0,
             NarrowestClearance = first?.NarrowestClearance ?? double.PositiveInfinity,
-            PlanningMs = first?.PlanningTime.TotalMilliseconds ?? 0,
+            PlanningMs = plan?.PlanningTime.TotalMilliseconds ?? 0,
             Plans = driver.Plans,
             EndOffset = end.DistanceTo(goal),
             EndTurn = end.HeadingDifference(goal),

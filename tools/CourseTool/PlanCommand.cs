@@ -23,14 +23,15 @@ internal static class PlanCommand
             Console.Error.WriteLine($"error: {ex.Message}");
             return 1;
         }
-        var problem = CoursePlanning.Problem(level, car);
-        var path = new PathPlanner().Plan(problem);
+        var shape = CoursePlanning.CarShapeOf(car);
+        var plan = new CoursePlanner().Plan(level, shape, CoursePlanning.StartOf(level, shape), 0, 0);
+        var path = plan.Path;
         using (var json = new Utf8JsonWriter(Stream(output), new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             json.WriteString("file", a.Words[0]);
             json.WriteNumber("car", car);
-            Write(json, path, problem.Goals.Count);
+            Write(json, plan, CoursePlanning.StopsOf(level, shape).Count);
             json.WriteStartArray("poses");
             foreach (var p in path.Points)
             {
@@ -45,14 +46,15 @@ internal static class PlanCommand
             json.WriteEndObject();
         }
         output.WriteLine();
-        return path.Succeeded ? 0 : 1;
+        return plan.HasPath ? 0 : 1;
     }
 
     /// <summary>The figures of a plan: status, length, reversals, narrowest clearance, planning time, duration.</summary>
-    public static void Write(Utf8JsonWriter json, PlannedPath path, int goals)
+    public static void Write(Utf8JsonWriter json, CoursePlan plan, int goals)
     {
         ArgumentNullException.ThrowIfNull(json);
-        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(plan);
+        var path = plan.Path;
         json.WriteString("status", path.Status.ToString());
         json.WriteString("message", path.Message);
         json.WriteNumber("goals", goals);
@@ -60,7 +62,8 @@ internal static class PlanCommand
         json.WriteNumber("reversals", path.Reversals);
         if (double.IsFinite(path.NarrowestClearance)) json.WriteNumber("narrowestClearance", Math.Round(path.NarrowestClearance, 3));
         else json.WriteNull("narrowestClearance");
-        json.WriteNumber("planningMs", Math.Round(path.PlanningTime.TotalMilliseconds, 2));
+        json.WriteNumber("planningMs", Math.Round(plan.PlanningTime.TotalMilliseconds, 2));
+        json.WriteBoolean("timed", plan.Timed);
         json.WriteNumber("duration", Math.Round(path.Duration, 2));
         json.WriteNumber("waits", Math.Round(path.TotalWait, 2));
     }

@@ -30,15 +30,9 @@ public sealed class AutopilotDriver
     /// <summary>Metres before a sliding hurdle's area from which the car keeps to the plan's timing.</summary>
     private const double GuardLead = 8.0;
 
-    private static readonly PlannerSettings Careful = new();
-
-    // a second try for tight spots, the car left close to a hurdle after a drift: a thinner margin, a larger budget
-    private static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000 };
-
     private readonly LevelDefinition _level;
     private readonly CarController _car;
-    private readonly PathPlanner _planner = new(Careful);
-    private readonly PathPlanner _tightPlanner = new(Tight);
+    private readonly CoursePlanner _planner = new();
     private readonly List<CourseStop> _stops;
     private readonly List<int> _arrivals = [];
     private readonly Func<int, bool> _pointCleared;
@@ -52,7 +46,7 @@ public sealed class AutopilotDriver
     private readonly List<double> _caps = [];
     private readonly List<bool> _guarded = [];
     private List<OrientedBox>? _sweeps;
-    private PathPlanner _lastPlanner;
+    private OccupancyGrid? _grid;
 
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
@@ -65,8 +59,7 @@ public sealed class AutopilotDriver
         Shape = CoursePlanning.CarShapeOf(car.Model);
         _stops = CoursePlanning.StopsOf(level, Shape);
         Follower = new PathFollower(car, Shape);
-        _lastPlanner = _planner;
-        MovingHurdles = CoursePlanning.MovingObstaclesOf(level).Count > 0;
+        _planner.Noted += line => Noted?.Invoke(line);
     }
 
     public CarShape Shape { get; }
@@ -80,7 +73,7 @@ public sealed class AutopilotDriver
     public PlannedPath? Path { get; private set; }
 
     /// <summary>The first plan of the run (from where the driver took over).</summary>
-    public PlannedPath? FirstPath { get; private set; }
+    public CoursePlan? FirstPlan { get; private set; }
 
     /// <summary>Plans made in this run.</summary>
     public int Plans { get; private set; }
@@ -93,8 +86,6 @@ public sealed class AutopilotDriver
 
     /// <summary>What the driver did last, in words.</summary>
     public string Message { get; private set; } = "";
-
-    private bool MovingHurdles { get; }
 
     /// <summary>Raised with a line of words at each plan and each decision (for tools and logs).</summary>
     public event Action<string>? Noted;
@@ -203,15 +194,25 @@ public sealed class AutopilotDriver
         if (_next >= _stops.Count) _next = _stops.Count - 1;
         var start = Follower.Pose;
         Noted?.Invoke($"t={clock:0.00} plan {Plans + 1} from ({start.X:0.00}, {start.Z:0.00}, {start.Heading:0.0}°) to goal {_next + 1} of {_stops.Count}: {(Plans == 0 ? "start" : Follower.Reason)}");
-        var path = PlanFrom(start, clock);
+        Goal? finish = null;
+        if (_finishTries > 0 && _next == _stops.Count - 1)
+        {
+            // a new try at the finish asks for its pose more closely than the first
+            var goal = _stops[^1].Goal;
+            finish = Goal.AtPose(goal.Pose, FinishOffset * 0.6, FinishTurn * 0.6, goal.EitherDirection);
+        }
+        var plan = _planner.Plan(_level, Shape, start, clock, _next, finish);
+        var path = plan.Path;
+        _timed = plan.Timed;
+        _grid = plan.Grid;
         Plans++;
-        if (!path.Succeeded && path.Status != PlanStatus.TimingUnresolved)
+        if (!plan.HasPath)
         {
             GiveUp($"no path: {path.Message}");
             return;
         }
         Path = path;
-        FirstPath ??= path;
+        FirstPlan ??= plan;
         _planGoal = _next;
         FindArrivals(path);
         // drive to the first goal the car stops at
@@ -228,49 +229,7 @@ public sealed class AutopilotDriver
         Follower.Follow(path.Points, end, _timed, _caps, _guarded);
         _standSince = double.NaN;
         Message = path.Message;
-        Noted?.Invoke($"  {path.Status}: {path.Message}; {path.PlanningTime.TotalMilliseconds:0} ms, ends at point {end} of {path.Points.Count}");
-    }
-
-    /// <summary>
-    /// A plan from a pose: through the moving hurdles' timing; failing that, around the areas they sweep; failing that
-    /// too, each again with a thinner safety margin; and last the path whose timing did not work out.
-    /// </summary>
-    private PlannedPath PlanFrom(Pose start, double clock)
-    {
-        PlannedPath? untimed = null;
-        PathPlanner? untimedBy = null;
-        _timed = MovingHurdles;
-        foreach (var planner in new[] { _planner, _tightPlanner })
-        {
-            _lastPlanner = planner;
-            var path = planner.Plan(Problem(start, clock));
-            if (path.Succeeded) return path;
-            if (path.Status != PlanStatus.TimingUnresolved) continue;
-            var around = planner.Plan(CoursePlanning.Problem(_level, Shape, start, clock, _next, keepOutOfSweeps: true));
-            Noted?.Invoke($"  no timing through the sliding hurdles; around them: {around.Status}");
-            if (around.Succeeded)
-            {
-                _timed = false;
-                return around;
-            }
-            if (untimed is not null) continue;
-            // the grid of the timed problem is wanted with the path: plan it once more
-            untimed = planner.Plan(Problem(start, clock));
-            untimedBy = planner;
-        }
-        if (untimed is null) return _tightPlanner.Plan(Problem(start, clock));
-        _lastPlanner = untimedBy!;
-        return untimed;
-    }
-
-    /// <summary>The problem from a pose; a new try at the finish asks for its pose more closely than the first.</summary>
-    private PlanningProblem Problem(Pose start, double clock)
-    {
-        var problem = CoursePlanning.Problem(_level, Shape, start, clock, _next);
-        if (_finishTries == 0 || problem.Goals.Count != 1) return problem;
-        var goal = problem.Goals[0];
-        var closer = Goal.AtPose(goal.Pose, FinishOffset * 0.6, FinishTurn * 0.6, goal.EitherDirection);
-        return new PlanningProblem(problem.Car, problem.Course, start, [closer], problem.MovingObstacles, clock);
+        Noted?.Invoke($"  {path.Status}: {path.Message}; {plan.PlanningTime.TotalMilliseconds:0} ms, ends at point {end} of {path.Points.Count}");
     }
 
     /// <summary>
@@ -281,7 +240,7 @@ public sealed class AutopilotDriver
     private void Caps(PlannedPath path)
     {
         var points = path.Points;
-        var checker = new CollisionChecker(_lastPlanner.Grid, Shape, 0);
+        var checker = new CollisionChecker(_grid!, Shape, 0);
         _caps.Clear();
         _guarded.Clear();
         _sweeps ??= CoursePlanning.MovingObstaclesOf(_level).ConvertAll(static m => m.Sweep());
