@@ -60,6 +60,7 @@ public sealed class AutopilotDriver
         _stops = CoursePlanning.StopsOf(level, Shape);
         Follower = new PathFollower(car, Shape);
         _planner.Noted += line => Noted?.Invoke(line);
+        _next = FirstStopAhead(_stops, pointCleared);
     }
 
     public CarShape Shape { get; }
@@ -89,6 +90,20 @@ public sealed class AutopilotDriver
 
     /// <summary>Raised with a line of words at each plan and each decision (for tools and logs).</summary>
     public event Action<string>? Noted;
+
+    /// <summary>
+    /// The first of a course's stops still ahead of a car in mid-run: the one after the last parking point that has let
+    /// the car go (the gates before it are taken as passed), or the first.
+    /// </summary>
+    public static int FirstStopAhead(IReadOnlyList<CourseStop> stops, Func<int, bool> pointCleared)
+    {
+        ArgumentNullException.ThrowIfNull(stops);
+        ArgumentNullException.ThrowIfNull(pointCleared);
+        var first = 0;
+        for (var i = 0; i < stops.Count; i++)
+            if (stops[i].Kind == CourseStopKind.ParkingPoint && pointCleared(stops[i].Index)) first = i + 1;
+        return Math.Min(first, stops.Count - 1);
+    }
 
     /// <summary>Takes the car's controls.</summary>
     public void Engage() => _car.InputOverride = Follower.Input;
