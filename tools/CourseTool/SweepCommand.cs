@@ -155,10 +155,9 @@ internal static class SweepCommand
         var parked = results.Count(r => r.Parked);
         var full = results.Count(r => r.Parked && r.ChancesLeft == GameRules.Chances);
         sb.Append(c, $"{parked} of {results.Count} runs parked, {full} of them with every chance left ({took.TotalMinutes:0.0} minutes).").AppendLine().AppendLine();
-        var worst = results.Where(r => r.Parked).Select(r => r.EndOffset).DefaultIfEmpty(0).Max();
-        var worstTurn = results.Where(r => r.Parked).Select(r => r.EndTurn).DefaultIfEmpty(0).Max();
-        sb.Append(c, $"Parked cars stood at most {worst:0.00} m and {worstTurn:0.0}° from the bay's goal pose. ");
-        sb.AppendLine("Path, reversals, narrowest gap and planning time are the first plan's, from the start; Plans counts the plans of the drive.").AppendLine();
+        sb.AppendLine("Path, reversals, narrowest gap (between the car's body and an obstacle) and planning time are the first plan's, from the start; "
+            + "Plans counts the plans of the drive; End off is where the car's rear axle stood when the run ended, from the bay's goal pose "
+            + "(a bay that parks the car as it reaches its trigger ends the run before the car has stopped centred).").AppendLine();
         sb.AppendLine("| Course | Car | Parked | Chances left | Path m | Reversals | Narrowest m | Planning ms | Plans | End off m | End off ° | Note |");
         sb.AppendLine("|---|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---|");
         foreach (var r in results)
