@@ -157,11 +157,7 @@ public sealed class AutopilotDriver
             return;
         }
         // the finish: check the car stands on its pose, or try again
-        var pose = Follower.Pose;
-        var goal = stop.Goal;
-        var off = pose.DistanceTo(goal.Pose);
-        var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
-        if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
+        var (off, turn) = Error(stop.Goal, Follower.Pose);
         if ((off > FinishOffset || turn > FinishTurn) && _finishTries < 3)
         {
             _finishTries++;
@@ -319,12 +315,30 @@ public sealed class AutopilotDriver
         }
     }
 
-    private static bool Reaches(Goal goal, Pose pose)
+    private bool Reaches(Goal goal, Pose pose)
     {
-        var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
-        if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
-        if (turn > goal.HeadingTolerance + 1e-6) return false;
-        return goal.IsRegion ? goal.Region.Contains(pose.X, pose.Z) : pose.DistanceTo(goal.Pose) <= goal.PositionTolerance + 1e-6;
+        if (goal.IsRegion)
+        {
+            var turn = Math.Abs(Headings.Wrap180(pose.Heading - goal.Pose.Heading));
+            if (goal.EitherDirection) turn = Math.Min(turn, 180 - turn);
+            return turn <= goal.HeadingTolerance + 1e-6 && goal.Region.Contains(pose.X, pose.Z);
+        }
+        var (off, heading) = Error(goal, pose);
+        return off <= goal.PositionTolerance + 1e-6 && heading <= goal.HeadingTolerance + 1e-6;
+    }
+
+    /// <summary>How far a pose is from a pose goal, metres and degrees; for a goal either way round, from the nearer way.</summary>
+    private (double Off, double Turn) Error(Goal goal, Pose pose)
+    {
+        var target = goal.Pose;
+        var turn = Math.Abs(Headings.Wrap180(pose.Heading - target.Heading));
+        if (goal.EitherDirection && turn > 90)
+        {
+            // the same body turned round: same centre, heading + 180°
+            target = Shape.TurnedRound(target);
+            turn = 180 - turn;
+        }
+        return (pose.DistanceTo(target), turn);
     }
 
     private void GiveUp(string message)
