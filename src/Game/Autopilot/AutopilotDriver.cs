@@ -19,6 +19,10 @@ public sealed class AutopilotDriver
 
     private const double FinishTouchReach = 0.6;
 
+    // how hard the car brakes for a gate's arm that is still down (m/s²), and the room it keeps before it, metres
+    private const double GateBrake = 3.0;
+    private const double GateMargin = 0.6;
+
     // a stop in the finish this far off its pose is tried again (the plan's own tolerance is looser)
     private const double FinishOffset = 0.12;
     private const double FinishTurn = 3;
@@ -36,6 +40,7 @@ public sealed class AutopilotDriver
     private readonly List<CourseStop> _stops;
     private readonly List<int> _arrivals = [];
     private readonly Func<int, bool> _pointCleared;
+    private readonly Func<int, GateArmBlock?>? _gateArm;
     private int _next;
     private int _planGoal;
     private int _target;
@@ -51,16 +56,18 @@ public sealed class AutopilotDriver
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
     /// <param name="pointCleared">Whether parking point <c>i</c> (from 0) has handed over to the next.</param>
-    public AutopilotDriver(LevelDefinition level, CarController car, Func<int, bool> pointCleared)
+    /// <param name="gateArm">The arm of gate <c>i</c> (from 0) in the scene, or null (then the gate stands open).</param>
+    public AutopilotDriver(LevelDefinition level, CarController car, Func<int, bool> pointCleared, Func<int, GateArmBlock?>? gateArm = null)
     {
         _level = level ?? throw new ArgumentNullException(nameof(level));
         _car = car ?? throw new ArgumentNullException(nameof(car));
         _pointCleared = pointCleared ?? throw new ArgumentNullException(nameof(pointCleared));
+        _gateArm = gateArm;
         Shape = CoursePlanning.CarShapeOf(car.Model);
         _stops = CoursePlanning.StopsOf(level, Shape);
         Follower = new PathFollower(car, Shape);
         _planner.Noted += line => Noted?.Invoke(line);
-        _next = FirstStopAhead(_stops, pointCleared);
+        _next = FirstStopAhead(_stops, pointCleared, Lifting);
     }
 
     public CarShape Shape { get; }
@@ -93,17 +100,29 @@ public sealed class AutopilotDriver
 
     /// <summary>
     /// The first of a course's stops still ahead of a car in mid-run: the one after the last parking point that has let
-    /// the car go (the gates before it are taken as passed), or the first.
+    /// the car go (the gates before it are taken as passed), or the first; past the gates next in line whose arms
+    /// <paramref name="gateLifting"/> says the car has set lifting.
     /// </summary>
-    public static int FirstStopAhead(IReadOnlyList<CourseStop> stops, Func<int, bool> pointCleared)
+    public static int FirstStopAhead(IReadOnlyList<CourseStop> stops, Func<int, bool> pointCleared, Func<int, bool>? gateLifting = null)
     {
         ArgumentNullException.ThrowIfNull(stops);
         ArgumentNullException.ThrowIfNull(pointCleared);
         var first = 0;
         for (var i = 0; i < stops.Count; i++)
             if (stops[i].Kind == CourseStopKind.ParkingPoint && pointCleared(stops[i].Index)) first = i + 1;
-        return Math.Min(first, stops.Count - 1);
+        return GatesBehind(stops, Math.Min(first, stops.Count - 1), gateLifting);
     }
+
+    /// <summary>From stop <paramref name="from"/> on, the first that is not a gate the car has already set lifting.</summary>
+    private static int GatesBehind(IReadOnlyList<CourseStop> stops, int from, Func<int, bool>? gateLifting)
+    {
+        if (gateLifting is null) return from;
+        while (from < stops.Count - 1 && stops[from].Kind == CourseStopKind.Gate && gateLifting(stops[from].Index)) from++;
+        return from;
+    }
+
+    /// <summary>The car has driven into gate <paramref name="index"/>'s trigger: its arm is lifting or up.</summary>
+    private bool Lifting(int index) => LevelScene.Lifting(_gateArm?.Invoke(index));
 
     /// <summary>Takes the car's controls.</summary>
     public void Engage() => _car.InputOverride = Follower.Input;
@@ -116,6 +135,15 @@ public sealed class AutopilotDriver
 
     /// <summary>One frame: plans when needed, then sets the car's input.</summary>
     public void Step(double clock)
+    {
+        Drive(clock);
+        HoldAtGates();
+    }
+
+    /// <summary>True while the car stands braked short of a gate whose arm is still down.</summary>
+    public bool HeldAtGate { get; private set; }
+
+    private void Drive(double clock)
     {
         if (GaveUp || Finished)
         {
@@ -169,6 +197,45 @@ public sealed class AutopilotDriver
         Message = $"parked {off:0.00} m and {turn:0.0}° off the bay's pose";
     }
 
+    /// <summary>
+    /// The plan drives through the gates as if they were open; the trigger before each gate lifts its arm while the car
+    /// is still metres away. Should the car come near an arm that is still down (driving forward at it, within the
+    /// distance it needs to stop and a margin), it brakes and stands until the arm is up.
+    /// </summary>
+    private void HoldAtGates()
+    {
+        HeldAtGate = false;
+        if (_gateArm is null || Finished || GaveUp) return;
+        var input = Follower.Input;
+        if (input.Reverse) return;
+        var centre = Shape.CentreFromRearAxle(Follower.Pose);
+        var speed = Math.Max(0, _car.ForwardSpeed);
+        var reach = speed * speed / (2 * GateBrake) + GateMargin;
+        for (var i = 0; i < _level.Gates.Count; i++)
+        {
+            var arm = CoursePlanning.GateArmOf(_level.Gates[i]);
+            var h = arm.Heading * Math.PI / 180;
+            var (sin, cos) = Math.SinCos(h);
+            var dx = centre.X - arm.X;
+            var dz = centre.Z - arm.Z;
+            var across = dx * cos - dz * sin;
+            var along = dx * sin + dz * cos;
+            var turn = (centre.Heading - arm.Heading) * Math.PI / 180;
+            var (ts, tc) = Math.SinCos(turn);
+            if (tc < 0.3) continue; // not coming at the gate nose first
+            // the car's footprint in the gate's frame: how far its nose reaches along the gate, and its half width across
+            var nose = along + Shape.Length / 2 * tc + Shape.Width / 2 * Math.Abs(ts);
+            var side = Shape.Length / 2 * Math.Abs(ts) + Shape.Width / 2 * tc;
+            var gap = -arm.HalfLength - nose;
+            if (gap > reach || along > arm.HalfLength || Math.Abs(across) > arm.HalfWidth + side) continue;
+            if (_gateArm(i)?.Block is not { Enabled: true }) continue;
+            HeldAtGate = true;
+            input.Throttle = 0;
+            input.Brake = 1;
+            return;
+        }
+    }
+
     /// <summary>A solid bay parks a car that touches its stop: once settled, creep forward until it does.</summary>
     private void TouchFinish(double clock)
     {
@@ -203,6 +270,8 @@ public sealed class AutopilotDriver
             }
         }
         if (_next >= _stops.Count) _next = _stops.Count - 1;
+        // a gate whose trigger the car has been through is behind it, though its arm may still be lifting
+        _next = GatesBehind(_stops, _next, _gateArm is null ? null : Lifting);
         var start = Follower.Pose;
         Noted?.Invoke($"t={clock:0.00} plan {Plans + 1} from ({start.X:0.00}, {start.Z:0.00}, {start.Heading:0.0}°) to goal {_next + 1} of {_stops.Count}: {(Plans == 0 ? "start" : Follower.Reason)}");
         Goal? finish = null;

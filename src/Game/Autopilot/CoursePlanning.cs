@@ -6,8 +6,9 @@ namespace Game;
 
 /// <summary>
 /// Turns a course into a planning problem for one car: the paved area is the edge, every hurdle (rows spelled out as the
-/// course builder lays them), gate post, fail zone and solid bay stop is an obstacle, sliding hurdles are moving
-/// obstacles, and the goals are the gates to drive through, the parking points in order and the finish bay.
+/// course builder lays them, loose cones where they stand), gate post, fail zone and solid bay stop is an obstacle, sliding
+/// hurdles are moving obstacles, and the goals are the gates' triggers to drive into (each gate's arm stands until then:
+/// see <see cref="GateGoal"/>), the parking points in order and the finish bay.
 /// Positions follow the builder exactly: a hurdle's box is its collider's footprint.
 /// </summary>
 public static class CoursePlanning
@@ -27,8 +28,8 @@ public static class CoursePlanning
     /// <summary>Gap kept before a solid bay stop by a car parked against it, metres.</summary>
     public const double StopGap = 0.15;
 
-    /// <summary>Half the depth of the region a gate is driven through, metres.</summary>
-    private const double GateDepth = 0.5;
+    /// <summary>How far from the gate's heading the car may drive into its trigger, degrees.</summary>
+    private const double GateTurn = 45;
 
     // the collider sizes of the course builder's props
     private const float ConeRadius = 0.26f;
@@ -36,6 +37,7 @@ public static class CoursePlanning
     private const float BarrierDepth = 0.4f;
     private const float GatePostSize = 0.5f;
     private const float GatePostOffset = 0.3f;
+    private const float ArmDepth = 0.24f;
     private const float StopDepth = 0.4f;
     private const float StopSetback = 0.3f;
     private const float StopInset = 0.4f;
@@ -128,8 +130,11 @@ public static class CoursePlanning
         }
         foreach (var gate in level.Gates)
         {
-            var post = Local(gate.At, gate.Heading, -gate.Width / 2f - GatePostOffset, 0);
-            boxes.Add(new OrientedBox(post.X, post.Y, gate.Heading, GatePostSize / 2.0, GatePostSize / 2.0));
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var post = Local(gate.At, gate.Heading, side * (gate.Width / 2f + GatePostOffset), 0);
+                boxes.Add(new OrientedBox(post.X, post.Y, gate.Heading, GatePostSize / 2.0, GatePostSize / 2.0));
+            }
         }
         if (level.Finish is { Solid: true } bay)
         {
@@ -137,6 +142,18 @@ public static class CoursePlanning
             boxes.Add(new OrientedBox(stop.X, stop.Y, bay.Heading, (bay.Width - StopInset) / 2.0, StopDepth / 2.0));
         }
         return new Course(bounds, boxes, circles);
+    }
+
+    /// <summary>
+    /// The lowered arm of a gate: a hurdle across the opening until the car drives into the trigger before the gate and the
+    /// arm lifts. The plan keeps clear of it up to the gate's goal (see <see cref="GateGoal"/>); the driver holds the car
+    /// short of it should it still be down when the car comes near.
+    /// </summary>
+    public static OrientedBox GateArmOf(LevelGate gate)
+    {
+        ArgumentNullException.ThrowIfNull(gate);
+        var at = P(gate.At);
+        return new OrientedBox(at.X, at.Y, gate.Heading, gate.Width / 2.0, ArmDepth / 2.0);
     }
 
     /// <summary>
@@ -181,13 +198,8 @@ public static class CoursePlanning
         {
             var g = level.Gates[i];
             var at = P(g.At);
-            var (along, direction) = Project(route, at);
-            var forward = new Vector2(MathF.Sin(g.Heading * MathF.PI / 180), MathF.Cos(g.Heading * MathF.PI / 180));
-            // the route passes the gate against its heading: the car drives through the other way
-            var heading = Vector2.Dot(direction, forward) < 0 ? g.Heading + 180 : g.Heading;
-            var half = Math.Max(0.2, g.Width / 2.0 - car.Width / 2.0 - 0.1);
-            var region = new OrientedBox(at.X, at.Y, Headings.Wrap180(heading), half, GateDepth);
-            gates.Add((along, new CourseStop(Goal.Through(region, 60), CourseStopKind.Gate, i)));
+            var along = Along(route, at);
+            gates.Add((along, new CourseStop(GateGoal(g, car), CourseStopKind.Gate, i)));
         }
         gates.Sort(static (a, b) => a.Along.CompareTo(b.Along));
 
@@ -196,13 +208,27 @@ public static class CoursePlanning
         for (var i = 0; i < level.ParkingPoints.Count; i++)
         {
             var bay = level.ParkingPoints[i];
-            reached = Math.Max(reached, Project(route, P(bay.At)).Along);
+            reached = Math.Max(reached, Along(route, P(bay.At)));
             while (next < gates.Count && gates[next].Along < reached) stops.Add(gates[next++].Stop);
             stops.Add(new CourseStop(BayGoal(bay, null, car), CourseStopKind.ParkingPoint, i));
         }
         while (next < gates.Count) stops.Add(gates[next++].Stop);
         if (level.Finish is { } finish) stops.Add(new CourseStop(BayGoal(finish, null, car), CourseStopKind.Finish, 0));
         return stops;
+    }
+
+    /// <summary>
+    /// The goal of a gate: its trigger, lined up with the opening, driven into nose first from the side away from the
+    /// gate; the gate's arm stands in the way until then (the trigger lifts it while the car is still metres short of it).
+    /// </summary>
+    public static Goal GateGoal(LevelGate gate, CarShape car)
+    {
+        ArgumentNullException.ThrowIfNull(gate);
+        ArgumentNullException.ThrowIfNull(car);
+        var trigger = Local(gate.At, gate.Heading, 0, -gate.TriggerDistance);
+        var half = Math.Max(0.2, gate.Width / 2.0 - car.Width / 2.0 - 0.1);
+        var region = new OrientedBox(trigger.X, trigger.Y, Headings.Wrap180(gate.Heading), half, LevelGate.TriggerDepth / 2.0);
+        return Goal.Through(region, GateTurn, forward: true, blocks: GateArmOf(gate));
     }
 
     /// <summary>
@@ -281,12 +307,11 @@ public static class CoursePlanning
         return route;
     }
 
-    /// <summary>Distance along a polyline to the point's nearest place on it, and the polyline's direction there.</summary>
-    private static (double Along, Vector2 Direction) Project(List<Vector2> line, Vector2 p)
+    /// <summary>Distance along a polyline to the point's nearest place on it.</summary>
+    private static double Along(List<Vector2> line, Vector2 p)
     {
         var best = double.PositiveInfinity;
         var along = 0.0;
-        var direction = Vector2.UnitY;
         var walked = 0.0;
         for (var i = 0; i + 1 < line.Count; i++)
         {
@@ -300,11 +325,10 @@ public static class CoursePlanning
             {
                 best = dist;
                 along = walked + t * len;
-                direction = d / len;
             }
             walked += len;
         }
-        return (along, direction);
+        return along;
     }
 
     /// <summary>A point of a prop's own frame (x across, z along its heading) on the ground.</summary>

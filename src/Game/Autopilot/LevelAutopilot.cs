@@ -52,7 +52,7 @@ public sealed class LevelAutopilot : IAutopilotHost
         _complete = runtime.FindLoaded("completePanel");
         _fail = runtime.FindLoaded("failPanel");
         var scene = _scene;
-        Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared);
+        Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared, scene.GateArm);
         Driver.Engage();
         Log.Write($"autopilot: {scene.Mode} level {scene.Level}, car {scene.CarNumber}");
         return true;

@@ -53,6 +53,21 @@ public sealed record LevelScene(LevelMode Mode, int Level, LevelDefinition Cours
         return point is null || point.GameObject.IsDestroyed;
     }
 
+    /// <summary>The car has driven into the trigger of a gate with this arm: it is lifting or up (or there is no arm).</summary>
+    public static bool Lifting(GateArmBlock? arm) => arm?.Lift is not { Enabled: false };
+
+    /// <summary>The arm of gate <paramref name="index"/> (from 0, in the course's order), or null.</summary>
+    public GateArmBlock? GateArm(int index)
+    {
+        var n = 0;
+        foreach (var child in Layout.Transform.Children)
+        {
+            if (child.GameObject.Name != "Gate" || n++ != index) continue;
+            return child.Find("GateArm")?.GameObject.GetComponent<GateArmBlock>();
+        }
+        return null;
+    }
+
     /// <summary>The run has an outcome: the complete or the fail panel is shown.</summary>
     public static bool HasOutcome(Runtime runtime)
     {

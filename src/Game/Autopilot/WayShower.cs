@@ -17,7 +17,6 @@ public sealed class WayShower : Behaviour
     private static readonly Material RibbonLook = new(new Color(255, 255, 255, 215)) { Unlit = true, Emission = 1, CastsShadow = false };
     private static readonly Material GearLook = new(new Color(255, 80, 200)) { Unlit = true, Emission = 1, CastsShadow = false };
 
-    private readonly CoursePlanner _planner = new();
     private GameObject? _shown;
     private float _left;
     private double _startedAt;
@@ -48,7 +47,8 @@ public sealed class WayShower : Behaviour
         var t = scene.Car.Transform;
         var start = shape.RearAxleFromCentre(new Pose(t.Position.X, t.Position.Z, Headings.Of(t.Forward.X, t.Forward.Z)));
         var stops = CoursePlanning.StopsOf(scene.Course, shape);
-        var plan = _planner.Plan(scene.Course, shape, start, Time.ScaledTime - _startedAt, AutopilotDriver.FirstStopAhead(stops, scene.PointCleared));
+        // a planner of its own for each showing: its search buffers run to tens of megabytes, and the way is seldom asked for
+        var plan = new CoursePlanner().Plan(scene.Course, shape, start, Time.ScaledTime - _startedAt, AutopilotDriver.FirstStopAhead(stops, scene.PointCleared, i => LevelScene.Lifting(scene.GateArm(i))));
         if (!plan.HasPath)
         {
             Log.Write($"no way found: {plan.Path.Message}");

@@ -48,8 +48,11 @@ public sealed class CoursePlanningTests
         }
     }
 
-    /// <summary>The still colliders of the shown layout that the car must keep clear of: hurdles, solid stops and fail zones.</summary>
-    private static List<Footprint> Obstacles(LevelHost h, int level)
+    /// <summary>
+    /// The still colliders of the shown layout that the car must keep clear of: hurdles (loose cones where they stand),
+    /// solid stops and fail zones; or, with <paramref name="arms"/>, the gates' arms that lift out of the way.
+    /// </summary>
+    private static List<Footprint> Obstacles(LevelHost h, int level, bool arms = false)
     {
         var layout = h.Loaded($"lvl{level}");
         var colliders = new List<Collider>();
@@ -59,7 +62,7 @@ public sealed class CoursePlanningTests
         {
             var go = c.GameObject;
             var counts = go.Tag is "Hurdle" || (go.Tag == "Finish" && !c.IsTrigger) || (go.Tag == "fail" && c.IsTrigger);
-            if (!counts || go.GetComponent<Rigidbody>() is { IsKinematic: true }) continue;
+            if (!counts || go.GetComponent<HurdleSlide>() is not null || (go.GetComponent<GateArmBlock>() is not null) != arms) continue;
             var t = go.Transform;
             var centre = t.TransformPoint(c.Center);
             var right = Vector2.Normalize(new Vector2(t.Right.X, t.Right.Z));
@@ -102,6 +105,18 @@ public sealed class CoursePlanningTests
                 Assert.True(obstacles.Exists(o => o.Contains(p, 0.15f)), $"the grid has an obstacle at ({p.X:0.00}, {p.Y:0.00}) where the course has none");
             }
         Assert.True(free > grid.Rows * grid.Columns / 2);
+
+        // the gates' arms are where the plan's arms are
+        var gates = LevelLibrary.Get(mode, level).Gates;
+        var arms = Obstacles(h, level, arms: true);
+        Assert.Equal(gates.Count, arms.Count);
+        for (var i = 0; i < gates.Count; i++)
+        {
+            var box = CoursePlanning.GateArmOf(gates[i]);
+            Assert.Equal(arms[i].HalfWidth, box.HalfWidth, 2);
+            Assert.Equal(arms[i].HalfLength, box.HalfLength, 2);
+            foreach (var p in arms[i].Inside(0.02f)) Assert.True(box.Contains(p.X, p.Y), $"({p.X:0.00}, {p.Y:0.00}) of gate {i + 1}'s arm is outside the planned arm");
+        }
     }
 
     [Fact]
@@ -114,7 +129,7 @@ public sealed class CoursePlanningTests
         Assert.NotEmpty(moving);
         var slides = new List<GameObject>();
         foreach (var go in h.Loaded("lvl8").Transform.Children)
-            if (go.GameObject.GetComponent<Rigidbody>() is { IsKinematic: true }) slides.Add(go.GameObject);
+            if (go.GameObject.GetComponent<HurdleSlide>() is not null) slides.Add(go.GameObject);
         Assert.Equal(moving.Count, slides.Count);
         foreach (var seconds in new[] { 0.7f, 1.9f, 3.3f })
         {
@@ -132,6 +147,8 @@ public sealed class CoursePlanningTests
     [Fact]
     public void The_goals_are_the_gates_in_route_order_the_parking_points_in_turn_and_the_bay_with_the_car_centred()
     {
+        using var h = new LevelHost();
+        h.Start(LevelMode.Fun, 15, 6);
         var level = LevelLibrary.Get(LevelMode.Fun, 15);
         var car = CoursePlanning.CarShapeOf(6);
         var stops = CoursePlanning.StopsOf(level, car);
@@ -141,9 +158,13 @@ public sealed class CoursePlanningTests
         Assert.Equal(Enumerable.Range(0, level.ParkingPoints.Count), points);
         foreach (var s in stops.Where(s => s.Kind == CourseStopKind.Gate))
         {
+            // the gate's trigger, driven into nose first, with the arm in the way until then
             var gate = level.Gates[s.Index];
-            Assert.True(s.Goal.IsRegion);
-            Assert.True(s.Goal.Region.Contains(gate.At![0], gate.At[1]));
+            var trigger = h.Loaded($"lvl15").Transform.Children.Where(c => c.GameObject.Name == "Gate").ElementAt(s.Index).Find("GateTrigger")!.Position;
+            Assert.True(s.Goal.IsRegion && s.Goal.Forward);
+            Assert.True(s.Goal.Region.Contains(trigger.X, trigger.Z));
+            Assert.Equal(gate.Heading, s.Goal.Region.Heading, 3);
+            Assert.Equal(CoursePlanning.GateArmOf(gate), s.Goal.Blocks);
         }
 
         var bay = level.Finish!;
