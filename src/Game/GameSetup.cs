@@ -36,5 +36,6 @@ public static class GameSetup
         LevelPlaySetup.Register(runtime);
         MenuSetup.Register(runtime);
         LevelPlaySetup.PrepareLevels();
+        LevelAutopilot.Register(runtime);
     }
 }

@@ -13,8 +13,12 @@ internal static class Launcher
     /// <summary>Set (to anything) in the environment, the window logs its draw times when it closes.</summary>
     public const string FrameStatsVariable = "PARKING_FRAME_STATS";
 
+    /// <summary>The script that <c>--autopilot</c> plays: the autopilot drives for up to an hour, or until the level's outcome.</summary>
+    public static readonly string[] AutopilotScript = ["autopilot 3600"];
+
     public static int Run(CommandLine options, InputScript? script)
     {
+        if (options.Autopilot) script ??= InputScript.Parse(AutopilotScript);
         var dataDir = options.DataDir ?? DefaultDataDir();
         // the file's first line of the run is its header, written once the window is open
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true, holdUntilHeader: true);
