@@ -38,9 +38,6 @@ public static class CoursePlanning
     private const float GatePostSize = 0.5f;
     private const float GatePostOffset = 0.3f;
     private const float ArmDepth = 0.24f;
-    private const float StopDepth = 0.4f;
-    private const float StopSetback = 0.3f;
-    private const float StopInset = 0.4f;
 
     /// <summary>The car of the garage with number <paramref name="car"/> (1 to 14), as the planner sees it.</summary>
     public static CarShape CarShapeOf(int car)
@@ -136,12 +133,16 @@ public static class CoursePlanning
                 boxes.Add(new OrientedBox(post.X, post.Y, gate.Heading, GatePostSize / 2.0, GatePostSize / 2.0));
             }
         }
-        if (level.Finish is { Solid: true } bay)
-        {
-            var stop = Local(bay.At, bay.Heading, 0, bay.Length / 2f - StopSetback);
-            boxes.Add(new OrientedBox(stop.X, stop.Y, bay.Heading, (bay.Width - StopInset) / 2.0, StopDepth / 2.0));
-        }
+        foreach (var wall in CourseBuilder.ClosingWalls(level)) boxes.Add(BoxOf(wall));
+        if (level.Finish is { Solid: true } bay) boxes.Add(BoxOf(CourseBuilder.BumperOf(bay)));
         return new Course(bounds, boxes, circles);
+    }
+
+    /// <summary>A bay's wall as the planner sees it: a box along the wall's heading.</summary>
+    private static OrientedBox BoxOf(BayWall wall)
+    {
+        var mid = (wall.A + wall.B) / 2f;
+        return new OrientedBox(mid.X, mid.Y, wall.Heading, wall.Thickness / 2.0, wall.Length / 2.0);
     }
 
     /// <summary>
@@ -245,9 +246,10 @@ public static class CoursePlanning
         var back = 0.0;
         if (bay.Solid)
         {
-            // the stop's near face from the bay's centre; the body is centred on the car's middle, so its end facing the
-            // stop (the nose, or the tail of a car parked in reverse) is half its length from there
-            var face = bay.Length / 2.0 - StopSetback - StopDepth / 2.0;
+            // the bumper's near face from the bay's centre; the body is centred on the car's middle, so its end facing the
+            // bumper (the nose, or the tail of a car parked in reverse) is half its length from there
+            var bumper = CourseBuilder.BumperOf(bay);
+            var face = Vector2.Dot((bumper.A + bumper.B) / 2f - P(bay.At), BayFrame.Direction(bay.Heading)) - bumper.Thickness / 2.0;
             back = Math.Max(0, car.Length / 2.0 + StopGap - face);
         }
         var heading = Headings.Wrap180(bay.Heading + (reverse ? 180 : 0));
