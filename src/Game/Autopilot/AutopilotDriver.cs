@@ -164,7 +164,7 @@ public sealed class AutopilotDriver
         {
             _next = _target + 1;
             _standSince = double.NaN;
-            if (Follower.State is FollowerState.Driving or FollowerState.Standing) Follower.Halt("the parking point let the car go");
+            if (Follower.State is FollowerState.Driving or FollowerState.Standing or FollowerState.Arrived) Follower.Halt("the parking point let the car go");
             Follower.Step(clock);
             return;
         }

@@ -235,7 +235,7 @@ public static class CoursePlanning
     /// <summary>
     /// Where the car parks in a bay: centred in it, facing the bay's heading for a nose-in bay (the default, and a bay of
     /// no <paramref name="kind"/>), angled bay and garage, turned round for a reverse bay, either way in a parallel bay.
-    /// A solid bay's stop at the far end moves the car back so that its nose keeps <see cref="StopGap"/> from it.
+    /// In a solid bay the car stands with its nose <see cref="StopGap"/> short of the bumper at the far end, which it then touches.
     /// </summary>
     public static Goal BayGoal(LevelBay bay, string? kind, CarShape car)
     {
@@ -250,7 +250,7 @@ public static class CoursePlanning
             // bumper (the nose, or the tail of a car parked in reverse) is half its length from there
             var bumper = CourseBuilder.BumperOf(bay);
             var face = Vector2.Dot((bumper.A + bumper.B) / 2f - P(bay.At), BayFrame.Direction(bay.Heading)) - bumper.Thickness / 2.0;
-            back = Math.Max(0, car.Length / 2.0 + StopGap - face);
+            back = car.Length / 2.0 + StopGap - face;
         }
         var heading = Headings.Wrap180(bay.Heading + (reverse ? 180 : 0));
         var (fx, fz) = new Pose(0, 0, bay.Heading).Forward;
