@@ -19,6 +19,9 @@ public sealed class AutopilotDriver
 
     private const double FinishTouchReach = 0.6;
 
+    /// <summary>Seconds the car stands on its pose in a solid bay before it creeps on to the bumper.</summary>
+    private const double TouchSettle = 0.25;
+
     // how hard the car brakes for a gate's arm that is still down (m/s²), and the room it keeps before it, metres
     private const double GateBrake = 3.0;
     private const double GateMargin = 0.6;
@@ -239,7 +242,7 @@ public sealed class AutopilotDriver
     /// <summary>A solid bay parks a car that touches its stop: once settled, creep forward until it does.</summary>
     private void TouchFinish(double clock)
     {
-        if (_level.Finish is not { Solid: true } || clock - _touchFrom < 1.0) return;
+        if (_level.Finish is not { Solid: true } || clock - _touchFrom < TouchSettle) return;
         var goal = _stops[^1].Goal.Pose;
         var pose = Follower.Pose;
         var (fx, fz) = goal.Forward;

@@ -190,13 +190,19 @@ public sealed class CoursePlanningTests
         Assert.Equal(either, goal.EitherDirection);
     }
 
-    [Fact]
-    public void In_a_solid_bay_a_long_car_stops_short_of_the_stop()
+    /// <summary>The smallest car and the longest stand with their noses just short of the bumper the builder stands up.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void In_a_solid_bay_every_car_stops_just_short_of_the_bumper(int number)
     {
         var bay = new LevelBay { At = [0, 0], Heading = 0, Width = 3, Length = 5.6f, Solid = true };
-        var car = CoursePlanning.CarShapeOf(6);
+        var car = CoursePlanning.CarShapeOf(number);
         var centre = car.CentreFromRearAxle(CoursePlanning.BayGoal(bay, null, car).Pose);
         var nose = centre.Z + car.Length / 2;
-        Assert.Equal(5.6 / 2 - 0.5 - CoursePlanning.StopGap, nose, 3);
+        var bumper = CourseBuilder.BumperOf(bay);
+        Assert.Equal(5.6 / 2 - 0.35, bumper.A.Y - bumper.Thickness / 2, 3);
+        Assert.Equal(5.6 / 2 - 0.35 - CoursePlanning.StopGap, nose, 3);
+        Assert.InRange(centre.Z - car.Length / 2, -5.6 / 2, nose);
     }
 }
