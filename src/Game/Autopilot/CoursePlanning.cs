@@ -6,7 +6,9 @@ namespace Game;
 
 /// <summary>
 /// Turns a course into a planning problem for one car: the paved area is the edge, every hurdle (rows spelled out as the
-/// course builder lays them, loose cones where they stand), gate post, fail zone and solid bay stop is an obstacle, sliding
+/// course builder lays them, loose cones where they stand), gate post, fail zone, the finish bay's closing kerbs or garage
+/// walls and a solid bay's bumper (all three as <see cref="CourseBuilder.ClosingWalls"/> and <see cref="CourseBuilder.BumperOf"/>
+/// give them) is an obstacle, sliding
 /// hurdles are moving obstacles, and the goals are the gates' triggers to drive into (each gate's arm stands until then:
 /// see <see cref="GateGoal"/>), the parking points in order and the finish bay.
 /// Positions follow the builder exactly: a hurdle's box is its collider's footprint.
