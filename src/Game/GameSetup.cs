@@ -38,5 +38,6 @@ public static class GameSetup
         AdsSetup.Initialize(runtime, options);
         LevelPlaySetup.Register(runtime);
         MenuSetup.Register(runtime);
+        LevelAutopilot.Register(runtime);
     }
 }

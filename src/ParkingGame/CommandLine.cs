@@ -20,6 +20,8 @@ internal sealed class CommandLine
                                  start a level directly (with --level and --car)
           --level N              level number for --mode (default 1)
           --car N                car number for --mode (default 1)
+          --autopilot            with --mode: the autopilot drives the level from its start
+                                 (an input script with one line, autopilot 3600)
           --mute                 no sound
           --no-ads               the ad services never fill
           --frames N             quit after N frames
@@ -51,6 +53,7 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool FixedStep { get; private set; }
     public string? Script { get; private set; }
+    public bool Autopilot { get; private set; }
     public List<KeyValuePair<string, int>> Sets { get; } = new();
     public string? DumpState { get; private set; }
     public string? DevScene { get; private set; }
@@ -103,6 +106,7 @@ internal sealed class CommandLine
                 case "--screenshot": c.Screenshot = NonEmpty(arg, Value()); break;
                 case "--fixed-step": NoValue(); c.FixedStep = true; break;
                 case "--script": c.Script = NonEmpty(arg, Value()); break;
+                case "--autopilot": NoValue(); c.Autopilot = true; break;
                 case "--set": c.Sets.Add(Setting(Value())); break;
                 case "--dump-state": c.DumpState = NonEmpty(arg, Value()); break;
                 case "--dev-scene":
@@ -117,6 +121,8 @@ internal sealed class CommandLine
         c.WindowGiven = windowed || c.Fullscreen || sizeGiven;
         if (windowed && c.Fullscreen) throw new FormatException("--windowed and --fullscreen cannot be used together");
         if ((levelGiven || carGiven) && c.Mode is null) throw new FormatException("--level and --car need --mode");
+        if (c.Autopilot && c.Mode is null) throw new FormatException("--autopilot needs --mode");
+        if (c.Autopilot && c.Script is not null) throw new FormatException("--autopilot and --script cannot be used together (a script can hold an autopilot line)");
         if (c.Mode is not null && sceneGiven) throw new FormatException("--scene and --mode cannot be used together");
         if (c.DevScene is not null && (sceneGiven || c.Mode is not null)) throw new FormatException("--dev-scene cannot be used with --scene or --mode");
         return c;

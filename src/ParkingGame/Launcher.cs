@@ -19,8 +19,12 @@ internal static class Launcher
     /// <summary>The line that marks the first frame on screen, for the startup figure (which waits for the same from its bare window).</summary>
     public const string FirstFrameLine = "first frame presented";
 
+    /// <summary>The script that <c>--autopilot</c> plays: the autopilot drives for up to an hour, or until the level's outcome.</summary>
+    public static readonly string[] AutopilotScript = ["autopilot 3600"];
+
     public static int Run(CommandLine options, InputScript? script)
     {
+        if (options.Autopilot) script ??= InputScript.Parse(AutopilotScript);
         var dataDir = options.DataDir ?? DefaultDataDir();
         // the file's first line of the run is its header, written once the window is open
         var log = new TextLog(Path.Combine(dataDir, LogFileName), echoToConsole: true, holdUntilHeader: true);

@@ -17,6 +17,7 @@ public sealed class CollisionChecker
     private readonly double _outerRadius;
     private readonly double _halfLength;
     private readonly double _halfWidth;
+    private readonly List<Rect> _blockers = [];
 
     /// <summary>A checker for a car on a filled grid, its body grown by <paramref name="inflation"/> metres on every side.</summary>
     public CollisionChecker(OccupancyGrid grid, CarShape car, double inflation)
@@ -70,8 +71,23 @@ public sealed class CollisionChecker
     /// </summary>
     internal bool SurelyClearAround(double x, double z, double fx, double fz, double reach)
     {
-        _grid.Bounds(x + fx * _centreOffset, z + fz * _centreOffset, out var lower, out _);
-        return lower >= _outerRadius + reach;
+        double cx = x + fx * _centreOffset, cz = z + fz * _centreOffset;
+        _grid.Bounds(cx, cz, out var lower, out _);
+        if (lower < _outerRadius + reach) return false;
+        foreach (var b in _blockers)
+        {
+            double dx = b.Cx - cx, dz = b.Cz - cz, r = _outerRadius + reach + b.BoundingRadius;
+            if (dx * dx + dz * dz <= r * r) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Obstacles besides the grid's for the checks that follow (the boxes that stand until a later goal); none by default.</summary>
+    internal void SetBlockers(IReadOnlyList<Goal> goals, int from)
+    {
+        _blockers.Clear();
+        for (var i = Math.Max(0, from); i < goals.Count; i++)
+            if (goals[i].Blocks is { } b) _blockers.Add(Rect.From(b));
     }
 
     /// <summary>The grown body at this rear-axle pose touches an obstacle or pokes out of the course.</summary>
@@ -82,6 +98,7 @@ public sealed class CollisionChecker
     /// <summary>The same test from the sine and cosine of the heading (the forward direction).</summary>
     internal bool Collides(double x, double z, double fx, double fz)
     {
+        if (_blockers.Count > 0 && Blocked(x + fx * _centreOffset, z + fz * _centreOffset, fx, fz)) return true;
         _grid.Bounds(x + fx * _centreOffset, z + fz * _centreOffset, out var lower, out _);
         if (lower >= _outerRadius) return false;
         var undecided = false;
@@ -93,6 +110,19 @@ public sealed class CollisionChecker
             if (lower < _discRadius) undecided = true;
         }
         return undecided && ExactCollides(x + fx * _centreOffset, z + fz * _centreOffset, fx, fz);
+    }
+
+    private bool Blocked(double cx, double cz, double fx, double fz)
+    {
+        Rect? body = null;
+        foreach (var b in _blockers)
+        {
+            double dx = b.Cx - cx, dz = b.Cz - cz, reach = _outerRadius + b.BoundingRadius;
+            if (dx * dx + dz * dz > reach * reach) continue;
+            body ??= new Rect(cx, cz, fx, fz, _halfWidth, _halfLength);
+            if (body.Value.Overlaps(b)) return true;
+        }
+        return false;
     }
 
     private bool ExactCollides(double cx, double cz, double fx, double fz)

@@ -7,7 +7,8 @@ namespace Planner;
 /// </summary>
 public sealed class Goal
 {
-    private Goal(bool isRegion, Pose pose, OrientedBox region, double positionTolerance, double headingTolerance, bool eitherDirection)
+    private Goal(bool isRegion, Pose pose, OrientedBox region, double positionTolerance, double headingTolerance, bool eitherDirection,
+        bool forward = false, OrientedBox? blocks = null)
     {
         if (!(positionTolerance >= 0)) throw new ArgumentOutOfRangeException(nameof(positionTolerance), "a tolerance cannot be negative");
         if (!(headingTolerance >= 0)) throw new ArgumentOutOfRangeException(nameof(headingTolerance), "a tolerance cannot be negative");
@@ -17,6 +18,8 @@ public sealed class Goal
         PositionTolerance = positionTolerance;
         HeadingTolerance = headingTolerance;
         EitherDirection = eitherDirection;
+        Forward = forward;
+        Blocks = blocks;
     }
 
     /// <summary>The goal is a region to pass through rather than a pose.</summary>
@@ -37,11 +40,28 @@ public sealed class Goal
     /// <summary>The car may also arrive turned round (see the type's summary).</summary>
     public bool EitherDirection { get; }
 
+    /// <summary>
+    /// A region is only reached driving forward into it across its back edge (the side its heading points away from): a
+    /// gate that opens for a car coming at it nose first. A leg that starts inside it has reached it.
+    /// </summary>
+    public bool Forward { get; }
+
+    /// <summary>
+    /// An obstacle that stands until this goal is reached and is gone after it (a gate's arm that the goal, its trigger,
+    /// lifts), or null: the legs up to this one keep clear of it, the later ones may pass where it stood.
+    /// </summary>
+    public OrientedBox? Blocks { get; }
+
     /// <summary>A pose to stop at.</summary>
     public static Goal AtPose(Pose pose, double positionTolerance = 0.2, double headingTolerance = 5, bool eitherDirection = false) =>
         new(false, pose, default, positionTolerance, headingTolerance, eitherDirection);
 
-    /// <summary>A region to drive through: reached as soon as the rear-axle midpoint is inside with a fitting heading.</summary>
-    public static Goal Through(OrientedBox region, double headingTolerance = 180, bool eitherDirection = false) =>
-        new(true, region.Centre, region, 0, headingTolerance, eitherDirection);
+    /// <summary>
+    /// A region to drive through: reached as soon as the rear-axle midpoint is inside with a fitting heading, and with
+    /// <paramref name="forward"/> only on entering it forward across its back edge (see <see cref="Forward"/>);
+    /// <paramref name="blocks"/> stands until then (see <see cref="Blocks"/>).
+    /// </summary>
+    public static Goal Through(OrientedBox region, double headingTolerance = 180, bool eitherDirection = false, bool forward = false,
+        OrientedBox? blocks = null) =>
+        new(true, region.Centre, region, 0, headingTolerance, eitherDirection, forward, blocks);
 }

@@ -115,7 +115,8 @@ internal sealed class HybridAStar
             // a clear path to the goal is at least about as long as the grid distance around the obstacles (which may
             // overstate it by the eight-neighbour detours and a cell at each end): shorter words must run into something
             var floor = 0.9 * n.GridDistance - 2 * s.HeuristicCellSize;
-            if (_goal.IsReached(n.X, n.Z, n.Heading))
+            var (fromX, fromZ) = n.Parent >= 0 ? (_nodes[n.Parent].X, _nodes[n.Parent].Z) : (double.NaN, double.NaN);
+            if (_goal.IsReached(n.X, n.Z, n.Heading, n.Direction, fromX, fromZ))
             {
                 // close enough: land exactly on the goal if a short clear word does it, else stop here
                 var exact = TryShortcut(checker, s, in n, radius, floor);
@@ -262,6 +263,8 @@ internal sealed class HybridAStar
         {
             if (_words[i].Length < floor) continue;
             var m = _words[i].CopyPieces(pieces);
+            // into a region to be driven through nose first: the word ends driving forward from behind its back edge
+            if (_goal.Forward && (m == 0 || pieces[m - 1].Length < _goal.Region.HalfLength)) continue;
             var visitor = new PathFreeVisitor(checker);
             // most words that fail run into something somewhere: a coarse pass finds that for an eighth of the checks
             if (PieceWalk.Walk(from, pieces[..m], 8 * s.CollisionStep, ref visitor)

@@ -3,9 +3,14 @@ namespace Planner;
 /// <summary>
 /// A box that moves back and forth for ever: it starts at <see cref="From"/> at time -<see cref="Phase"/>, slides at
 /// <see cref="Speed"/> m/s to the position and heading of <see cref="To"/> (turning evenly on the way), and comes back.
+/// With <see cref="Eased"/> it keeps the same period but speeds up and slows down along half a cosine each way, resting
+/// for a moment at either end.
 /// </summary>
-public readonly record struct MovingObstacle(OrientedBox From, Pose To, double Speed, double Phase = 0)
+public readonly record struct MovingObstacle(OrientedBox From, Pose To, double Speed, double Phase = 0, bool Eased = false)
 {
+    /// <summary>Fastest speed on the way, m/s: <see cref="Speed"/>, or π/2 times it when eased.</summary>
+    public double PeakSpeed => Eased ? Speed * Math.PI / 2 : Speed;
+
     /// <summary>Length of one way, metres.</summary>
     public double Travel => Math.Sqrt((To.X - From.X) * (To.X - From.X) + (To.Z - From.Z) * (To.Z - From.Z));
 
@@ -13,11 +18,11 @@ public readonly record struct MovingObstacle(OrientedBox From, Pose To, double S
     public double Period => Travel > 0 && Speed > 0 ? 2 * Travel / Speed : double.PositiveInfinity;
 
     /// <summary>The same motion given by its period (there and back) instead of its speed.</summary>
-    public static MovingObstacle WithPeriod(OrientedBox from, Pose to, double period, double phase = 0)
+    public static MovingObstacle WithPeriod(OrientedBox from, Pose to, double period, double phase = 0, bool eased = false)
     {
         if (!(period > 0)) throw new ArgumentOutOfRangeException(nameof(period), "the period must be positive");
         var travel = Math.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
-        return new MovingObstacle(from, to, 2 * travel / period, phase);
+        return new MovingObstacle(from, to, 2 * travel / period, phase, eased);
     }
 
     /// <summary>Share 0..1 of the way from <see cref="From"/> to <see cref="To"/> at a time.</summary>
@@ -28,7 +33,8 @@ public readonly record struct MovingObstacle(OrientedBox From, Pose To, double S
         var t = (time + Phase) % period;
         if (t < 0) t += period;
         var half = period / 2;
-        return t <= half ? t / half : 2 - t / half;
+        var share = t <= half ? t / half : 2 - t / half;
+        return Eased ? 0.5 - 0.5 * Math.Cos(Math.PI * share) : share;
     }
 
     /// <summary>The box at a share 0..1 of the way.</summary>

@@ -67,6 +67,7 @@ public sealed class PathPlanner
         var motion = s.StepLength * Math.Sqrt(1 + Math.Pow(car.RearAxleToCentre / car.MinTurnRadius, 2));
         _grid.Rebuild(problem.Course, s.GridCellSize, Math.Max(s.DistanceCap, outer + motion + 2 * s.GridCellSize));
         var checker = new CollisionChecker(_grid, car, inflation);
+        checker.SetBlockers(problem.Goals, 0);
         if (checker.Collides(problem.Start)) return Fail(PlanStatus.StartBlocked, "the car at its start touches an obstacle or leaves the course");
 
         if (_sweeps.Length != problem.MovingObstacles.Count) _sweeps = new Rect[problem.MovingObstacles.Count];
@@ -76,6 +77,8 @@ public sealed class PathPlanner
         var direction = 0;
         for (var g = 0; g < problem.Goals.Count; g++)
         {
+            // what stands until a goal is reached stands for every leg up to it
+            checker.SetBlockers(problem.Goals, g);
             var status = _search.Search(checker, s, legStart, direction, problem.Goals[g], _sweeps, _leg);
             expansions += _search.Expansions;
             if (status != PlanStatus.Found) return Fail(status, $"goal {g + 1}: {_search.Failure}", g);
@@ -89,6 +92,7 @@ public sealed class PathPlanner
             }
         }
 
+        checker.SetBlockers(problem.Goals, problem.Goals.Count);
         var pieces = CollectionsMarshal.AsSpan(_all);
         var length = PieceWalk.Length(pieces);
         var points = new List<PathPoint>((int)Math.Min(1_000_000, length / s.SampleSpacing) + 8);

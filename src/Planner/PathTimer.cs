@@ -107,7 +107,7 @@ internal sealed class PathTimer
         for (var m = 0; m < moving.Count; m++)
         {
             var o = moving[m];
-            var growth = o.Speed * gap / 2;
+            var growth = o.PeakSpeed * gap / 2;
             for (var t = start; ; t += waitStep)
             {
                 var tt = Math.Min(t, end);
@@ -130,7 +130,7 @@ internal sealed class PathTimer
             var o = moving[m];
             var travel = o.Travel;
             var steps = Math.Max(1, (int)Math.Ceiling(travel / 0.1));
-            var growth = travel / steps / 2 + o.Speed * gap / 2;
+            var growth = travel / steps / 2 + o.PeakSpeed * gap / 2;
             for (var k = 0; k <= steps; k++)
             {
                 var box = o.At((double)k / steps);

@@ -55,6 +55,42 @@ public sealed class ExecutableRunTests
         }
     }
 
+    [Fact]
+    public void An_autopilot_line_parks_level_1_and_ends_on_the_complete_panel()
+    {
+        var (dump, output) = Run("autopilot 120\nwait 0.5\nquit", "--size", "640x360");
+        Assert.Contains("autopilot: Parking level 1, car 1", output);
+        var prefs = dump.GetProperty("prefs");
+        Assert.Equal(500, prefs.GetProperty("Cash").GetInt32());
+        Assert.Equal(1, prefs.GetProperty("lvl1").GetInt32());
+        Assert.Equal(3, dump.GetProperty("statics").GetProperty("ParkingE.count").GetInt32());
+        Assert.Contains("completePanel", Active(dump));
+        // the line ended on the outcome, long before its two minutes
+        Assert.InRange(dump.GetProperty("frame").GetInt32(), 600, 60 * 60);
+    }
+
+    [Fact]
+    public void The_autopilot_option_drives_a_hard_level_with_the_largest_car_into_its_bay()
+    {
+        Assert.SkipUnless(Display.Available(), "no display: run the tests under xvfb-run to include the executable runs");
+        var dir = Directory.CreateTempSubdirectory("level-run-").FullName;
+        try
+        {
+            var dumpPath = Path.Combine(dir, "dump.json");
+            using var game = GameProcess.Start(["--data-dir", Path.Combine(dir, "data"), "--mute", "--fixed-step", "--mode", "hard", "--level", "3",
+                "--car", "6", "--autopilot", "--frames", "3600", "--size", "640x360", "--dump-state", dumpPath]);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(90)), "the game did not quit\n" + game.Output);
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Output}");
+            var dump = JsonDocument.Parse(File.ReadAllText(dumpPath)).RootElement;
+            Assert.Equal(1, dump.GetProperty("prefs").GetProperty("Hard_lvl3").GetInt32());
+            Assert.Contains("completePanel", Active(dump));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     private static List<string> Active(JsonElement dump) => dump.GetProperty("active").EnumerateArray().Select(e => e.GetString()!).ToList();
 
     [Fact]

@@ -50,6 +50,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--set", "Cash=9999999999")]
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--bogus")]
+    [InlineData("--autopilot")]
+    [InlineData("--mode", "fun", "--autopilot", "--script", "x.txt")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         using var game = GameProcess.Start(args);

@@ -33,6 +33,25 @@ public sealed class MovingObstacleTests
         return false;
     }
 
+    /// <summary>An eased box keeps the period and the ends of its travel, runs half a cosine each way, and peaks π/2 faster.</summary>
+    [Theory]
+    [InlineData(0.0, 0.0)]
+    [InlineData(1.0, 0.0954915)]
+    [InlineData(2.5, 0.5)]
+    [InlineData(5.0, 1.0)]
+    [InlineData(7.5, 0.5)]
+    [InlineData(10.0, 0.0)]
+    public void An_eased_box_slides_along_half_a_cosine_each_way(double time, double share)
+    {
+        var box = new OrientedBox(0, 0, 0, 1, 1);
+        var eased = MovingObstacle.WithPeriod(box, new Pose(8, 0, 0), 10, eased: true);
+        Assert.Equal(share, eased.ShareAt(time), 6);
+        Assert.Equal(10, eased.Period, 9);
+        Assert.Equal(eased.Speed * Math.PI / 2, eased.PeakSpeed, 9);
+        Assert.Equal(8 * share, eased.PoseAt(time).X, 6);
+        Assert.Equal(MovingObstacle.WithPeriod(box, new Pose(8, 0, 0), 10).Speed, eased.PeakSpeed / (Math.PI / 2), 9);
+    }
+
     [Fact]
     public void The_car_waits_before_a_shut_gate_and_never_meets_it_on_the_timed_path()
     {

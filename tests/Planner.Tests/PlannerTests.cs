@@ -122,6 +122,38 @@ public sealed class PlannerTests
         Assert.True(path.Length > ReedsShepp.ShortestLength(problem.Start, final.Pose, Car.MinTurnRadius) + 1);
     }
 
+    /// <summary>
+    /// A wall with an opening whose arm stands until the car has driven into the trigger before it, nose first: the car,
+    /// starting between the trigger and the arm (a short reverse would put its rear axle in the trigger), backs out
+    /// beyond the trigger and comes at it from behind, clear of the arm until then, and drives on through the opening.
+    /// </summary>
+    [Fact]
+    public void A_region_driven_into_nose_first_is_entered_forward_across_its_back_edge_and_its_blocker_stands_until_then()
+    {
+        var walls = new[] { Wall(-15, 12, -2.25, 12), Wall(2.25, 12, 15, 12) };
+        var course = new Course(new CourseBounds(-15, -5, 15, 35), walls);
+        var arm = new OrientedBox(0, 12, 0, 2, 0.12);
+        var trigger = new OrientedBox(0, 6, 0, 1, 0.75);
+        var final = Goal.AtPose(new Pose(0, 26, 0));
+        var start = Car.RearAxleFromCentre(new Pose(0, 9, 0));
+        var problem = new PlanningProblem(Car, course, start, [Goal.Through(trigger, 45, forward: true, blocks: arm), final]);
+        var path = new PathPlanner().Plan(problem);
+        PathChecks.AssertDrivable(path, problem, Settings);
+        PathChecks.AssertEndsAt(path, final, Car);
+        var points = path.Points;
+        // passing over it in reverse does not count: the car drives into it forward from behind its back edge
+        var entry = Enumerable.Range(1, points.Count - 1).FirstOrDefault(i =>
+            trigger.Contains(points[i].X, points[i].Z) && points[i].Direction > 0 && points[i - 1].Z < 6 - 0.75);
+        Assert.True(entry > 0, "the path never drives into the trigger nose first");
+        for (var i = 0; i <= entry; i++)
+        {
+            var c = Car.CentreFromRearAxle(points[i].Pose);
+            var (s, co) = Math.SinCos(c.Heading * Math.PI / 180);
+            var reach = Car.Length / 2 * Math.Abs(co) + Car.Width / 2 * Math.Abs(s);
+            Assert.True(c.Z + reach < 12 - 0.12, $"point {i} of the path reaches the standing arm");
+        }
+    }
+
     [Fact]
     public void Two_plans_of_the_same_problem_are_identical_whether_the_planner_is_fresh_or_reused()
     {

@@ -6,7 +6,10 @@ namespace Engine;
 /// <summary>
 /// A list of input actions played against the game, one per line, each starting when the previous one ends:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>,
-/// <c>drag NAME DX DY SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
+/// <c>drag NAME DX DY SECONDS</c>, <c>autopilot SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
+/// An <c>autopilot</c> line lets the runtime's <see cref="Runtime.Autopilot"/> drive for up to SECONDS of scaled time, and
+/// ends early once the run has an outcome; it waits for something to drive (a level still loading) within those seconds, and
+/// with no autopilot, or nothing for it to drive in that time, the script ends with exit code 3.
 /// </summary>
 public sealed class InputScript
 {
@@ -15,6 +18,7 @@ public sealed class InputScript
     private int _phaseFrame;
     private double _phaseStart;
     private Vector2 _dragFrom;
+    private bool _piloting;
 
     private InputScript(List<ScriptAction> actions) => _actions = actions;
 
@@ -61,8 +65,9 @@ public sealed class InputScript
                 "press" when parts.Length == 2 => new ScriptAction(n, verb, Key: KeyOf(parts[1], n)),
                 "drag" when parts.Length == 5 => new ScriptAction(n, verb, Name: parts[1],
                     Delta: new Vector2(Num(parts[2], n, "dx", allowNegative: true), Num(parts[3], n, "dy", allowNegative: true)), Seconds: Num(parts[4], n, "seconds")),
+                "autopilot" when parts.Length == 2 => new ScriptAction(n, verb, Seconds: Num(parts[1], n, "seconds")),
                 "quit" when parts.Length == 1 => new ScriptAction(n, verb),
-                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "quit" =>
+                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "autopilot" or "quit" =>
                     throw new FormatException($"script line {n}: wrong number of arguments for {verb}"),
                 _ => throw new FormatException($"script line {n}: unknown action '{parts[0]}'"),
             };
@@ -171,10 +176,42 @@ public sealed class InputScript
                 }
                 return Next();
             }
+            case "autopilot":
+                return Autopilot(rt, a, f);
             case "quit":
                 ExitCode = 0;
                 return true;
         }
+        return Next();
+    }
+
+    /// <summary>
+    /// An autopilot line: takes the controls as soon as there is something to drive (a level may still be loading), drives
+    /// until the outcome or the time is up, and gives them back.
+    /// </summary>
+    private bool Autopilot(Runtime rt, ScriptAction a, int frame)
+    {
+        var pilot = rt.Autopilot;
+        if (frame == 0)
+        {
+            _phaseStart = rt.Time.ScaledTime;
+            _piloting = false;
+        }
+        var timeUp = rt.Time.ScaledTime - _phaseStart + 1e-6 >= a.Seconds;
+        if (!_piloting)
+        {
+            if (pilot is null || timeUp)
+            {
+                Error = $"script line {a.Line}: " + (pilot is null ? "there is no autopilot" : "the autopilot found nothing to drive");
+                ExitCode = 3;
+                return true;
+            }
+            if (!pilot.Begin(rt)) return true; // nothing to drive yet
+            _piloting = true;
+        }
+        if (!timeUp && !pilot!.Drive(rt)) return true;
+        pilot!.End(rt);
+        _piloting = false;
         return Next();
     }
 

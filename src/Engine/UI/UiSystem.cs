@@ -287,6 +287,8 @@ public sealed class UiSystem
                 else SetFocus(Nearest(Focused, dir) ?? Focused);
             }
             else if (Focused is not null) Focused.Click();
+            // the list is only for this press: kept, it would hold the buttons (and all their handlers reach) of a scene long gone
+            _navButtons.Clear();
         }
         if (input.GetKeyDown(Key.Escape) || input.GetPadDown(GamepadButton.B)) Back?.Invoke();
     }

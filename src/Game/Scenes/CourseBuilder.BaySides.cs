@@ -51,12 +51,37 @@ public static partial class CourseBuilder
 
     private static void CloseBay(Transform root, LevelDefinition level)
     {
-        var bay = level.Finish!;
+        var walls = ClosingWalls(level);
+        if (BayFrame.Of(level.Finish!) is { Kind: BayKind.Garage } garageFrame)
+        {
+            var garage = new GameObject("Garage", root);
+            foreach (var w in walls)
+                SideWall("GarageWall", garage.Transform, w.A, w.B, w.Height, w.Thickness, BayPalette.GarageWall, BayPalette.GarageTrim);
+            Lintel(garage.Transform, garageFrame);
+            return;
+        }
+        GameObject? holder = null;
+        foreach (var w in walls)
+        {
+            holder ??= new GameObject("BayKerbs", root);
+            SideWall("BayKerb", holder.Transform, w.A, w.B, w.Height, w.Thickness, BayPalette.Kerb, BayPalette.KerbTop);
+        }
+    }
+
+    /// <summary>
+    /// The walls that close the course's "Finish" bay, as the builder stands them up: a garage's three walls, or the kerbs along
+    /// the stretches of the closed sides that nothing else blocks. None for a course without a finish.
+    /// </summary>
+    public static List<BayWall> ClosingWalls(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var walls = new List<BayWall>();
+        if (level.Finish is not { } bay) return walls;
         var frame = BayFrame.Of(bay);
         if (frame.Kind == BayKind.Garage)
         {
-            GarageWalls(root, frame);
-            return;
+            GarageWalls(frame, walls);
+            return walls;
         }
         var obstacles = new List<Footprint>();
         Obstacles(level, obstacles);
@@ -64,7 +89,6 @@ public static partial class CourseBuilder
         frame.Corners(corners);
         Span<int> sides = stackalloc int[4];
         var count = frame.ClosedSides(sides);
-        GameObject? holder = null;
         for (var s = 0; s < count; s++)
         {
             var i = sides[s];
@@ -94,12 +118,14 @@ public static partial class CourseBuilder
                 while (k1 + 1 < n && kerb[k1 + 1]) k1++;
                 var t0 = k * SampleStep - (k == 0 && startClosed ? reach : 0);
                 var t1 = MathF.Min(len, k1 * SampleStep) + (k1 == n - 1 && endClosed ? reach : 0);
-                holder ??= new GameObject("BayKerbs", root);
                 var offset = outward * (KerbThickness / 2f - WallInset);
-                SideWall("BayKerb", holder.Transform, a + dir * t0 + offset, a + dir * t1 + offset, KerbHeight, KerbThickness, BayPalette.Kerb, BayPalette.KerbTop);
+                var from = a + dir * t0 + offset;
+                var to = a + dir * t1 + offset;
+                if (Vector2.Distance(from, to) >= 1e-3f) walls.Add(new BayWall(from, to, KerbThickness, KerbHeight));
                 k = k1 + 1;
             }
         }
+        return walls;
     }
 
     /// <summary>
@@ -138,10 +164,9 @@ public static partial class CourseBuilder
         return false;
     }
 
-    /// <summary>A garage: walls along its sides and its far end, just outside the lines, and a lintel over the mouth.</summary>
-    private static void GarageWalls(Transform root, BayFrame f)
+    /// <summary>A garage's walls along its sides and its far end, just outside the lines.</summary>
+    private static void GarageWalls(BayFrame f, List<BayWall> into)
     {
-        var garage = new GameObject("Garage", root);
         var off = GarageWallThickness / 2f - WallInset;
         var reach = GarageWallThickness - WallInset;
         var ml = f.ToWorld(f.LocalCorner(-1, -1));
@@ -151,11 +176,18 @@ public static partial class CourseBuilder
         var left = -f.Right * off;
         var right = f.Right * off;
         var back = f.Forward * off;
-        SideWall("GarageWall", garage.Transform, ml + left, fl + left + f.Forward * reach, GarageWallHeight, GarageWallThickness, BayPalette.GarageWall, BayPalette.GarageTrim);
-        SideWall("GarageWall", garage.Transform, mr + right, fr + right + f.Forward * reach, GarageWallHeight, GarageWallThickness, BayPalette.GarageWall, BayPalette.GarageTrim);
-        SideWall("GarageWall", garage.Transform, fl + back - f.Right * reach, fr + back + f.Right * reach, GarageWallHeight, GarageWallThickness, BayPalette.GarageWall, BayPalette.GarageTrim);
-        // the lintel over the mouth is drawn only: it stands above every car
-        var lintel = Placed("GarageLintel", garage.Transform, (ml + mr) / 2f, MathF.Atan2(f.Forward.X, f.Forward.Y) * MathUtil.Rad2Deg);
+        into.Add(new BayWall(ml + left, fl + left + f.Forward * reach, GarageWallThickness, GarageWallHeight));
+        into.Add(new BayWall(mr + right, fr + right + f.Forward * reach, GarageWallThickness, GarageWallHeight));
+        into.Add(new BayWall(fl + back - f.Right * reach, fr + back + f.Right * reach, GarageWallThickness, GarageWallHeight));
+    }
+
+    /// <summary>The lintel over a garage's mouth: drawn only, it stands above every car.</summary>
+    private static void Lintel(Transform garage, BayFrame f)
+    {
+        var reach = GarageWallThickness - WallInset;
+        var ml = f.ToWorld(f.LocalCorner(-1, -1));
+        var mr = f.ToWorld(f.LocalCorner(1, -1));
+        var lintel = Placed("GarageLintel", garage, (ml + mr) / 2f, MathF.Atan2(f.Forward.X, f.Forward.Y) * MathUtil.Rad2Deg);
         Block("Beam", lintel.Transform, new Vector3(0, GarageWallHeight - 0.15f, 0), new Vector3(f.HalfWidth * 2f + 2f * reach, 0.3f, GarageWallThickness),
             PrimitiveShape.Cube, BayPalette.GarageTrim);
     }

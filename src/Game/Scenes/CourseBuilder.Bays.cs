@@ -17,6 +17,20 @@ public static partial class CourseBuilder
 
     private const float BumperGap = 0.05f;
 
+    private const float BumperHeight = 0.5f;
+
+    private static float BumperWidth(LevelBay bay) => bay.Width - 0.4f;
+
+    /// <summary>A solid bay's end bumper as the builder stands it up: across the bay, just short of its far end.</summary>
+    public static BayWall BumperOf(LevelBay bay)
+    {
+        ArgumentNullException.ThrowIfNull(bay);
+        var f = BayFrame.Of(bay);
+        var mid = f.ToWorld(new Vector2(0, f.HalfLength - BumperGap - BumperDepth / 2f));
+        var half = f.Right * (BumperWidth(bay) / 2f);
+        return new BayWall(mid - half, mid + half, BumperDepth, BumperHeight);
+    }
+
     /// <summary>
     /// A painted bay of its kind with its acceptance, and with its trigger volume (switched off) when <paramref name="volume"/>;
     /// the object carries nothing else.
@@ -82,9 +96,9 @@ public static partial class CourseBuilder
         var stop = new GameObject("Finish", area.Transform) { Tag = "Finish" };
         var hl = bay.Length / 2f;
         stop.Transform.LocalPosition = new Vector3(0, 0, hl - BumperGap - BumperDepth / 2f);
-        var size = new Vector3(bay.Width - 0.4f, 0.5f, BumperDepth);
+        var size = new Vector3(BumperWidth(bay), BumperHeight, BumperDepth);
         area.Spot = SolidBox(stop, size);
-        Block("Stopper", stop.Transform, new Vector3(0, 0.25f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
+        Block("Stopper", stop.Transform, new Vector3(0, BumperHeight / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
         area.BumperFace = hl - BumperGap - BumperDepth;
         Destination(area.Transform);
         Sign(area.Transform, bay);

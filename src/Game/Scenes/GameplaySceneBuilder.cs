@@ -74,7 +74,8 @@ public static class GameplaySceneBuilder
             SceneWiring.Wire(controller, "ParkingSound", chime);
         }
 
-        Hud(mode, controller, driving.GetComponent<DrivingCamera>()!);
+        var way = WayShower.Create();
+        Hud(mode, controller, driving.GetComponent<DrivingCamera>()!, way);
     }
 
     private static void Environment(Runtime runtime)
@@ -152,7 +153,7 @@ public static class GameplaySceneBuilder
 
     // ---- HUD and panels ----
 
-    private static void Hud(LevelMode mode, Behaviour controller, DrivingCamera driving)
+    private static void Hud(LevelMode mode, Behaviour controller, DrivingCamera driving, WayShower way)
     {
         var hud = new GameObject("HUD");
         hud.AddComponent<Canvas>();
@@ -203,8 +204,8 @@ public static class GameplaySceneBuilder
 
         BayFeedback(hud.Transform, drive, driving.GetComponent<Camera>());
 
-        var pause = PausePanel(hud.Transform, controller);
-        var fail = FailPanel(hud.Transform, controller, mode);
+        var pause = PausePanel(hud.Transform, controller, way);
+        var fail = FailPanel(hud.Transform, controller, mode, way);
         var cause = hud.AddComponent<FailCause>();
         cause.Mode = mode;
         cause.Panel = fail;
@@ -294,7 +295,11 @@ public static class GameplaySceneBuilder
         script.ShowWith = drive;
     }
 
-    private static GameObject PausePanel(Transform hud, Behaviour controller)
+    /// <summary>The small "show me the way" button in a panel card's top-right corner.</summary>
+    private static void ShowWayButton(Transform card, Action onClick) =>
+        UiKit.PanelButton("ShowWay", card, 1, 0, -52, 52, 64, 64, UiPalette.Purple, GameIcons.ArrowUp, "", onClick);
+
+    private static GameObject PausePanel(Transform hud, Behaviour controller, WayShower way)
     {
         var panel = UiKit.Panel("pausePanel", hud, active: true);
         panel.AddComponent<PauseAds>();
@@ -303,12 +308,19 @@ public static class GameplaySceneBuilder
         const float w = 160, h = 128;
         UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -184, 256, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"));
         UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, 256, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"));
-        UiKit.PanelButton("Resume", card.Transform, 0.5f, 0, 184, 256, w, h, UiPalette.Green, GameIcons.Play, "Resume", SceneWiring.Handler(controller, "Resume"));
+        var resume = SceneWiring.Handler(controller, "Resume");
+        UiKit.PanelButton("Resume", card.Transform, 0.5f, 0, 184, 256, w, h, UiPalette.Green, GameIcons.Play, "Resume", resume);
+        // the way is shown on the ground, so the game goes on
+        ShowWayButton(card.Transform, () =>
+        {
+            resume();
+            way.Show();
+        });
         panel.SetActive(false);
         return panel;
     }
 
-    private static GameObject FailPanel(Transform hud, Behaviour controller, LevelMode mode)
+    private static GameObject FailPanel(Transform hud, Behaviour controller, LevelMode mode, WayShower way)
     {
         var panel = UiKit.Panel("failPanel", hud, active: true);
         var hard = mode == LevelMode.Hard;
@@ -328,6 +340,7 @@ public static class GameplaySceneBuilder
         var y = hard ? 256f : 232f;
         UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -112, y, 200, 88, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
         UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 112, y, 200, 88, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
+        ShowWayButton(card.Transform, way.Show);
         if (!hard)
         {
             var row = UiKit.Node("SkipRow", card.Transform, 0.5f, 0, 0, 392, 592, 152);

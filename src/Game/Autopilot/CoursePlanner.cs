@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Planner;
+
+namespace Game;
+
+/// <summary>
+/// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas
+/// they sweep; failing either, both again with a thinner safety margin and a larger search budget (tight bays, or a car
+/// left close to a hurdle); and last the path whose timing did not work out. Keeps its planners from plan to plan; not
+/// thread-safe.
+/// </summary>
+public sealed class CoursePlanner
+{
+    /// <summary>The planner's own settings: the first try.</summary>
+    public static readonly PlannerSettings Careful = new();
+
+    /// <summary>The second try: a thinner margin, a larger budget.</summary>
+    public static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000 };
+
+    private readonly PathPlanner _careful = new(Careful);
+    private readonly PathPlanner _tight = new(Tight);
+
+    /// <summary>Raised with a line of words when a try does not work out.</summary>
+    public event Action<string>? Noted;
+
+    /// <summary>Plans the course for a car from a pose (see <see cref="CoursePlanning.Problem(LevelDefinition, CarShape, Pose, double, int, bool)"/>).</summary>
+    /// <param name="level">The course.</param>
+    /// <param name="car">The car.</param>
+    /// <param name="start">Where the car's rear axle stands.</param>
+    /// <param name="clock">Seconds since the level started.</param>
+    /// <param name="firstStop">The first of the course's stops still to reach.</param>
+    /// <param name="finish">A goal in place of the finish's own, or null.</param>
+    public CoursePlan Plan(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
+    {
+        var watch = Stopwatch.StartNew();
+        PlanningProblem Problem(bool around)
+        {
+            var p = CoursePlanning.Problem(level, car, start, clock, firstStop, around);
+            if (finish is null) return p;
+            var goals = new List<Goal>(p.Goals) { [^1] = finish };
+            return new PlanningProblem(p.Car, p.Course, p.Start, goals, p.MovingObstacles, p.StartTime);
+        }
+
+        PathPlanner? untimedBy = null;
+        PlannedPath? last = null;
+        foreach (var planner in new[] { _careful, _tight })
+        {
+            var path = planner.Plan(Problem(false));
+            last = path;
+            if (path.Succeeded) return new CoursePlan(path, path.Points.Count > 0 && Moving(level), planner.Grid, watch.Elapsed);
+            if (path.Status != PlanStatus.TimingUnresolved)
+            {
+                Noted?.Invoke($"  {(planner == _careful ? "careful" : "tight")} try: {path.Status}: {path.Message}");
+                continue;
+            }
+            var around = planner.Plan(Problem(true));
+            Noted?.Invoke($"  no timing through the sliding hurdles; around them: {around.Status}");
+            if (around.Succeeded) return new CoursePlan(around, false, planner.Grid, watch.Elapsed);
+            untimedBy ??= planner;
+        }
+        if (untimedBy is not null)
+        {
+            // planned once more so that its planner's grid is the timed problem's
+            var untimed = untimedBy.Plan(Problem(false));
+            return new CoursePlan(untimed, true, untimedBy.Grid, watch.Elapsed);
+        }
+        return new CoursePlan(last!, false, _tight.Grid, watch.Elapsed);
+    }
+
+    private static bool Moving(LevelDefinition level)
+    {
+        foreach (var h in level.Hurdles)
+            if (h.Move is { Period: > 0 }) return true;
+        return false;
+    }
+}

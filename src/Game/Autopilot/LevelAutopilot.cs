@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The game's autopilot for input scripts and <c>--autopilot</c>: drives the level of the loaded scene with an
+/// <see cref="AutopilotDriver"/> until the complete or the fail panel shows. A new scene load (a replay, the next level)
+/// starts a new driver on the new scene's car. The sliding hurdles' clock is the time since the scene was loaded.
+/// </summary>
+public sealed class LevelAutopilot : IAutopilotHost
+{
+    private readonly Runtime _runtime;
+    private double _loadedAt;
+    private int _loadCount = -1;
+    private LevelScene? _scene;
+    private GameObject? _complete;
+    private GameObject? _fail;
+
+    /// <summary>An autopilot for the scenes of <paramref name="runtime"/>; it notes when each scene is loaded.</summary>
+    public LevelAutopilot(Runtime runtime)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _loadedAt = runtime.Time.ScaledTime;
+        runtime.Scenes.Loaded += _ => _loadedAt = _runtime.Time.ScaledTime;
+    }
+
+    /// <summary>The driver of the current run, or null.</summary>
+    public AutopilotDriver? Driver { get; private set; }
+
+    /// <summary>The level being driven, or null.</summary>
+    public LevelScene? Scene => _scene;
+
+    /// <summary>Seconds since the scene was loaded: the clock of its sliding hurdles.</summary>
+    public double LevelClock => _runtime.Time.ScaledTime - _loadedAt;
+
+    /// <summary>Registers a new autopilot as the runtime's.</summary>
+    public static LevelAutopilot Register(Runtime runtime)
+    {
+        var pilot = new LevelAutopilot(runtime);
+        runtime.Autopilot = pilot;
+        return pilot;
+    }
+
+    public bool Begin(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        Driver?.Release();
+        Driver = null;
+        _scene = LevelScene.Find(runtime);
+        _loadCount = runtime.Scenes.LoadCount;
+        if (_scene is null) return false;
+        _complete = runtime.FindLoaded("completePanel");
+        _fail = runtime.FindLoaded("failPanel");
+        var scene = _scene;
+        Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared, scene.GateArm);
+        Driver.Engage();
+        Log.Write($"autopilot: {scene.Mode} level {scene.Level}, car {scene.CarNumber}");
+        return true;
+    }
+
+    public bool Drive(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.Scenes.LoadCount != _loadCount && !Begin(runtime)) return false;
+        if (Driver is null) return false;
+        if (_complete is { ActiveInHierarchy: true } || _fail is { ActiveInHierarchy: true }) return true;
+        var gaveUp = Driver.GaveUp;
+        Driver.Step(LevelClock);
+        if (Driver.GaveUp && !gaveUp) Log.Write($"autopilot: {Driver.Message}");
+        return false;
+    }
+
+    public void End(Runtime runtime)
+    {
+        Driver?.Release();
+    }
+}
