@@ -19,7 +19,7 @@ public static partial class CourseBuilder
     public const float CeilingClearance = 3.9f;
 
     /// <summary>Least distance beyond the fence of anything taller than <see cref="LowHeight"/> and wider than a pole, metres.</summary>
-    public const float BulkyClearance = 9f;
+    public const float BulkyClearance = 8f;
 
     /// <summary>Least distance beyond the fence of a pole (lamp posts, pillars, fence posts), metres.</summary>
     public const float PoleClearance = 3f;
