@@ -11,9 +11,9 @@ public static partial class CourseBuilder
     private static readonly Color KioskRoof = Color.Hex(0xD0463B);
     private static readonly Color SignBlue = Color.Hex(0x2F6FD6);
 
-    private static void Carpark(Transform parent, Vector2 half, Vector2 edge, Random rng)
+    private static void Carpark(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
-        var kit = new Kit(parent);
+        var parent = kit.Parent;
         // each side: a row of bays by the fence, an aisle, a second row; across the far end an aisle and a row; the exit beyond
         const float rowA = 0.8f, rowB = 12.8f, bayDepth = 5f, bayWidth = 2.7f, sideAisle = 9.3f;
         const float farAisle = 4.5f, rowC = 8f;
@@ -31,7 +31,7 @@ public static partial class CourseBuilder
                 for (var z = zFrom; z <= zTo + 0.01f; z += bayWidth)
                 {
                     kit.Paint.Strip(Beside(edge, side, row, z).Xz(), Beside(edge, side, row + bayDepth, z).Xz(), 0.12f, 0.02f, LinePaint);
-                    if (z + bayWidth > zTo + 0.01f || rng.NextDouble() > 0.42) continue;
+                    if (z + bayWidth > zTo + 0.01f || rng.NextDouble() > 0.36) continue;
                     var heading = rng.Next(2) == 0 ? 90f : -90f;
                     Car(kit.Props, Beside(edge, side, row + bayDepth / 2f, z + bayWidth / 2f), heading, CarPaints[rng.Next(CarPaints.Length)]);
                 }
@@ -51,7 +51,7 @@ public static partial class CourseBuilder
         for (var x = -rowSpan; x <= rowSpan + 0.01f; x += bayWidth)
         {
             kit.Paint.Strip(Beyond(edge, 1, rowC, x).Xz(), Beyond(edge, 1, rowC + bayDepth, x).Xz(), 0.12f, 0.02f, LinePaint);
-            if (x + bayWidth > rowSpan + 0.01f || rng.NextDouble() > 0.42) continue;
+            if (x + bayWidth > rowSpan + 0.01f || rng.NextDouble() > 0.36) continue;
             Car(kit.Props, Beyond(edge, 1, rowC + bayDepth / 2f, x + bayWidth / 2f), rng.Next(2) == 0 ? 0f : 180f, CarPaints[rng.Next(CarPaints.Length)]);
         }
         for (var x = -rowSpan + 6f; x < rowSpan; x += 18f)
@@ -66,7 +66,6 @@ public static partial class CourseBuilder
                 if (rng.NextDouble() < 0.8) Tree(trees, Beside(edge, side, 23f + Range(rng, 0f, 3f), z).Xz(), Range(rng, 0.9f, 1.3f), rng.Next(2) == 0);
         for (var x = -edge.X - 14f; x < edge.X + 14f; x += Range(rng, 10f, 14f))
             if (MathF.Abs(x - exitX) > 6f && rng.NextDouble() < 0.8) Tree(trees, Beyond(edge, 1, 17f + Range(rng, 0f, 3f), x).Xz(), Range(rng, 0.9f, 1.3f), rng.Next(2) == 0);
-        kit.Done();
     }
 
     /// <summary>The pay kiosk at <paramref name="at"/> with its barrier across the exit lane (centred on x = <paramref name="laneX"/>) and a parking sign.</summary>

@@ -15,9 +15,9 @@ public static partial class CourseBuilder
     private static readonly Color FreshConcrete = Color.Hex(0xBDB9B0);
     private static readonly Color Galvanised = Color.Hex(0xB4BAC0);
 
-    private static void Site(Transform parent, Vector2 half, Vector2 edge, Random rng)
+    private static void Site(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
-        var kit = new Kit(parent);
+        var parent = kit.Parent;
         // a gravel track beyond either end, where the lorries come in
         kit.Surface.Rect(-half.X * 0.6f, half.Y, half.X * 0.6f, half.Y + 40f, 0.004f, Color.Hex(0x8E8A82));
         kit.Surface.Rect(-half.X * 0.6f, -half.Y - 30f, half.X * 0.6f, -half.Y, 0.004f, Color.Hex(0x8E8A82));
@@ -25,10 +25,10 @@ public static partial class CourseBuilder
         // mesh fence panels round the course, a few metres out, open where the tracks go through
         var fx = edge.X + 4f;
         var fz = edge.Y + 5f;
-        MeshFence(kit, parent, new Vector2(-fx, -fz - 6f), new Vector2(-fx, fz));
-        MeshFence(kit, parent, new Vector2(fx, -fz - 6f), new Vector2(fx, fz));
-        MeshFence(kit, parent, new Vector2(-fx, fz), new Vector2(-half.X * 0.6f - 1f, fz));
-        MeshFence(kit, parent, new Vector2(half.X * 0.6f + 1f, fz), new Vector2(fx, fz));
+        MeshFence(kit, new Vector2(-fx, -fz - 6f), new Vector2(-fx, fz));
+        MeshFence(kit, new Vector2(fx, -fz - 6f), new Vector2(fx, fz));
+        MeshFence(kit, new Vector2(-fx, fz), new Vector2(-half.X * 0.6f - 1f, fz));
+        MeshFence(kit, new Vector2(half.X * 0.6f + 1f, fz), new Vector2(fx, fz));
 
         // the site cabins, two side by side with a third on top, and their stairs
         var cabins = Beside(edge, 1, 10.5f, edge.Y - 10f);
@@ -61,11 +61,10 @@ public static partial class CourseBuilder
         for (var i = 0; i < 4; i++)
             kit.Props.Box(Beside(edge, -1, 1.6f, -edge.Y * 0.3f + i * 1.4f), new Vector3(1.0f, 0.9f, 1.1f), Color.Hex(0xB5583C));
         Lamp(kit, Beside(edge, 1, 6f, 0), 7f, -Vector3.UnitX, 1.2f);
-        kit.Done();
     }
 
     /// <summary>A run of mesh fence panels from <paramref name="a"/> to <paramref name="b"/> ([x, z]): see-through mesh, a frame, concrete feet.</summary>
-    private static void MeshFence(Kit kit, Transform parent, Vector2 a, Vector2 b)
+    private static void MeshFence(Kit kit, Vector2 a, Vector2 b)
     {
         const float height = 2f, panel = 3.5f;
         var d = b - a;
@@ -74,7 +73,7 @@ public static partial class CourseBuilder
         var dir = d / length;
         var yaw = MathF.Atan2(dir.X, dir.Y) * MathUtil.Rad2Deg;
         var mid = (a + b) / 2f;
-        var mesh = Block("FenceMesh", parent, new Vector3(mid.X, 0.1f + height / 2f, mid.Y), new Vector3(0.04f, height, length), PrimitiveShape.Cube, CoursePalette.SiteMesh);
+        var mesh = Block("FenceMesh", kit.Parent, new Vector3(mid.X, 0.1f + height / 2f, mid.Y), new Vector3(0.04f, height, length), PrimitiveShape.Cube, CoursePalette.SiteMesh);
         mesh.Transform.LocalRotation = Yaw(yaw);
         foreach (var y in (ReadOnlySpan<float>)[0.1f, 0.75f, 1.4f, 2.05f])
             kit.Props.Box(new Vector3(mid.X, y, mid.Y), new Vector3(0.05f, 0.05f, length), Galvanised, yaw);

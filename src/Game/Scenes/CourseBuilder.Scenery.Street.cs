@@ -14,9 +14,9 @@ public static partial class CourseBuilder
 
     private static readonly Color[] Roofs = [Color.Hex(0x9A4433), Color.Hex(0x5B6168), Color.Hex(0x7C4B3A), Color.Hex(0x6B3E35)];
 
-    private static void Street(Transform parent, Vector2 half, Vector2 edge, Random rng)
+    private static void Street(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
-        var kit = new Kit(parent);
+        var parent = kit.Parent;
         const float lane = 2.6f, kerb = 0.3f, pavement = 3.4f, front = 9.5f, far = 70f, near = 40f;
         var road = Color.Hex(0x50565E);
         // the road goes on beyond both ends of the course; a parking lane runs along each side of it
@@ -56,7 +56,6 @@ public static partial class CourseBuilder
             kit.Paint.Strip(new Vector2(0, z), new Vector2(0, z - 3f), 0.15f, 0.02f, LinePaint);
         for (var x = -edge.X + 0.6f; x < edge.X; x += 1.2f)
             kit.Paint.Strip(new Vector2(x, edge.Y + 12f), new Vector2(x, edge.Y + 16f), 0.6f, 0.02f, LinePaint);
-        kit.Done();
     }
 
     /// <summary>One house facing the road, its front <paramref name="front"/> metres beyond the fence on <paramref name="side"/>, centred <paramref name="z"/> along.</summary>

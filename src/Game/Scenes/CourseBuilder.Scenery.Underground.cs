@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The underground garage: concrete walls all round, pillars between the parked cars, a low ceiling of beams with strip lights
-/// over the course (high enough for the chase camera beneath it, open enough for the top-down view), a slab over the bays.
+/// over everything (high enough for the chase camera beneath it, open enough for the top-down and reversing views).
 /// </summary>
 public static partial class CourseBuilder
 {
@@ -16,9 +16,8 @@ public static partial class CourseBuilder
     private static readonly Color StripLight = Color.Hex(0xEAF4FF);
     private static readonly Color ExitGreen = Color.Hex(0x1FAE5B);
 
-    private static void Underground(Transform parent, Vector2 half, Vector2 edge, Random rng)
+    private static void Underground(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
-        var kit = new Kit(parent);
         const float side = 8.6f, far = 9f, near = 11f, wallHeight = 4.9f, beamY = 4.2f, bayDepth = 5f, pillarD = 6.3f, spacing = 8f;
         float x0 = -edge.X - side, x1 = edge.X + side, z0 = -edge.Y - near, z1 = edge.Y + far;
         var width = x1 - x0;
@@ -38,12 +37,8 @@ public static partial class CourseBuilder
         kit.Paint.Pane(new Vector3(x1 - 0.02f, 1.25f, midZ), -Vector3.UnitX, length, 0.1f, SafetyYellow);
         kit.Paint.Pane(new Vector3(0, 1.25f, z1 - 0.02f), -Vector3.UnitZ, width, 0.1f, SafetyYellow);
 
-        // the slab over the bays beyond the fence, and the beams across, every few metres, over the course
-        const float slab = 1.2f;
-        kit.Props.Box(new Vector3(x0 + (side - slab) / 2f, beamY + 0.45f, midZ), new Vector3(side - slab, 0.3f, length), GarageCeiling);
-        kit.Props.Box(new Vector3(x1 - (side - slab) / 2f, beamY + 0.45f, midZ), new Vector3(side - slab, 0.3f, length), GarageCeiling);
-        kit.Props.Box(new Vector3(0, beamY + 0.45f, z1 - (far - slab) / 2f), new Vector3(edge.X * 2f + slab * 2f, 0.3f, far - slab), GarageCeiling);
-        kit.Props.Box(new Vector3(0, beamY + 0.45f, z0 + (near - slab) / 2f), new Vector3(edge.X * 2f + slab * 2f, 0.3f, near - slab), GarageCeiling);
+        // the beams across, every few metres, high over the course; above them only the dark (no slab: the reversing camera
+        // rises over the beams and must still see the car)
         var first = z0 + (length - MathF.Floor(length / spacing) * spacing) / 2f;
         for (var z = first; z <= z1 + 0.01f; z += spacing)
         {
@@ -77,7 +72,6 @@ public static partial class CourseBuilder
         kit.Paint.Pane(sign, -Vector3.UnitZ, 1.6f, 0.6f, ExitGreen);
         kit.Paint.Pane(sign + new Vector3(0.35f, 0, -0.01f), -Vector3.UnitZ, 0.6f, 0.14f, WindowFrame);
         kit.Paint.Pane(sign + new Vector3(-0.35f, 0, -0.01f), -Vector3.UnitZ, 0.2f, 0.36f, WindowFrame);
-        kit.Done();
     }
 
     /// <summary>A square concrete pillar up to the beams, its foot painted yellow with a black band.</summary>

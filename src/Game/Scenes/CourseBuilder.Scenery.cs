@@ -27,21 +27,26 @@ public static partial class CourseBuilder
     private static readonly Color SafetyYellow = Color.Hex(0xF2C230);
     private static readonly Color SafetyBlack = Color.Hex(0x2A2C30);
 
-    /// <summary>The three gathered meshes of a course's scenery, attached under the scenery object by <see cref="Done"/>.</summary>
-    private sealed class Kit(Transform parent)
+    /// <summary>
+    /// The three gathered meshes of a course's scenery and the object they go under (<see cref="Parent"/>, where the primitives go
+    /// too), attached by <see cref="Done"/>. Given the meshes of an earlier build of the course, the kit reuses them.
+    /// </summary>
+    private sealed class Kit(Transform parent, Mesh?[]? built)
     {
-        public SceneryMesh Props { get; } = new();
+        public Transform Parent { get; } = parent;
 
-        public SceneryMesh Surface { get; } = new();
+        public SceneryMesh Props { get; } = new(built?[0]);
 
-        public SceneryMesh Paint { get; } = new();
+        public SceneryMesh Surface { get; } = new(built?[1]);
 
-        public void Done()
-        {
-            Props.Attach("Props", parent, CoursePalette.SceneryProps);
-            Surface.Attach("Surface", parent, CoursePalette.ScenerySurface);
-            Paint.Attach("Paint", parent, CoursePalette.SceneryPaint);
-        }
+        public SceneryMesh Paint { get; } = new(built?[2]);
+
+        public Mesh?[] Done() =>
+        [
+            Props.Attach("Props", Parent, CoursePalette.SceneryProps),
+            Surface.Attach("Surface", Parent, CoursePalette.ScenerySurface),
+            Paint.Attach("Paint", Parent, CoursePalette.SceneryPaint),
+        ];
     }
 
     /// <summary>A point <paramref name="d"/> metres beyond the fence on side <paramref name="side"/> (+1 right, −1 left), <paramref name="z"/> along.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace Game;
@@ -27,6 +28,10 @@ public static partial class CourseBuilder
     /// <summary>Scenery up to this height may stand right by the fence: the chase camera looks over it.</summary>
     public const float LowHeight = 1.6f;
 
+    private static readonly ConditionalWeakTable<LevelDefinition, BuiltScenery> Built = new();
+
+    private sealed record BuiltScenery(string Name, Mesh?[] Meshes);
+
     private static void Surroundings(GameObject root, Vector2 half, LevelDefinition level, SettingLook look, string name)
     {
         Fence(root.Transform, half, level.Ground!.Fence, look);
@@ -37,16 +42,19 @@ public static partial class CourseBuilder
         if (turns % 2 == 1) half = new Vector2(half.Y, half.X);
         var seed = StableHash(level.Title ?? name);
         var edge = half + new Vector2(FenceThickness);
+        // the gathered meshes of a course are made on its first build and reused after, when the scene is loaded again
+        var kit = new Kit(scenery, Built.TryGetValue(level, out var earlier) && earlier.Name == name ? earlier.Meshes : null);
         switch (look.Name)
         {
-            case "carpark": Carpark(scenery, half, edge, new Random(seed)); break;
-            case "street": Street(scenery, half, edge, new Random(seed)); break;
-            case "dock": Dock(scenery, half, edge, new Random(seed)); break;
-            case "underground": Underground(scenery, half, edge, new Random(seed)); break;
-            case "harbour": Harbour(scenery, half, edge, new Random(seed)); break;
-            case "site": Site(scenery, half, edge, new Random(seed)); break;
+            case "carpark": Carpark(kit, half, edge, new Random(seed)); break;
+            case "street": Street(kit, half, edge, new Random(seed)); break;
+            case "dock": Dock(kit, half, edge, new Random(seed)); break;
+            case "underground": Underground(kit, half, edge, new Random(seed)); break;
+            case "harbour": Harbour(kit, half, edge, new Random(seed)); break;
+            case "site": Site(kit, half, edge, new Random(seed)); break;
             default: Trees(scenery, half, seed); break;
         }
+        Built.AddOrUpdate(level, new BuiltScenery(name, kit.Done()));
         root.AddComponent<CourseLook>().Look = look;
     }
 

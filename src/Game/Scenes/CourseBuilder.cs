@@ -99,7 +99,7 @@ public static partial class CourseBuilder
     }
 
     /// <summary>
-    /// <paramref name="count"/> boxes side by side along x, alternately red and white, filling <paramref name="length"/> from
+    /// <paramref name="count"/> boxes side by side along x, alternately red and white (or <paramref name="first"/> and <paramref name="second"/>), filling <paramref name="length"/> from
     /// <paramref name="from"/>: the striped face of barriers, hurdle fences and gate arms.
     /// </summary>
     private static void RedWhiteRun(string name, Transform parent, float from, float length, int count, float y, float height, float depth,

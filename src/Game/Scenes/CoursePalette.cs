@@ -109,8 +109,8 @@ internal static class CoursePalette
         {
             Name = "underground",
             SunDirection = Vector3.Normalize(new Vector3(0.12f, -1f, 0.08f)),
-            SunColor = new Color(196, 208, 222),
-            Ambient = new Color(84, 88, 98),
+            SunColor = new Color(212, 222, 234),
+            Ambient = new Color(96, 100, 112),
             SkyTop = new Color(22, 24, 28),
             SkyHorizon = new Color(40, 42, 47),
             Ground = new Material(Color.Hex(0x5C6065)) { CastsShadow = false },

@@ -5,9 +5,10 @@ namespace Game;
 
 /// <summary>
 /// Many small coloured boxes and flat strips gathered into one generated mesh, so that the props round a course (posts,
-/// pallets, window panes, painted lines) cost one object and one draw. Positions are in the parent's units.
+/// pallets, window panes, painted lines) cost one object and one draw. Positions are in the parent's units. Made with a mesh
+/// already gathered (the same course built again), it adds nothing and attaches that mesh.
 /// </summary>
-internal sealed class SceneryMesh
+internal sealed class SceneryMesh(Mesh? built = null)
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
@@ -19,6 +20,7 @@ internal sealed class SceneryMesh
     /// <summary>A box of <paramref name="size"/> standing on <paramref name="bottom"/> (its centre's x and z, its lowest y), turned by <paramref name="yaw"/> degrees.</summary>
     public void Box(Vector3 bottom, Vector3 size, Color color, float yaw = 0)
     {
+        if (built is not null) return;
         var rot = MathUtil.FromEulerDegrees(0, yaw, 0);
         var centre = bottom + new Vector3(0, size.Y / 2f, 0);
         var h = size / 2f;
@@ -42,6 +44,7 @@ internal sealed class SceneryMesh
     /// <summary>An upright prism of <paramref name="sides"/> faces (a post, a bollard, a tank) standing on <paramref name="bottom"/>, with its top closed.</summary>
     public void Post(Vector3 bottom, float radius, float height, Color color, int sides = 8)
     {
+        if (built is not null) return;
         var top = bottom + new Vector3(0, height, 0);
         for (var i = 0; i < sides; i++)
         {
@@ -61,6 +64,7 @@ internal sealed class SceneryMesh
     /// </summary>
     public void Gable(Vector3 bottom, float width, float depth, float height, Color color, float yaw = 0)
     {
+        if (built is not null) return;
         var rot = MathUtil.FromEulerDegrees(0, yaw, 0);
         float w = width / 2f, d = depth / 2f;
         var ridgeL = new Vector3(-w, height, 0);
@@ -75,15 +79,17 @@ internal sealed class SceneryMesh
     }
 
     /// <summary>A flat rectangle from (<paramref name="x0"/>, <paramref name="z0"/>) to (<paramref name="x1"/>, <paramref name="z1"/>) at height <paramref name="y"/>.</summary>
-    public void Rect(float x0, float z0, float x1, float z1, float y, Color color) =>
-        Quad(Vector3.Zero, Quaternion.Identity, new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), MathUtil.Up, color);
+    public void Rect(float x0, float z0, float x1, float z1, float y, Color color)
+    {
+        if (built is null) Quad(Vector3.Zero, Quaternion.Identity, new(x0, y, z0), new(x1, y, z0), new(x1, y, z1), new(x0, y, z1), MathUtil.Up, color);
+    }
 
     /// <summary>A flat strip <paramref name="width"/> wide from <paramref name="from"/> to <paramref name="to"/> ([x, z]) at height <paramref name="y"/>.</summary>
     public void Strip(Vector2 from, Vector2 to, float width, float y, Color color)
     {
         var d = to - from;
         var len = d.Length();
-        if (len < 1e-3f) return;
+        if (len < 1e-3f || built is not null) return;
         var side = new Vector2(d.Y, -d.X) / len * (width / 2f);
         Vector3 P(Vector2 p) => new(p.X, y, p.Y);
         Quad(Vector3.Zero, Quaternion.Identity, P(from - side), P(from + side), P(to + side), P(to - side), MathUtil.Up, color);
@@ -92,20 +98,25 @@ internal sealed class SceneryMesh
     /// <summary>A flat upright pane facing along <paramref name="normal"/> (x or z), centred on <paramref name="centre"/>.</summary>
     public void Pane(Vector3 centre, Vector3 normal, float width, float height, Color color)
     {
+        if (built is not null) return;
         var across = Vector3.Normalize(Vector3.Cross(MathUtil.Up, normal)) * (width / 2f);
         var up = new Vector3(0, height / 2f, 0);
         Quad(centre, Quaternion.Identity, -across - up, across - up, across + up, -across + up, normal, color);
     }
 
-    /// <summary>The gathered mesh on a new child object, or nothing when the mesh is empty.</summary>
-    public GameObject? Attach(string name, Transform parent, Material material)
+    /// <summary>The gathered mesh on a new child object (nothing when the mesh is empty); returns the mesh, for the next build of the course.</summary>
+    public Mesh? Attach(string name, Transform parent, Material material)
     {
-        if (_vertices.Count == 0) return null;
-        if (_vertices.Count > ushort.MaxValue + 1) throw new InvalidOperationException($"{name}: {_vertices.Count} vertices do not fit 16-bit indices");
+        var mesh = built;
+        if (mesh is null && _vertices.Count > 0)
+        {
+            if (_vertices.Count > ushort.MaxValue + 1) throw new InvalidOperationException($"{name}: {_vertices.Count} vertices do not fit 16-bit indices");
+            mesh = new Mesh(_vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
+        }
+        if (mesh is null) return null;
         var go = new GameObject(name, parent);
-        var r = MeshRenderer.Attach(go, PrimitiveShape.Custom, material);
-        r.Mesh = new Mesh(_vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
-        return go;
+        MeshRenderer.Attach(go, PrimitiveShape.Custom, material).Mesh = mesh;
+        return mesh;
     }
 
     private void Quad(Vector3 origin, Quaternion rot, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)

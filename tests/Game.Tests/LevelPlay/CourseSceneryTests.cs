@@ -33,6 +33,12 @@ public sealed class CourseSceneryTests
         var scenery = root.Transform.Find("Scenery")!;
         var problems = SceneryProblems(scenery, level);
         Assert.True(problems.Count == 0, $"{mode} {n} ({level.Setting}): " + string.Join("; ", problems.Take(8)));
+
+        // built again (the scene loaded again), the course reuses its gathered meshes and places the same pieces
+        var again = CourseBuilder.Build(level, "lvl", null, []).Transform.Find("Scenery")!;
+        Assert.Equal(Parts(scenery), Parts(again));
+        var meshes = Descendants(scenery).Select(t => t.GameObject.GetComponent<MeshRenderer>()?.Mesh).OfType<Mesh>().ToList();
+        Assert.Equal(meshes, Descendants(again).Select(t => t.GameObject.GetComponent<MeshRenderer>()?.Mesh).OfType<Mesh>());
     }
 
     [Theory]
