@@ -61,6 +61,13 @@ public static partial class CourseBuilder
         for (var i = 0; i < 4; i++)
             kit.Props.Box(Beside(edge, -1, 1.6f, -edge.Y * 0.3f + i * 1.4f), new Vector3(1.0f, 0.9f, 1.1f), Color.Hex(0xB5583C));
         Lamp(kit, Beside(edge, 1, 6f, 0), 7f, -Vector3.UnitX, 1.2f);
+
+        // the edge of the site, far off: trees
+        var trees = new GameObject("Trees", parent).Transform;
+        for (var x = -edge.X - 40f; x < edge.X + 40f; x += Range(rng, 9f, 15f))
+            Tree(trees, Beyond(edge, 1, Range(rng, 34f, 44f), x).Xz(), Range(rng, 1.5f, 2.2f), rng.Next(2) == 0);
+        for (var z = -edge.Y; z < edge.Y + 30f; z += Range(rng, 12f, 18f))
+            Tree(trees, Beside(edge, 1, Range(rng, 30f, 38f), z).Xz(), Range(rng, 1.5f, 2.2f), rng.Next(2) == 0);
     }
 
     /// <summary>A run of mesh fence panels from <paramref name="a"/> to <paramref name="b"/> ([x, z]): see-through mesh, a frame, concrete feet.</summary>

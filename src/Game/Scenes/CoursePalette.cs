@@ -50,11 +50,6 @@ internal static class CoursePalette
     {
         Name = "park",
         Ground = Grass,
-        Paving = Asphalt,
-        Kerb = Concrete,
-        StripeA = BarrierRed,
-        StripeB = BarrierWhite,
-        Foot = Steel,
     };
 
     private static readonly SettingLook[] Looks =
@@ -69,11 +64,6 @@ internal static class CoursePalette
             SkyTop = new Color(92, 150, 222),
             SkyHorizon = new Color(214, 228, 242),
             Ground = new Material(Color.Hex(0x93BE62)) { CastsShadow = false },
-            Paving = Asphalt,
-            Kerb = Concrete,
-            StripeA = BarrierRed,
-            StripeB = BarrierWhite,
-            Foot = Steel,
         },
         new()
         {
@@ -86,9 +76,6 @@ internal static class CoursePalette
             Ground = new Material(Color.Hex(0x7FB866)) { CastsShadow = false },
             Paving = new Material(Color.Hex(0x50565E)) { CastsShadow = false },
             Kerb = new Material(Color.Hex(0xBDB9B0)),
-            StripeA = BarrierRed,
-            StripeB = BarrierWhite,
-            Foot = Steel,
         },
         new()
         {
@@ -100,7 +87,6 @@ internal static class CoursePalette
             SkyHorizon = new Color(212, 220, 228),
             Ground = new Material(Color.Hex(0xA6A299)) { CastsShadow = false },
             Paving = new Material(Color.Hex(0x6C7075)) { CastsShadow = false },
-            Kerb = Concrete,
             StripeA = ChevronYellow,
             StripeB = Dark,
             Foot = Dark,
@@ -130,11 +116,6 @@ internal static class CoursePalette
             SkyHorizon = new Color(198, 226, 250),
             Ground = new Material(Color.Hex(0x2C6F98)) { Emission = 0.15f, CastsShadow = false },
             GroundLevel = -1.2f,
-            Paving = Asphalt,
-            Kerb = Concrete,
-            StripeA = BarrierRed,
-            StripeB = BarrierWhite,
-            Foot = Steel,
         },
         new()
         {
@@ -144,11 +125,9 @@ internal static class CoursePalette
             Ambient = new Color(162, 154, 146),
             SkyTop = new Color(118, 164, 214),
             SkyHorizon = new Color(226, 222, 210),
-            Ground = new Material(Color.Hex(0x9C7B56)) { CastsShadow = false },
+            Ground = new Material(Color.Hex(0x947856)) { CastsShadow = false },
             Paving = new Material(Color.Hex(0x7A766F)) { CastsShadow = false },
-            Kerb = Concrete,
             StripeA = SiteOrange,
-            StripeB = BarrierWhite,
             Foot = Dark,
         },
     ];

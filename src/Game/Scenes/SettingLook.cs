@@ -28,17 +28,17 @@ public sealed record SettingLook
     public float GroundLevel { get; init; }
 
     /// <summary>The paved area, unless the level paints its own.</summary>
-    public required Material Paving { get; init; }
+    public Material Paving { get; init; } = CoursePalette.Asphalt;
 
     /// <summary>A solid fence ("wall").</summary>
-    public required Material Kerb { get; init; }
+    public Material Kerb { get; init; } = CoursePalette.Concrete;
 
     /// <summary>The two alternating colours of a striped fence ("hurdle") and its foot.</summary>
-    public required Material StripeA { get; init; }
+    public Material StripeA { get; init; } = CoursePalette.BarrierRed;
 
-    public required Material StripeB { get; init; }
+    public Material StripeB { get; init; } = CoursePalette.BarrierWhite;
 
-    public required Material Foot { get; init; }
+    public Material Foot { get; init; } = CoursePalette.Steel;
 
     /// <summary>Puts this look's light on the world and its ground under the ground object <paramref name="ground"/>, if there is one.</summary>
     public void Apply(RenderSettings render, GameObject? ground)
