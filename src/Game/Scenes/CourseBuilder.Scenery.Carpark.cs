@@ -11,7 +11,7 @@ public static partial class CourseBuilder
     private static readonly Color KioskRoof = Color.Hex(0xD0463B);
     private static readonly Color SignBlue = Color.Hex(0x2F6FD6);
 
-    private static void Carpark(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Carpark(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         var parent = kit.Parent;
         // each side: a row of bays by the fence, an aisle, a second row; across the far end an aisle and a row; the exit beyond
@@ -19,7 +19,7 @@ public static partial class CourseBuilder
         const float farAisle = 4.5f, rowC = 8f;
         Apron(kit.Surface, half, 21f, 15f, 12f, 0.004f, CarparkTarmac);
         var exitX = edge.X + sideAisle;
-        kit.Surface.Rect(exitX - 3.5f, half.Y + 15f, exitX + 3.5f, half.Y + 60f, 0.004f, CarparkTarmac);
+        kit.Surface.Rect(exitX - 3.5f, half.Y + 15f, exitX + 3.5f, half.Y + 60f, 0.012f, CarparkTarmac);
 
         var zFrom = -edge.Y - 9f;
         var zTo = edge.Y + 0.5f;
@@ -66,6 +66,7 @@ public static partial class CourseBuilder
                 if (rng.NextDouble() < 0.8) Tree(trees, Beside(edge, side, 23f + Range(rng, 0f, 3f), z).Xz(), Range(rng, 0.9f, 1.3f), rng.Next(2) == 0);
         for (var x = -edge.X - 14f; x < edge.X + 14f; x += Range(rng, 10f, 14f))
             if (MathF.Abs(x - exitX) > 6f && rng.NextDouble() < 0.8) Tree(trees, Beyond(edge, 1, 17f + Range(rng, 0f, 3f), x).Xz(), Range(rng, 0.9f, 1.3f), rng.Next(2) == 0);
+        return (new Vector2(-half.X - 21f, -half.Y - 12f), new Vector2(half.X + 21f, half.Y + 15f));
     }
 
     /// <summary>The pay kiosk at <paramref name="at"/> with its barrier across the exit lane (centred on x = <paramref name="laneX"/>) and a parking sign.</summary>

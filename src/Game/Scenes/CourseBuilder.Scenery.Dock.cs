@@ -14,7 +14,7 @@ public static partial class CourseBuilder
     private static readonly Color PalletWood = Color.Hex(0xB98B52);
     private static readonly Color[] PalletLoads = [Color.Hex(0xC9A46C), Color.Hex(0x5B8FD1), Color.Hex(0xE8E4DA), Color.Hex(0xB8C98A)];
 
-    private static void Dock(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Dock(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         const float front = 9f, depth = 26f, height = 10f, plinth = 1.3f, doorWidth = 3.4f, doorHeight = 3.8f;
         var reach = edge.X + 34f;
@@ -89,6 +89,7 @@ public static partial class CourseBuilder
             kit.Props.Box(pole + new Vector3(-0.3f, 7.8f, 0), new Vector3(0.3f, 0.45f, 0.8f), PoleGrey);
             kit.Paint.Pane(pole + new Vector3(-0.46f, 8.02f, 0), -Vector3.UnitX, 0.7f, 0.3f, LampGlow);
         }
+        return (-half, half);
     }
 
     /// <summary>Yellow and black diagonal bands filling a patch of ground centred on <paramref name="centre"/>.</summary>

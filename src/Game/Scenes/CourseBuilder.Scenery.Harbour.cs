@@ -19,7 +19,7 @@ public static partial class CourseBuilder
         Color.Hex(0x2E9A9A), Color.Hex(0x7A3E8E),
     ];
 
-    private static void Harbour(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Harbour(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         const float edgeBeyond = 4.3f, land = 24f, behind = 28f, top = 0f, bottom = -3f;
         var quayX = edge.X + edgeBeyond;
@@ -89,6 +89,7 @@ public static partial class CourseBuilder
             kit.Props.Post(buoy, 0.5f, 1.6f, z % 48f < 24f ? CraneRed : Color.Hex(0x2E9A5A));
             kit.Props.Post(buoy + new Vector3(0, 1.6f, 0), 0.12f, 1.2f, PoleGrey, 6);
         }
+        return (new Vector2(landX, backZ), new Vector2(quayX, quayZ));
     }
 
     private static void QuayBlock(SceneryMesh m, float x0, float z0, float x1, float z1, float top, float bottom) =>

@@ -15,12 +15,12 @@ public static partial class CourseBuilder
     private static readonly Color FreshConcrete = Color.Hex(0xBDB9B0);
     private static readonly Color Galvanised = Color.Hex(0xB4BAC0);
 
-    private static void Site(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Site(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         var parent = kit.Parent;
         // a gravel track beyond either end, where the lorries come in
-        kit.Surface.Rect(-half.X * 0.6f, half.Y, half.X * 0.6f, half.Y + 40f, 0.004f, Color.Hex(0x8E8A82));
-        kit.Surface.Rect(-half.X * 0.6f, -half.Y - 30f, half.X * 0.6f, -half.Y, 0.004f, Color.Hex(0x8E8A82));
+        kit.Surface.Rect(-half.X * 0.6f, half.Y, half.X * 0.6f, half.Y + 40f, 0.012f, Color.Hex(0x8E8A82));
+        kit.Surface.Rect(-half.X * 0.6f, -half.Y - 30f, half.X * 0.6f, -half.Y, 0.012f, Color.Hex(0x8E8A82));
 
         // mesh fence panels round the course, a few metres out, open where the tracks go through
         var fx = edge.X + 4f;
@@ -68,6 +68,7 @@ public static partial class CourseBuilder
             Tree(trees, Beyond(edge, 1, Range(rng, 34f, 44f), x).Xz(), Range(rng, 1.5f, 2.2f), rng.Next(2) == 0);
         for (var z = -edge.Y; z < edge.Y + 30f; z += Range(rng, 12f, 18f))
             Tree(trees, Beside(edge, 1, Range(rng, 30f, 38f), z).Xz(), Range(rng, 1.5f, 2.2f), rng.Next(2) == 0);
+        return (-half, half);
     }
 
     /// <summary>A run of mesh fence panels from <paramref name="a"/> to <paramref name="b"/> ([x, z]): see-through mesh, a frame, concrete feet.</summary>

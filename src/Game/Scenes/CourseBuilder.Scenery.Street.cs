@@ -14,15 +14,15 @@ public static partial class CourseBuilder
 
     private static readonly Color[] Roofs = [Color.Hex(0x9A4433), Color.Hex(0x5B6168), Color.Hex(0x7C4B3A), Color.Hex(0x6B3E35)];
 
-    private static void Street(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Street(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         var parent = kit.Parent;
         const float lane = 2.6f, kerb = 0.3f, pavement = 3.4f, front = 9.5f, far = 70f, near = 40f;
         var road = Color.Hex(0x50565E);
         // the road goes on beyond both ends of the course; a parking lane runs along each side of it
         Apron(kit.Surface, half, FenceThickness + lane, far, near, 0.004f, road);
-        var zFrom = -edge.Y - near;
-        var zTo = edge.Y + far;
+        var zFrom = -half.Y - near;
+        var zTo = half.Y + far;
         for (var side = -1; side <= 1; side += 2)
         {
             var outward = new Vector3(side, 0, 0);
@@ -56,6 +56,8 @@ public static partial class CourseBuilder
             kit.Paint.Strip(new Vector2(0, z), new Vector2(0, z - 3f), 0.15f, 0.02f, LinePaint);
         for (var x = -edge.X + 0.6f; x < edge.X; x += 1.2f)
             kit.Paint.Strip(new Vector2(x, edge.Y + 12f), new Vector2(x, edge.Y + 16f), 0.6f, 0.02f, LinePaint);
+        var built = edge.X + lane + kerb + pavement;
+        return (new Vector2(-built, zFrom), new Vector2(built, zTo));
     }
 
     /// <summary>One house facing the road, its front <paramref name="front"/> metres beyond the fence on <paramref name="side"/>, centred <paramref name="z"/> along.</summary>

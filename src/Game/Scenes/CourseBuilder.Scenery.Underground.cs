@@ -16,7 +16,7 @@ public static partial class CourseBuilder
     private static readonly Color StripLight = Color.Hex(0xEAF4FF);
     private static readonly Color ExitGreen = Color.Hex(0x1FAE5B);
 
-    private static void Underground(Kit kit, Vector2 half, Vector2 edge, Random rng)
+    private static (Vector2 Min, Vector2 Max) Underground(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
         const float side = 8.6f, far = 9f, near = 11f, wallHeight = 4.9f, beamY = 4.2f, bayDepth = 5f, pillarD = 6.3f, spacing = 8f;
         float x0 = -edge.X - side, x1 = edge.X + side, z0 = -edge.Y - near, z1 = edge.Y + far;
@@ -72,6 +72,7 @@ public static partial class CourseBuilder
         kit.Paint.Pane(sign, -Vector3.UnitZ, 1.6f, 0.6f, ExitGreen);
         kit.Paint.Pane(sign + new Vector3(0.35f, 0, -0.01f), -Vector3.UnitZ, 0.6f, 0.14f, WindowFrame);
         kit.Paint.Pane(sign + new Vector3(-0.35f, 0, -0.01f), -Vector3.UnitZ, 0.2f, 0.36f, WindowFrame);
+        return (-half, half);
     }
 
     /// <summary>A square concrete pillar up to the beams, its foot painted yellow with a black band.</summary>

@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// The course's edges and what lies beyond them: the fence (concrete kerbs, or striped hurdles that count as knocks) in its
-/// setting's paint, and the setting's scenery under a "Scenery" object, with the <see cref="CourseLook"/> that lights it.
+/// setting's paint, and the setting's scenery and ground under a "Scenery" object, with the <see cref="CourseLook"/> that lights it.
 /// Scenery is never in play: no tag, no collider, nothing on the paved area (ceilings excepted, above
 /// <see cref="CeilingClearance"/>), and nothing bulky within <see cref="BulkyClearance"/> of the fence, where the chase camera
 /// comes when a car backs up to it.
@@ -44,16 +44,17 @@ public static partial class CourseBuilder
         var edge = half + new Vector2(FenceThickness);
         // the gathered meshes of a course are made on its first build and reused after, when the scene is loaded again
         var kit = new Kit(scenery, Built.TryGetValue(level, out var earlier) && earlier.Name == name ? earlier.Meshes : null);
-        switch (look.Name)
+        var covered = look.Name switch
         {
-            case "carpark": Carpark(kit, half, edge, new Random(seed)); break;
-            case "street": Street(kit, half, edge, new Random(seed)); break;
-            case "dock": Dock(kit, half, edge, new Random(seed)); break;
-            case "underground": Underground(kit, half, edge, new Random(seed)); break;
-            case "harbour": Harbour(kit, half, edge, new Random(seed)); break;
-            case "site": Site(kit, half, edge, new Random(seed)); break;
-            default: Trees(scenery, half, seed); break;
-        }
+            "carpark" => Carpark(kit, half, edge, new Random(seed)),
+            "street" => Street(kit, half, edge, new Random(seed)),
+            "dock" => Dock(kit, half, edge, new Random(seed)),
+            "underground" => Underground(kit, half, edge, new Random(seed)),
+            "harbour" => Harbour(kit, half, edge, new Random(seed)),
+            "site" => Site(kit, half, edge, new Random(seed)),
+            _ => Trees(scenery, half, seed),
+        };
+        GroundToHorizon(kit.Surface, covered.Min, covered.Max, look.GroundLevel + 0.004f, look.Ground);
         Built.AddOrUpdate(level, new BuiltScenery(name, kit.Done()));
         root.AddComponent<CourseLook>().Look = look;
     }
@@ -85,8 +86,21 @@ public static partial class CourseBuilder
         Block("Foot", side.Transform, new Vector3(0, 0.1f, 0), new Vector3(length, 0.2f, FenceThickness), PrimitiveShape.Cube, look.Foot);
     }
 
-    /// <summary>The park: trees scattered on the grass, beyond the chase camera's reach behind a car at the fence.</summary>
-    private static void Trees(Transform parent, Vector2 half, int seed)
+    /// <summary>
+    /// The ground round what a setting's scenery paved itself (from <paramref name="min"/> to <paramref name="max"/>, [x, z]) out to
+    /// the horizon: four rectangles, none over another, so that each spot of ground is drawn once.
+    /// </summary>
+    private static void GroundToHorizon(SceneryMesh m, Vector2 min, Vector2 max, float y, Color color)
+    {
+        const float far = 400f;
+        m.Rect(-far, -far, min.X, far, y, color);
+        m.Rect(max.X, -far, far, far, y, color);
+        m.Rect(min.X, -far, max.X, min.Y, y, color);
+        m.Rect(min.X, max.Y, max.X, far, y, color);
+    }
+
+    /// <summary>The park: trees scattered on the grass, beyond the chase camera's reach behind a car at the fence; the grass is the paving's edge on.</summary>
+    private static (Vector2 Min, Vector2 Max) Trees(Transform parent, Vector2 half, int seed)
     {
         var rng = new Random(seed);
         var trees = new GameObject("Trees", parent);
@@ -99,6 +113,7 @@ public static partial class CourseBuilder
             var p = sideX ? new Vector2(sign * (half.X + off), along * half.Y) : new Vector2(along * half.X, sign * (half.Y + off));
             Tree(trees.Transform, p, 0.8f + (float)rng.NextDouble() * 0.6f, i % 2 == 0);
         }
+        return (-half, half);
     }
 
     /// <summary>A cone of leaves on a trunk, <paramref name="k"/> times the usual size (4 m tall).</summary>

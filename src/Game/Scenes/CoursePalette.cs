@@ -49,7 +49,7 @@ internal static class CoursePalette
     public static readonly SettingLook Park = new()
     {
         Name = "park",
-        Ground = Grass,
+        Ground = Grass.Color,
     };
 
     private static readonly SettingLook[] Looks =
@@ -63,7 +63,7 @@ internal static class CoursePalette
             Ambient = new Color(150, 156, 172),
             SkyTop = new Color(92, 150, 222),
             SkyHorizon = new Color(214, 228, 242),
-            Ground = new Material(Color.Hex(0x93BE62)) { CastsShadow = false },
+            Ground = Color.Hex(0x93BE62),
         },
         new()
         {
@@ -73,7 +73,7 @@ internal static class CoursePalette
             Ambient = new Color(150, 160, 180),
             SkyTop = new Color(104, 168, 236),
             SkyHorizon = new Color(222, 236, 250),
-            Ground = new Material(Color.Hex(0x7FB866)) { CastsShadow = false },
+            Ground = Color.Hex(0x7FB866),
             Paving = new Material(Color.Hex(0x50565E)) { CastsShadow = false },
             Kerb = new Material(Color.Hex(0xBDB9B0)),
         },
@@ -85,7 +85,7 @@ internal static class CoursePalette
             Ambient = new Color(156, 160, 168),
             SkyTop = new Color(124, 156, 196),
             SkyHorizon = new Color(212, 220, 228),
-            Ground = new Material(Color.Hex(0xA6A299)) { CastsShadow = false },
+            Ground = Color.Hex(0xA6A299),
             Paving = new Material(Color.Hex(0x6C7075)) { CastsShadow = false },
             StripeA = ChevronYellow,
             StripeB = Dark,
@@ -99,7 +99,7 @@ internal static class CoursePalette
             Ambient = new Color(96, 100, 112),
             SkyTop = new Color(22, 24, 28),
             SkyHorizon = new Color(40, 42, 47),
-            Ground = new Material(Color.Hex(0x5C6065)) { CastsShadow = false },
+            Ground = Color.Hex(0x5C6065),
             Paving = new Material(Color.Hex(0x6E7479)) { CastsShadow = false },
             Kerb = new Material(Color.Hex(0x9C9EA0)),
             StripeA = ChevronYellow,
@@ -114,7 +114,7 @@ internal static class CoursePalette
             Ambient = new Color(148, 164, 186),
             SkyTop = new Color(66, 146, 230),
             SkyHorizon = new Color(198, 226, 250),
-            Ground = new Material(Color.Hex(0x2C6F98)) { Emission = 0.15f, CastsShadow = false },
+            Ground = Color.Hex(0x3A86B4),
             GroundLevel = -1.2f,
         },
         new()
@@ -125,7 +125,7 @@ internal static class CoursePalette
             Ambient = new Color(162, 154, 146),
             SkyTop = new Color(118, 164, 214),
             SkyHorizon = new Color(226, 222, 210),
-            Ground = new Material(Color.Hex(0x947856)) { CastsShadow = false },
+            Ground = Color.Hex(0x947856),
             Paving = new Material(Color.Hex(0x7A766F)) { CastsShadow = false },
             StripeA = SiteOrange,
             Foot = Dark,

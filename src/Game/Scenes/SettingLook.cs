@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The paint and light of a course's setting (<see cref="LevelDefinition.Setting"/>): the sky, sun and ambient light the world
-/// is drawn with while the course is shown, the ground round the course, the paving, and the fence's paint.
+/// is drawn with while the course is shown, the ground round the course (which the course's scenery lays), the paving, and the
+/// fence's paint.
 /// </summary>
 public sealed record SettingLook
 {
@@ -21,10 +22,10 @@ public sealed record SettingLook
 
     public Color SkyHorizon { get; init; } = new(206, 230, 248);
 
-    /// <summary>The world's ground beyond the course (grass, water, dirt, concrete).</summary>
-    public required Material Ground { get; init; }
+    /// <summary>The ground beyond the course and its scenery, out to the horizon (grass, water, dirt, concrete).</summary>
+    public required Color Ground { get; init; }
 
-    /// <summary>Height of the world's ground, metres: below zero where the course stands on a quay over water.</summary>
+    /// <summary>Height of that ground, metres: below zero where the course stands on a quay over water.</summary>
     public float GroundLevel { get; init; }
 
     /// <summary>The paved area, unless the level paints its own.</summary>
@@ -40,8 +41,8 @@ public sealed record SettingLook
 
     public Material Foot { get; init; } = CoursePalette.Steel;
 
-    /// <summary>Puts this look's light on the world and its ground under the ground object <paramref name="ground"/>, if there is one.</summary>
-    public void Apply(RenderSettings render, GameObject? ground)
+    /// <summary>Puts this look's light on the world.</summary>
+    public void Apply(RenderSettings render)
     {
         ArgumentNullException.ThrowIfNull(render);
         render.SunDirection = SunDirection;
@@ -49,9 +50,6 @@ public sealed record SettingLook
         render.Ambient = Ambient;
         render.SkyTop = SkyTop;
         render.SkyHorizon = SkyHorizon;
-        if (ground?.GetComponent<MeshRenderer>() is not { } surface) return;
-        surface.Material = Ground;
-        ground.Transform.LocalPosition = new Vector3(0, GroundLevel, 0);
     }
 
     /// <summary>True when <paramref name="render"/> holds this look's light.</summary>

@@ -5,6 +5,11 @@ using Xunit;
 
 namespace Game.Tests.LevelPlay;
 
+file static class FlatExtensions
+{
+    public static Vector2 Xz(this Vector3 v) => new(v.X, v.Z);
+}
+
 /// <summary>Each course's setting: its scenery stays out of play and out of the way, and its light comes and goes with the course.</summary>
 public sealed class CourseSceneryTests
 {
@@ -65,7 +70,60 @@ public sealed class CourseSceneryTests
             var problems = SceneryProblems(root.Transform.Find("Scenery")!, level);
             Assert.True(problems.Count == 0, $"{setting} {width}x{length} facing {heading}: " + string.Join("; ", problems.Take(8)));
             Assert.NotEmpty(Parts(root.Transform.Find("Scenery")!));
+            var bare = BareGround(root, level);
+            Assert.True(bare.Count == 0, $"{setting} {width}x{length}: no ground at " + string.Join(", ", bare.Take(6)));
         }
+    }
+
+    /// <summary>Spots round the course, out to 200 m, where no ground is laid: the scene's own plane is hidden under a course, so nothing would be drawn there.</summary>
+    private static List<string> BareGround(GameObject layout, LevelDefinition level)
+    {
+        var flat = new List<(Vector2 A, Vector2 B, Vector2 C)>();
+        foreach (var t in Descendants(layout.Transform))
+        {
+            if (t.GameObject.GetComponent<MeshRenderer>() is not { } r) continue;
+            var m = t.WorldMatrix;
+            if (r.Mesh is null)
+            {
+                if (r.Shape != PrimitiveShape.Plane) continue;
+                var p = Vector3.Transform(Vector3.Zero, m);
+                var e = Vector3.Transform(new Vector3(0.5f, 0, 0.5f), m) - p;
+                var a = new Vector2(p.X - MathF.Abs(e.X), p.Z - MathF.Abs(e.Z));
+                var b = new Vector2(p.X + MathF.Abs(e.X), p.Z + MathF.Abs(e.Z));
+                flat.Add((a, new Vector2(b.X, a.Y), b));
+                flat.Add((a, b, new Vector2(a.X, b.Y)));
+                continue;
+            }
+            if (r.Material.Unlit) continue; // paint lies on the ground, it is not the ground
+            var mesh = r.Mesh;
+            for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+            {
+                var a = Vector3.Transform(mesh.Vertices[mesh.Indices[i]], m);
+                var b = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 1]], m);
+                var c = Vector3.Transform(mesh.Vertices[mesh.Indices[i + 2]], m);
+                if (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > 0.2f || MathF.Abs(a.Y - b.Y) > 1e-3f || MathF.Abs(a.Y - c.Y) > 1e-3f) continue;
+                flat.Add((a.Xz(), b.Xz(), c.Xz()));
+            }
+        }
+        var bare = new List<string>();
+        for (var x = -200f; x <= 200f; x += 3.7f)
+            for (var z = -200f; z <= 200f; z += 3.7f)
+            {
+                var p = new Vector2(x, z);
+                if (!flat.Any(f => Inside(p, f.A, f.B, f.C))) bare.Add(FormattableString.Invariant($"[{x:0.0}, {z:0.0}]"));
+            }
+        return bare;
+    }
+
+    private static bool Inside(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Cross(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
+        var d1 = Cross(a, b, p);
+        var d2 = Cross(b, c, p);
+        var d3 = Cross(c, a, p);
+        var neg = d1 < -1e-4f || d2 < -1e-4f || d3 < -1e-4f;
+        var pos = d1 > 1e-4f || d2 > 1e-4f || d3 > 1e-4f;
+        return !(neg && pos);
     }
 
     public static TheoryData<string> Settings() => new(LevelLoader.Settings);
@@ -105,19 +163,23 @@ public sealed class CourseSceneryTests
         h.Start(LevelMode.Parking, garage);
         var render = h.Runtime.Render;
         Assert.Equal((underground.SkyTop, underground.Ambient, underground.SunColor), (render.SkyTop, render.Ambient, render.SunColor));
-        var grass = h.Loaded(CourseLook.GroundName);
-        Assert.Same(underground.Ground, grass.GetComponent<MeshRenderer>()!.Material);
+        // the course lays its own ground, so the scene's plane is not drawn under it
+        Assert.False(h.Loaded(CourseLook.GroundName).ActiveSelf);
+        Assert.Contains(underground.Ground, SurfaceOf(h.Loaded($"lvl{garage}")).Colors!);
 
         var harbour = Enumerable.Range(1, GameRules.FunLevels).First(n => LevelLibrary.Get(LevelMode.Fun, n).Setting == "harbour");
         h.Start(LevelMode.Fun, harbour);
-        Assert.True(h.Runtime.Render.SkyTop == CoursePalette.LookOf("harbour").SkyTop);
-        Assert.True(h.Loaded(CourseLook.GroundName).Transform.Position.Y < -1f, "the water lies below the quay");
+        Assert.Equal(CoursePalette.LookOf("harbour").SkyTop, h.Runtime.Render.SkyTop);
+        Assert.True(SurfaceOf(h.Loaded($"lvl{harbour}")).Vertices.Min(v => v.Y) < -1f, "the water lies below the quay");
 
         // the menu paints its own sky and keeps the rest of the light as the park's
         h.Host.Load(GameSetup.MenuIndex);
         var park = CoursePalette.Park;
         Assert.Equal((park.SunDirection, park.SunColor, park.Ambient), (h.Runtime.Render.SunDirection, h.Runtime.Render.SunColor, h.Runtime.Render.Ambient));
     }
+
+    private static Mesh SurfaceOf(GameObject layout) =>
+        layout.Transform.Find("Scenery")!.Find("Surface")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
 
     /// <summary>What is wrong with a course's scenery: tags, colliders, too many meshes, parts on the paving or too near the fence.</summary>
     private static List<string> SceneryProblems(Transform scenery, LevelDefinition level)
