@@ -59,9 +59,10 @@ public static partial class CourseBuilder
             kit.Paint.Pane(mast + new Vector3(0.42f, 15.15f, 0), Vector3.UnitX, 0.7f, 0.55f, LampGlow);
         }
 
-        // across the water: the terminal's quay, containers on it, a ship alongside and the cranes over her
+        // across the water: the terminal's quay, containers on it, a ship alongside and the cranes over her (too far off for
+        // their shadows to be seen: they cast none)
         var terminal = quayZ + 75f;
-        QuayBlock(kit.Props, -160f, terminal, 160f, terminal + 60f, 0.3f, bottom);
+        QuayBlock(kit.Surface, -160f, terminal, 160f, terminal + 60f, 0.3f, bottom);
         foreach (var block in (ReadOnlySpan<float>)[20f, 33f])
             for (var x = -96f; x < 96f; x += 12.6f)
                 for (var row = 0; row < 4; row++)
@@ -69,18 +70,18 @@ public static partial class CourseBuilder
                     if (rng.NextDouble() < 0.25) continue;
                     var stack = 1 + rng.Next(3);
                     for (var level = 0; level < stack; level++)
-                        Container(kit.Props, new Vector3(x, 0.3f + level * 2.6f, terminal + block + row * 2.6f), 90,
+                        Container(kit.Surface, new Vector3(x, 0.3f + level * 2.6f, terminal + block + row * 2.6f), 90,
                             ContainerPaints[rng.Next(ContainerPaints.Length)], ribbed: false);
                 }
         var shipX = Range(rng, -30f, 10f);
-        kit.Props.Box(new Vector3(shipX, -2f, terminal - 9f), new Vector3(120f, 9f, 18f), Color.Hex(0x24425E));
-        kit.Props.Box(new Vector3(shipX, 6.9f, terminal - 9f), new Vector3(120.2f, 0.5f, 18.2f), Color.Hex(0xB8402F));
-        kit.Props.Box(new Vector3(shipX + 48f, 7f, terminal - 9f), new Vector3(14f, 12f, 16f), Color.Hex(0xF2F2EE));
-        kit.Props.Box(new Vector3(shipX + 52f, 19f, terminal - 9f), new Vector3(4f, 6f, 4f), Color.Hex(0xC8432F));
+        kit.Surface.Box(new Vector3(shipX, -2f, terminal - 9f), new Vector3(120f, 9f, 18f), Color.Hex(0x24425E));
+        kit.Surface.Box(new Vector3(shipX, 6.9f, terminal - 9f), new Vector3(120.2f, 0.5f, 18.2f), Color.Hex(0xB8402F));
+        kit.Surface.Box(new Vector3(shipX + 48f, 7f, terminal - 9f), new Vector3(14f, 12f, 16f), Color.Hex(0xF2F2EE));
+        kit.Surface.Box(new Vector3(shipX + 52f, 19f, terminal - 9f), new Vector3(4f, 6f, 4f), Color.Hex(0xC8432F));
         for (var x = shipX - 52f; x < shipX + 38f; x += 6.4f)
-            for (var level = 0; level < 1 + rng.Next(2); level++)
-                Container(kit.Props, new Vector3(x, 7.4f + level * 2.6f, terminal - 9f), 90, ContainerPaints[rng.Next(ContainerPaints.Length)], ribbed: false);
-        foreach (var x in (ReadOnlySpan<float>)[shipX - 35f, shipX + 5f, shipX + 70f]) QuayCrane(kit.Props, new Vector3(x, 0.3f, terminal + 8f));
+            for (int level = 0, stack = 1 + rng.Next(2); level < stack; level++)
+                Container(kit.Surface, new Vector3(x, 7.4f + level * 2.6f, terminal - 9f), 90, ContainerPaints[rng.Next(ContainerPaints.Length)], ribbed: false);
+        foreach (var x in (ReadOnlySpan<float>)[shipX - 35f, shipX + 5f, shipX + 70f]) QuayCrane(kit.Surface, new Vector3(x, 0.3f, terminal + 8f));
 
         // buoys marking the channel to the right
         for (var z = -edge.Y; z < quayZ + 60f; z += 24f)
