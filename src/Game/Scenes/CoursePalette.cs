@@ -45,6 +45,8 @@ internal static class CoursePalette
     private static readonly Material Dark = new(Color.Hex(0x2A2C30));
     private static readonly Material ChevronYellow = new(Color.Hex(0xF2C230));
     private static readonly Material SiteOrange = new(Color.Hex(0xFF6A1F));
+    private static readonly Material HarbourBlue = new(Color.Hex(0x2F6DB5));
+    private static readonly Material Granite = new(Color.Hex(0xBDB9B0));
 
     public static readonly SettingLook Park = new()
     {
@@ -64,6 +66,7 @@ internal static class CoursePalette
             SkyTop = new Color(92, 150, 222),
             SkyHorizon = new Color(214, 228, 242),
             Ground = Color.Hex(0x93BE62),
+            Foot = BollardYellow,
         },
         new()
         {
@@ -75,7 +78,8 @@ internal static class CoursePalette
             SkyHorizon = new Color(222, 236, 250),
             Ground = Color.Hex(0x7FB866),
             Paving = new Material(Color.Hex(0x50565E)) { CastsShadow = false },
-            Kerb = new Material(Color.Hex(0xBDB9B0)),
+            Kerb = Granite,
+            Foot = Granite,
         },
         new()
         {
@@ -116,6 +120,8 @@ internal static class CoursePalette
             SkyHorizon = new Color(198, 226, 250),
             Ground = Color.Hex(0x3A86B4),
             GroundLevel = -1.2f,
+            StripeA = HarbourBlue,
+            Foot = Dark,
         },
         new()
         {
