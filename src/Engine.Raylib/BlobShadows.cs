@@ -17,6 +17,13 @@ internal sealed class BlobShadows : IDisposable
 
     private const float MaxStrength = 0.5f;
     private const float FadeHeight = 1.5f;
+
+    /// <summary>
+    /// Largest half size of the narrower side of a blob's footprint, metres. Pieces that spread wider both ways are not one thing
+    /// standing on the ground (a course's scenery gathered into one mesh reaches all round it): one blob would darken everything
+    /// under them, the paint on the paving included, so they get none.
+    /// </summary>
+    public const float MaxHalfSpan = 6f;
     private static readonly Vector3 ShadowColor = new(0.06f, 0.08f, 0.13f);
 
     private readonly Dictionary<Transform, int> _groupOf = new(256);
@@ -98,8 +105,8 @@ internal sealed class BlobShadows : IDisposable
         if (!Support(g.Root, mid, g.MinY + MathF.Max(0.1f, 0.25f * tall), out var ground)) return false;
         var height = MathF.Max(0f, g.MinY - ground);
         var strength = MaxStrength * Math.Clamp(1f - height / FadeHeight, 0f, 1f);
-        if (strength <= 0.01f || half.X <= 0 || half.Y <= 0) return false;
         var small = MathF.Min(half.X, half.Y);
+        if (strength <= 0.01f || small <= 0 || small > MaxHalfSpan) return false;
         var large = MathF.Max(half.X, half.Y);
         var round = g.Round && g.Count <= 4 && large < small * 1.25f;
         if (round) half = new Vector2(large);

@@ -10,6 +10,12 @@ public sealed record LevelDefinition
     /// <summary>Shown to nobody; helps level authors tell files apart.</summary>
     public string? Title { get; set; }
 
+    /// <summary>
+    /// Where the course lies, which paints its surroundings, fence and light: one of <see cref="LevelLoader.Settings"/>;
+    /// absent means "park" (grass and trees).
+    /// </summary>
+    public string? Setting { get; set; }
+
     public LevelGround? Ground { get; set; }
 
     public LevelSpot? Start { get; set; }

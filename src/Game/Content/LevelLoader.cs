@@ -11,6 +11,16 @@ public static class LevelLoader
     /// <summary>The hurdle kinds a level file may use.</summary>
     public static readonly IReadOnlyList<string> HurdleKinds = ["cone", "barrier", "wall", "parkedCar", "bollard"];
 
+    /// <summary>
+    /// The settings a level file may name in <c>setting</c>: "park" (grass and trees, the default), "carpark", "street", "dock",
+    /// "underground", "harbour" and "site". A setting paints the ground round the course, the fence and the light; it never
+    /// changes what is in play.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Settings = ["park", "carpark", "street", "dock", "underground", "harbour", "site"];
+
+    /// <summary>The setting of a course that names none.</summary>
+    public const string DefaultSetting = "park";
+
     private const int MaxRowMembers = 200;
 
     /// <summary>The largest level file read.</summary>
@@ -107,6 +117,9 @@ public static class LevelLoader
         v.List(level.Gates, "gates");
         v.List(level.Route, "route");
         if (v.Errors.Count > 0) return v.Errors;
+
+        if (level.Setting is not null && !Settings.Contains(level.Setting))
+            v.Add("level", "setting", $"is '{level.Setting}', must be one of {string.Join(", ", Settings)}");
 
         var half = Vector2.Zero;
         if (level.Ground is null) v.Missing("ground", "ground");

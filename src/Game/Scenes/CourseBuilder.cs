@@ -6,7 +6,8 @@ namespace Game;
 
 /// <summary>
 /// Builds a level layout object from a course: paving and fence, painted lines, the start marker wired to every car,
-/// the "Finish" spot, fail zones, hurdles, parking points, arrows, gates, a destination pointer and some trees.
+/// the "Finish" spot, fail zones, hurdles, parking points, arrows, gates, a destination pointer, and the scenery of the course's
+/// setting round it.
 /// Each kind of prop is made in its own part of this class; this part holds the layout order and the shared pieces.
 /// </summary>
 public static partial class CourseBuilder
@@ -24,12 +25,12 @@ public static partial class CourseBuilder
         var ground = level.Ground!;
         var half = new Vector2(ground.Width / 2f, ground.Length / 2f);
 
+        var look = CoursePalette.LookOf(level.Setting);
         var paving = Visual("Paving", root.Transform, PrimitiveShape.Plane,
-            ground.Color is { } c ? new Material(CarBuilder.ParseColor(c)) { CastsShadow = false } : CoursePalette.Asphalt);
+            ground.Color is { } c ? new Material(CarBuilder.ParseColor(c)) { CastsShadow = false } : look.Paving);
         paving.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         paving.Transform.LocalScale = new Vector3(ground.Width, 1, ground.Length);
-        Fence(root.Transform, half, ground.Fence);
-        Trees(root.Transform, half, level.Title ?? name);
+        Surroundings(root, half, level, look, name);
 
         foreach (var line in level.Lines)
             Stripe("Line", root.Transform, P(line.From), P(line.To), line.Width,
@@ -100,16 +101,17 @@ public static partial class CourseBuilder
     }
 
     /// <summary>
-    /// <paramref name="count"/> boxes side by side along x, alternately red and white, filling <paramref name="length"/> from
+    /// <paramref name="count"/> boxes side by side along x, alternately red and white (or <paramref name="first"/> and <paramref name="second"/>), filling <paramref name="length"/> from
     /// <paramref name="from"/>: the striped face of barriers, hurdle fences and gate arms.
     /// </summary>
-    private static void RedWhiteRun(string name, Transform parent, float from, float length, int count, float y, float height, float depth)
+    private static void RedWhiteRun(string name, Transform parent, float from, float length, int count, float y, float height, float depth,
+        Material? first = null, Material? second = null)
     {
         for (var i = 0; i < count; i++)
         {
             var x = from + (i + 0.5f) * length / count;
             Block(name, parent, new Vector3(x, y, 0), new Vector3(length / count, height, depth), PrimitiveShape.Cube,
-                i % 2 == 0 ? CoursePalette.BarrierRed : CoursePalette.BarrierWhite);
+                i % 2 == 0 ? first ?? CoursePalette.BarrierRed : second ?? CoursePalette.BarrierWhite);
         }
     }
 

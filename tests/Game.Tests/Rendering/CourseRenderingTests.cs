@@ -55,7 +55,8 @@ public sealed class CourseRenderingTests
         scene.RebuildStatic();
         Assert.DoesNotContain(scene.Static, e => e.Renderer.GameObject.Name == "PointerArrow");
         var names = scene.Static.Select(e => e.Renderer.GameObject.Name).ToHashSet();
-        Assert.Superset(new HashSet<string> { "Concrete", "Panel", "Trunk", "Crown", "Shell" }, names); // parked cars too
+        // the walls, the fence, the dock's gathered scenery, and the parked cars too
+        Assert.Superset(new HashSet<string> { "Concrete", "Cap", "Stripe", "Props", "Panel", "Shell" }, names);
         // the loose cones have bodies: they count as static only once they have stood still for a while
         Assert.DoesNotContain("ConeBody", names);
         Drive(h, scene, 150);
@@ -160,8 +161,8 @@ public sealed class CourseRenderingTests
     }
 
     [Theory]
-    [InlineData(LevelMode.Parking, 19)]
-    [InlineData(LevelMode.Hard, 20)]
+    [InlineData(LevelMode.Parking, 13)] // the park: trees behind the start
+    [InlineData(LevelMode.Hard, 20)] // the car park, its scenery gathered into a few meshes
     public void Culling_never_drops_what_the_camera_can_see_and_drops_all_behind_it(LevelMode mode, int level)
     {
         using var h = new LevelHost();
@@ -174,6 +175,10 @@ public sealed class CourseRenderingTests
         var behind = 0;
         foreach (var e in scene.Opaque)
         {
+            // a generated mesh's sphere holds every vertex it draws (the gathered scenery is not centred on its object)
+            if (e.Renderer.Mesh is { } mesh)
+                foreach (var v in mesh.Vertices)
+                    Assert.True(Vector3.Distance(Vector3.Transform(v, e.World), e.Center) <= e.Radius * 1.0001f + 1e-4f, $"{e.Renderer.GameObject.Name} reaches out of its sphere");
             var whollyBehind = Vector3.Dot(e.Center - view.Position, view.Forward) < -e.Radius;
             if (whollyBehind) behind++;
             if (view.Frustum.Intersects(e.Center, e.Radius))
@@ -232,9 +237,31 @@ public sealed class CourseRenderingTests
             Assert.True(b.Corner >= 0.25f, $"a cone's blob has corners of {b.Corner} m: not round"); // the cone's base is 0.55 m across
             Assert.True(b.Strength > 0.3f);
         }
-        // a tree's trunk and crown share one disc, as wide as the crown (and leaning further from the sun: it is tall)
-        var tree = h.Runtime.Objects.First(o => o.Name == "Tree" && o.ActiveInHierarchy);
-        Assert.True(Under(tree, 3f).Half.X > 0.8f);
+        // the dock's scenery, gathered into one mesh round the course, lays no blob over it (nor over the paint on the paving)
+        Assert.DoesNotContain(all, b => MathF.Min(b.Half.X, b.Half.Y) > BlobShadows.MaxHalfSpan + 1f);
+    }
+
+    [Fact]
+    public void A_trees_trunk_and_crown_share_one_blob_as_wide_as_the_crown_and_the_view_leaves_out_those_behind_it()
+    {
+        using var h = new LevelHost();
+        h.Start(LevelMode.Parking, 13, 1); // in the park
+        var scene = Collector(h);
+        Drive(h, scene, 60);
+        var chase = new CameraView(Camera.Active(h.Runtime)!, 1280, 720);
+        var blobs = new BlobShadows();
+        blobs.Build(scene, h.Runtime.Render.SunDirection, Frustum.Everything);
+        var all = blobs.Blobs.ToList();
+        var trees = h.Runtime.Objects.Where(o => o.Name == "Tree" && o.ActiveInHierarchy).Select(o => o.Transform.Position).ToList();
+        // the trees standing apart (two close together may share the ground under them)
+        var apart = trees.Where(p => trees.All(q => q == p || Vector3.Distance(p, q) > 6f)).ToList();
+        Assert.NotEmpty(apart);
+        foreach (var p in apart)
+        {
+            var near = all.Where(b => new Vector2(b.Centre.X - p.X, b.Centre.Z - p.Z).Length() < 3f).ToList();
+            Assert.True(near.Count == 1, $"{near.Count} blobs under the tree at {p}");
+            Assert.True(near[0].Half.X > 0.8f, $"the blob under the tree at {p} is {near[0].Half} m");
+        }
         // and the frustum does decide: the chase view leaves out the blobs behind the camera
         blobs.Build(scene, h.Runtime.Render.SunDirection, chase.Frustum);
         var behind = all.Count(b => Vector3.Dot(b.Centre - chase.Position, chase.Forward) < -(b.Half.Length() + b.Softness));
