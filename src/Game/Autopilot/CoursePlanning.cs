@@ -187,8 +187,8 @@ public static class CoursePlanning
     }
 
     /// <summary>
-    /// The goals of a course in driving order: its gates (each where it falls along the course's route, or by its
-    /// distance from the start when the course has no route), its parking points in their order, and the finish.
+    /// The goals of a course in driving order: its parking points in their order, then the finish, with each gate taken
+    /// where it falls along the line from the start through the parking points to the finish.
     /// </summary>
     public static List<CourseStop> StopsOf(LevelDefinition level, CarShape car)
     {
@@ -299,14 +299,11 @@ public static class CoursePlanning
         }
     }
 
-    /// <summary>The course's route from its start, or the straight line from the start to the finish.</summary>
+    /// <summary>The line of the course's stops: from the start through its parking points in order to the finish.</summary>
     private static List<Vector2> RouteOf(LevelDefinition level)
     {
-        var route = new List<Vector2>(level.Route.Count + 2);
-        foreach (var p in level.Route) route.Add(P(p));
-        if (route.Count >= 2) return route;
-        route.Clear();
-        route.Add(P(level.Start?.At));
+        var route = new List<Vector2>(level.ParkingPoints.Count + 2) { P(level.Start?.At) };
+        foreach (var bay in level.ParkingPoints) route.Add(P(bay.At));
         route.Add(P(level.Finish?.At));
         return route;
     }

@@ -36,7 +36,4 @@ public sealed record LevelDefinition
     public IReadOnlyList<LevelGate> Gates { get; set; } = [];
 
     public LevelPointer? Pointer { get; set; }
-
-    /// <summary>A drivable path from the start to the finish, [x, z] points: the course's proof of being playable.</summary>
-    public IReadOnlyList<float[]> Route { get; set; } = [];
 }

@@ -22,7 +22,6 @@ public static class LevelGenerator
         var hurdles = new List<LevelHurdle>();
         var zones = new List<LevelZone>();
         var lines = new List<LevelLine>();
-        var route = new List<float[]> { new[] { 0f, startZ } };
 
         var first = startZ + 10f;
         var last = finishZ - 12f;
@@ -36,15 +35,12 @@ public static class LevelGenerator
             var z = first + spacing * (i + 1);
             var blocked = width - gap;
             hurdles.Add(new LevelHurdle { Kind = "barrier", At = [side * (width / 2f - blocked / 2f), z], Length = blocked });
-            var gapX = -side * (width / 2f - gap / 2f);
             // a cone on the barrier's end and one on the fence side mark the gap
             hurdles.Add(new LevelHurdle { Kind = "cone", At = [side * (width / 2f - blocked) - side * 0.4f, z - 1.2f] });
             if (mode == LevelMode.Hard)
                 hurdles.Add(new LevelHurdle { Kind = "bollard", At = [-side * (width / 2f - 0.6f), z] });
             if (mode == LevelMode.Fun)
                 zones.Add(new LevelZone { At = [side * (width / 2f - 2.5f), z + 3.6f], Width = 4f, Length = 3f });
-            route.Add([gapX, z - 2.5f]);
-            route.Add([gapX, z + 2.5f]);
             side = -side;
         }
 
@@ -52,10 +48,8 @@ public static class LevelGenerator
         hurdles.Add(new LevelHurdle { Kind = "parkedCar", At = [finishX - 3.3f, finishZ], Car = 1 + (n * 5) % 14 });
         hurdles.Add(new LevelHurdle { Kind = "parkedCar", At = [finishX + 3.3f, finishZ], Car = 1 + (n * 3 + 7) % 14 });
         lines.Add(new LevelLine { From = [finishX - 5f, finishZ + 3f], To = [finishX + 5f, finishZ + 3f] });
-        route.Add([finishX, finishZ - 7f]);
         // every third Hard course ends in a garage whose end bumper parks the car: drive on until the car touches it
         var solid = mode == LevelMode.Hard && n % 3 == 0;
-        route.Add([finishX, solid ? finishZ + 1.8f : finishZ]);
 
         return new LevelDefinition
         {
@@ -66,7 +60,6 @@ public static class LevelGenerator
             FailZones = zones,
             Hurdles = hurdles,
             Lines = lines,
-            Route = route,
         };
     }
 }

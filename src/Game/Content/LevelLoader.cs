@@ -115,7 +115,6 @@ public static class LevelLoader
         v.List(level.ParkingPoints, "parkingPoints");
         v.List(level.Arrows, "arrows");
         v.List(level.Gates, "gates");
-        v.List(level.Route, "route");
         if (v.Errors.Count > 0) return v.Errors;
 
         if (level.Setting is not null && !Settings.Contains(level.Setting))
@@ -216,8 +215,6 @@ public static class LevelLoader
         }
 
         if (level.Pointer is { } ptr) v.Range("pointer", "height", ptr.Height, 1f, 20f);
-
-        for (var i = 0; i < level.Route.Count; i++) v.Point($"route[{i}]", "", level.Route[i], half, inside: true);
 
         return v.Errors;
     }

@@ -173,7 +173,7 @@ public sealed class BayClosureTests
         var inside = false;
         for (var i = 0; i < 420; i++)
         {
-            if (Vector2.Distance(Autopilot.Flat(car.Transform.Position), bay.Centre) < 0.4f)
+            if (Vector2.Distance(GroundPlane.Of(car.Transform.Position), bay.Centre) < 0.4f)
             {
                 input.Throttle = 0;
                 input.Brake = 1;
@@ -183,6 +183,6 @@ public sealed class BayClosureTests
         }
         Assert.False(inside, "the car got into the bay from behind");
         Assert.Equal(0, h.Store.GetInt("Cash"));
-        Assert.False(bay.Contains(bay.ToLocal(Autopilot.Flat(car.Transform.Position))), "the car's middle is inside the bay");
+        Assert.False(bay.Contains(bay.ToLocal(GroundPlane.Of(car.Transform.Position))), "the car's middle is inside the bay");
     }
 }

@@ -61,7 +61,7 @@ public sealed class BayHudTests
         Assert.True(s.Level.Shown("BayMarker"));
         var marker = s.Level.Loaded("BayMarker").GetComponent<UiRect>()!;
         Assert.True(marker.AnchorMin.Y > 0.8f, $"the marker is at {marker.AnchorMin}, not at the bottom edge");
-        var distance = System.Numerics.Vector2.Distance(Game.Tests.LevelPlay.Autopilot.Flat(s.Car.Transform.Position), s.Frame.Centre);
+        var distance = System.Numerics.Vector2.Distance(Game.Tests.LevelPlay.GroundPlane.Of(s.Car.Transform.Position), s.Frame.Centre);
         Assert.Equal(((int)MathF.Round(distance)).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(s, "BayMarkerDistance").Text);
     }
 

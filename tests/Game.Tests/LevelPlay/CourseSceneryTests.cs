@@ -63,7 +63,6 @@ public sealed class CourseSceneryTests
                 Hurdles = [],
                 Lines = [],
                 Arrows = [],
-                Route = [],
             };
             Assert.Empty(LevelLoader.Validate(level));
             var root = BuildCourse(level, $"{setting} {width}x{length}");

@@ -21,7 +21,7 @@ public sealed class CourseSiteTests
     {
         var start = h.Loaded(layout).Transform.Find("Start") ?? throw new InvalidOperationException($"{layout} has no start marker");
         var c = h.Loaded($"Car{car}").Transform;
-        Assert.True(Vector2.Distance(Autopilot.Flat(start.Position), Autopilot.Flat(c.Position)) < 0.3f,
+        Assert.True(Vector2.Distance(GroundPlane.Of(start.Position), GroundPlane.Of(c.Position)) < 0.3f,
             $"Car{car} at {c.Position}, the start of {layout} at {start.Position}");
     }
 

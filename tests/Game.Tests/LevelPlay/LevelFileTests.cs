@@ -25,11 +25,9 @@ public sealed class LevelFileTests
 
     [Theory]
     [MemberData(nameof(ShippedFiles))]
-    public void Every_shipped_level_file_loads_and_has_a_route_from_its_start_to_its_finish(string file)
+    public void Every_shipped_level_file_loads_with_hurdles_in_play(string file)
     {
         var level = LevelLoader.Load(Path.Combine(ContentPaths.Root, file));
-        Assert.True(level.Route.Count >= 2);
-        Assert.Equal(level.Start!.At, level.Route[0]);
         Assert.NotEmpty(level.Hurdles);
     }
 
@@ -51,32 +49,10 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void Parking_mode_plays_every_kind_of_bay_and_a_reverse_or_parallel_route_ends_where_the_car_backs_in()
+    public void Parking_mode_plays_every_kind_of_bay()
     {
         var finishes = Enumerable.Range(1, LevelLibrary.CountOf(LevelMode.Parking)).Select(n => LevelLibrary.Get(LevelMode.Parking, n)).ToList();
         Assert.Equal(BayRules.KindNames.Order(), finishes.Select(l => l.Finish!.Kind).Distinct().Order());
-        foreach (var mode in new[] { LevelMode.Parking, LevelMode.Fun, LevelMode.Hard })
-            for (var n = 1; n <= LevelLibrary.CountOf(mode); n++)
-            {
-                var level = LevelLibrary.Get(mode, n);
-                var bay = BayFrame.Of(level.Finish!);
-                var end = bay.ToLocal(new System.Numerics.Vector2(level.Route[^1][0], level.Route[^1][1]));
-                var last = bay.ToLocal(new System.Numerics.Vector2(level.Route[^2][0], level.Route[^2][1]));
-                switch (bay.Kind)
-                {
-                    case BayKind.Reverse:
-                        // on the axis in front of the mouth, come to along the axis away from the bay
-                        Assert.True(MathF.Abs(end.X) < 0.5f && end.Y < -bay.HalfLength - 4f && last.Y > end.Y, $"{mode} {n}: the route ends at {end}");
-                        break;
-                    case BayKind.Parallel:
-                        // in the street beside the space, past its middle
-                        Assert.True(end.X < -bay.HalfWidth - 0.8f && end.Y > 0, $"{mode} {n}: the route ends at {end}");
-                        break;
-                    default:
-                        Assert.True(bay.Contains(end), $"{mode} {n}: the route ends outside the bay, at {end}");
-                        break;
-                }
-            }
     }
 
     [Theory]

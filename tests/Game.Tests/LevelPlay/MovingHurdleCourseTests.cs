@@ -24,15 +24,16 @@ public sealed class MovingHurdleCourseTests
     }
 
     /// <summary>
-    /// The way to the bay is the course's route, as wide as the widest car. A moving hurdle's path crosses the route, and at each
-    /// end of its sweep the hurdle stands clear of the way: the car can pass, but only when the hurdle is out of the way.
+    /// The way to the bay is the line the body's centre of the largest car follows on the autopilot's plan from the start, as wide
+    /// as the widest car. A moving hurdle's sweep crosses the way, and at each end of its sweep the hurdle stands clear of it: the
+    /// car can pass, but only when the hurdle is out of the way.
     /// </summary>
     [Theory]
     [MemberData(nameof(CoursesWithMovingHurdles))]
     public void Every_moving_hurdle_sweeps_across_the_way_to_the_bay_and_clears_it_at_both_ends(LevelMode mode, int level)
     {
         var course = LevelLibrary.Get(mode, level);
-        var route = course.Route.Select(p => new Vector2(p[0], p[1])).ToList();
+        var route = WayOf(course);
         var halfWay = GameContent.Cars.Max(c => c.Width) / 2f;
         foreach (var (h, i) in course.Hurdles.Select((h, i) => (h, i)))
         {
@@ -40,13 +41,26 @@ public sealed class MovingHurdleCourseTests
             var from = new Vector2(h.At![0], h.At[1]);
             var to = new Vector2(m.To![0], m.To[1]);
             var name = $"{mode} {level}, hurdles[{i}] ({h.Kind})";
-            Assert.True(Crosses(from, to, route), $"{name}: its sweep from {from} to {to} never crosses the route");
+            Assert.True(Crosses(from, to, route), $"{name}: its sweep from {from} to {to} never crosses the way");
             foreach (var end in new[] { from, to })
             {
                 var gap = Distance(Outline(h, end), route);
-                Assert.True(gap > halfWay, $"{name}: at {end} it stands {gap:F2} m from the route, inside the way ({halfWay:F2} m)");
+                Assert.True(gap > halfWay, $"{name}: at {end} it stands {gap:F2} m from the way, inside it ({halfWay:F2} m)");
             }
         }
+    }
+
+    /// <summary>The body centre's line on the largest car's plan from the course's start.</summary>
+    private static List<Vector2> WayOf(LevelDefinition course)
+    {
+        var car = CoursePlanning.CarShapeOf(6);
+        var plan = new CoursePlanner().Plan(course, car, CoursePlanning.StartOf(course, car), 0, 0);
+        Assert.True(plan.HasPath, plan.Path.Message);
+        return plan.Path.Points.Select(p =>
+        {
+            var (x, z) = p.Pose.Forward;
+            return new Vector2((float)(p.X + x * car.RearAxleToCentre), (float)(p.Z + z * car.RearAxleToCentre));
+        }).ToList();
     }
 
     [Fact]

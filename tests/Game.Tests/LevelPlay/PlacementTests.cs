@@ -52,9 +52,9 @@ public sealed class PlacementTests
         h.Start(LevelMode.Parking, 2, car);
         var start = h.Loaded("lvl2").Transform.Find("Start")!;
         var c = h.Loaded($"Car{car}").Transform;
-        Assert.True(Vector2.Distance(Autopilot.Flat(start.Position), Autopilot.Flat(c.Position)) < 0.05f);
+        Assert.True(Vector2.Distance(GroundPlane.Of(start.Position), GroundPlane.Of(c.Position)) < 0.05f);
         Assert.True(Vector3.Dot(start.Forward, c.Forward) > 0.999f);
         var s = LevelLibrary.Get(LevelMode.Parking, 2).Start!.At!;
-        Assert.Equal(new Vector2(s[0], s[1]), Autopilot.Flat(start.Position));
+        Assert.Equal(new Vector2(s[0], s[1]), GroundPlane.Of(start.Position));
     }
 }

@@ -48,7 +48,7 @@ public sealed class HazardTests
         var gate = Shown(h, "Gate");
         var arm = Shown(h, "GateArm");
         var block = arm.GetComponent<GateArmBlock>()!;
-        var g = Autopilot.Flat(gate.Transform.Position);
+        var g = GroundPlane.Of(gate.Transform.Position);
         // between the trigger and the arm: the car has not set the gate going
         var car = Place(h, g - new Vector2(0, 3.2f), 0);
         Assert.Equal("Hurdle", arm.Tag);
@@ -73,7 +73,7 @@ public sealed class HazardTests
     {
         using var h = new LevelHost();
         h.Start(LevelMode.Hard, 6, 1);
-        var g = Autopilot.Flat(Shown(h, "Gate").Transform.Position);
+        var g = GroundPlane.Of(Shown(h, "Gate").Transform.Position);
         var car = Place(h, g - new Vector2(0, LevelGate.MinTriggerDistance + 4f), 0);
         Drive(h, car, LevelGate.ApproachSpeed, 2f); // up to pace before the trigger
         Drive(h, car, LevelGate.ApproachSpeed, 4f);
@@ -171,7 +171,7 @@ public sealed class HazardTests
         h.Start(mode, level, 1);
         var zones = h.Runtime.Objects.Where(o => o.Name == "FailZone" && o.ActiveInHierarchy).ToList();
         var z = zones[zone];
-        var car = Place(h, Autopilot.Flat(z.Transform.Position) - new Vector2(0, 5f), 0);
+        var car = Place(h, GroundPlane.Of(z.Transform.Position) - new Vector2(0, 5f), 0);
         Drive(h, car, 3f, 3.5f);
         Assert.True(h.Shown("failPanel"));
         Assert.Equal(reason, h.Loaded("FailReason").GetComponent<Label>()!.Text);
@@ -188,7 +188,7 @@ public sealed class HazardTests
         var splash = water.Splash!;
         var look = h.Loaded("Car1").Transform.Find("Body")!;
         var rest = look.LocalPosition.Y;
-        var car = Place(h, Autopilot.Flat(lake.Transform.Position) - new Vector2(0, 12f), 0);
+        var car = Place(h, GroundPlane.Of(lake.Transform.Position) - new Vector2(0, 12f), 0);
         Assert.False(splash.Playing);
         var input = car.InputOverride!;
         var entered = false;

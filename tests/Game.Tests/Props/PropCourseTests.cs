@@ -20,16 +20,17 @@ public sealed class PropCourseTests
         Assert.False(layout.Find("ParkingPoint2")!.GameObject.ActiveSelf);
         Assert.False(finish.ActiveInHierarchy); // the bay waits for the chain
 
-        var pilot = new Autopilot(car, LevelLibrary.Get(LevelMode.Parking, 6));
-        Assert.True(pilot.DriveUntil(h.Host, () => body.Constraints == RigidbodyConstraints.FreezeAll, 30f), "never held at the first point");
+        var pilot = new LevelAutopilot(h.Runtime);
+        Assert.True(pilot.Begin(h.Runtime), "nothing to drive");
+        Assert.True(DriveUntil(h, pilot, () => body.Constraints == RigidbodyConstraints.FreezeAll, 30f), "never held at the first point");
         var held = car.Transform.Position;
-        Assert.True(pilot.DriveUntil(h.Host, () => body.Constraints == RigidbodyConstraints.None, 2.2f));
+        Assert.True(DriveUntil(h, pilot, () => body.Constraints == RigidbodyConstraints.None, 2.2f));
         Assert.True((car.Transform.Position - held).Length() < 0.01f, "the car moved while held");
         h.Host.Frame();
         Assert.Null(layout.Find("ParkingPoint1")); // destroyed after its hold
         Assert.True(layout.Find("ParkingPoint2")!.GameObject.ActiveSelf);
 
-        Assert.True(pilot.DriveUntil(h.Host, () => h.Shown("completePanel") || h.Shown("failPanel"), 45f));
+        Assert.True(DriveUntil(h, pilot, () => h.Shown("completePanel") || h.Shown("failPanel"), 45f));
         Assert.True(h.Shown("completePanel"));
         Assert.Equal(2, h.Runtime.Log.CountOf("Player a gya"));
         Assert.Equal(500, h.Store.GetInt("Cash"));
@@ -63,7 +64,6 @@ public sealed class PropCourseTests
     {
         using var h = new LevelHost();
         h.Start(LevelMode.Hard, 6, 1);
-        var car = h.Loaded("Car1");
         GameObject Shown(string name) => h.Runtime.Objects.First(o => o.Name == name && o.ActiveInHierarchy);
         var arm = Shown("GateArm");
         var pointer = Shown("Pointer");
@@ -72,9 +72,22 @@ public sealed class PropCourseTests
         Assert.True(System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(toBay), pointer.Transform.Forward) > 0.99f);
         Assert.Equal(0f, arm.Transform.LocalEulerAngles.Z, 1f);
 
-        var pilot = new Autopilot(car, LevelLibrary.Get(LevelMode.Hard, 6).Route);
-        Assert.True(pilot.DriveUntil(h.Host, () => arm.GetComponent<KeyframeAnimation>()!.Enabled, 20f), "the gate never opened");
+        var pilot = new LevelAutopilot(h.Runtime);
+        Assert.True(pilot.Begin(h.Runtime), "nothing to drive");
+        Assert.True(DriveUntil(h, pilot, () => arm.GetComponent<KeyframeAnimation>()!.Enabled, 20f), "the gate never opened");
         h.Host.Seconds(1.5f);
         Assert.Equal(80f, arm.Transform.LocalEulerAngles.Z, 1f);
+    }
+
+    /// <summary>Lets the game's autopilot drive until the condition holds or the seconds are up.</summary>
+    private static bool DriveUntil(LevelHost h, LevelAutopilot pilot, Func<bool> until, float seconds)
+    {
+        for (var frame = 0; frame < seconds * 60; frame++)
+        {
+            if (until()) return true;
+            pilot.Drive(h.Runtime);
+            h.Host.Frame();
+        }
+        return until();
     }
 }
