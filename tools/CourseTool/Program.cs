@@ -13,6 +13,8 @@ internal static class Program
           drive MODE LEVEL [--car N] [--trace on]
                                             drive one level (parking, fun or hard) with the autopilot, headless, and
                                             print the run as JSON
+          difficulty [--modes M,M..]        each course's spare room, reversals and path length for the widest car,
+                                            as a markdown table
           sweep [--cars all|N,N..] [--jobs N] [--out FILE]
                                             drive every level with the cars (default all) in N worker processes
                                             (default: the processor count) and write a markdown table (default: print it)
@@ -34,6 +36,7 @@ internal static class Program
                 "reeds-shepp" => ReedsSheppCommand.Run(rest, Console.Out),
                 "drive" => DriveCommand.Run(rest, Console.Out),
                 "sweep" => SweepCommand.Run(rest, Console.Out),
+                "difficulty" => DifficultyCommand.Run(rest, Console.Out),
                 SweepCommand.WorkerVerb => SweepCommand.Work(rest, Console.Out),
                 _ => throw new FormatException($"unknown command '{args[0]}'"),
             };

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Planner;
+
+namespace Game;
+
+/// <summary>
+/// How hard a course is, measured on the autopilot's plan from the start for the widest car of the garage: the spare room
+/// on each side of its body in the tightest place of the way, how often the way changes between forward and reverse, how
+/// long it is, and whether the way has something to time or to cross (a sliding hurdle, a gate, or water or a hazard
+/// close beside it).
+/// </summary>
+public sealed record CourseDifficulty(double Spare, int Reversals, double Length, bool HasHazardOnTheWay, bool Planned)
+{
+    /// <summary>The car the figures are measured with: the widest of the garage (1.95 m), the longer of the two.</summary>
+    public const int Car = 12;
+
+    /// <summary>A fail zone counts as on the way when the widest car's body passes it this close, metres.</summary>
+    public const double BesideTheWay = 1.0;
+
+    /// <summary>The figures of a course.</summary>
+    public static CourseDifficulty Of(LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var car = CoursePlanning.CarShapeOf(Car);
+        var plan = new CoursePlanner().Plan(level, car, CoursePlanning.StartOf(level, car), 0, 0);
+        var path = plan.Path;
+        if (!plan.HasPath || path.Points.Count == 0) return new CourseDifficulty(double.NaN, 0, double.NaN, false, false);
+        var hazard = level.Gates.Count > 0 || level.Hurdles.Any(h => h.Move is not null) || NearestFailZone(level, car, path) <= BesideTheWay;
+        return new CourseDifficulty(path.NarrowestClearance, path.Reversals, path.Length, hazard, true);
+    }
+
+    /// <summary>How close the car's body comes to a fail zone along the path, metres (infinity without zones).</summary>
+    public static double NearestFailZone(LevelDefinition level, CarShape car, PlannedPath path)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(car);
+        ArgumentNullException.ThrowIfNull(path);
+        var nearest = double.PositiveInfinity;
+        foreach (var zone in level.FailZones)
+        {
+            if (zone.At is not { Length: 2 } at) continue;
+            var rad = zone.Heading * MathF.PI / 180f;
+            var along = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+            var across = new Vector2(along.Y, -along.X);
+            foreach (var p in path.Points)
+            {
+                var (fx, fz) = p.Pose.Forward;
+                var centre = new Vector2((float)(p.X + fx * car.RearAxleToCentre), (float)(p.Z + fz * car.RearAxleToCentre));
+                var d = centre - new Vector2(at[0], at[1]);
+                var dx = Math.Max(0, Math.Abs(Vector2.Dot(d, across)) - zone.Width / 2f);
+                var dz = Math.Max(0, Math.Abs(Vector2.Dot(d, along)) - zone.Length / 2f);
+                // the body's half width stands in for its outline: close enough to tell beside from far off
+                nearest = Math.Min(nearest, Math.Sqrt(dx * dx + dz * dz) - car.Width / 2);
+            }
+        }
+        return nearest;
+    }
+}
