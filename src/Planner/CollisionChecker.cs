@@ -176,4 +176,48 @@ public sealed class CollisionChecker
         }
         return best;
     }
+
+    /// <summary>
+    /// The room beside the car's body (not grown) at this rear-axle pose: the least gap to an obstacle, or to the course's
+    /// edge, that lies alongside the body, overlapping its length; what lies only ahead of the nose or behind the tail (a
+    /// bay's far kerb, a garage's bumper) does not count. Never less than the gap to the nearest such obstacle.
+    /// </summary>
+    public double SideClearance(Pose rearAxle)
+    {
+        var heading = rearAxle.HeadingRadians;
+        double fx = Math.Sin(heading), fz = Math.Cos(heading);
+        var body = new Rect(rearAxle.X + fx * _centreOffset, rearAxle.Z + fz * _centreOffset, heading, Car.Width / 2, Car.Length / 2);
+        var best = double.PositiveInfinity;
+        var boxes = _grid.Boxes;
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            ref readonly var b = ref boxes[i];
+            double dx = b.Cx - body.Cx, dz = b.Cz - body.Cz;
+            var along = dx * body.Fx + dz * body.Fz;
+            var alongReach = b.HalfLength * Math.Abs(b.Fx * body.Fx + b.Fz * body.Fz) + b.HalfWidth * Math.Abs(b.Rx * body.Fx + b.Rz * body.Fz);
+            if (Math.Abs(along) > body.HalfLength + alongReach) continue;
+            var across = dx * body.Rx + dz * body.Rz;
+            var acrossReach = b.HalfLength * Math.Abs(b.Fx * body.Rx + b.Fz * body.Rz) + b.HalfWidth * Math.Abs(b.Rx * body.Rx + b.Rz * body.Rz);
+            var beside = Math.Max(0, Math.Abs(across) - acrossReach - body.HalfWidth);
+            best = Math.Min(best, Math.Max(beside, body.DistanceTo(b)));
+        }
+        var circles = _grid.Course!.Circles;
+        for (var i = 0; i < circles.Count; i++)
+        {
+            var c = circles[i];
+            double dx = c.X - body.Cx, dz = c.Z - body.Cz;
+            if (Math.Abs(dx * body.Fx + dz * body.Fz) > body.HalfLength + c.Radius) continue;
+            var beside = Math.Max(0, Math.Abs(dx * body.Rx + dz * body.Rz) - c.Radius - body.HalfWidth);
+            best = Math.Min(best, Math.Max(beside, body.DistanceToCircle(c.X, c.Z, c.Radius)));
+        }
+        // an edge of the course counts when the body runs along it rather than towards it
+        var bounds = _grid.Course.Bounds;
+        for (var k = 0; k < 4; k++)
+        {
+            var (x, z) = body.Corner(k);
+            if (Math.Abs(fz) >= Math.Abs(fx)) best = Math.Min(best, Math.Max(0, Math.Min(x - bounds.MinX, bounds.MaxX - x)));
+            else best = Math.Min(best, Math.Max(0, Math.Min(z - bounds.MinZ, bounds.MaxZ - z)));
+        }
+        return best;
+    }
 }

@@ -164,4 +164,22 @@ public sealed class GeometryTests
         Assert.Equal(gap, checker.Clearance(pose), 9);
         Assert.Equal(gap <= 0.1, checker.Collides(pose));
     }
+
+    [Fact]
+    public void The_room_beside_the_car_leaves_out_what_stands_only_ahead_of_its_nose()
+    {
+        var car = TestCars.Standard;
+        // a bay: a parked car's side 0.4 m to the right, a kerb 0.2 m ahead of the nose, a cone 0.7 m to the left of the tail
+        OrientedBox parked = new(0.9 + 0.4 + 0.9, 0, 0, 0.9, 2.3);
+        OrientedBox kerb = new(0, 2.1 + 0.2 + 0.1, 90, 0.1, 2);
+        Circle cone = new(-(0.9 + 0.7 + 0.25), -1.5, 0.25);
+        var course = new Course(new CourseBounds(-20, -20, 20, 20), [parked, kerb], [cone]);
+        var checker = new CollisionChecker(OccupancyGrid.Build(course), car, 0);
+        var pose = car.RearAxleFromCentre(new Pose(0, 0, 0));
+        Assert.Equal(0.2, checker.Clearance(pose), 9);
+        Assert.Equal(0.4, checker.SideClearance(pose), 9);
+        // turned a quarter, the car runs along the kerb and the parked car stands ahead of it: the cone is beside it now
+        var turned = car.RearAxleFromCentre(new Pose(0, 0, 90));
+        Assert.True(checker.SideClearance(turned) >= checker.Clearance(turned));
+    }
 }

@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// How hard a course is, measured on the autopilot's plan from the start for the widest car of the garage: the spare room
-/// on each side of its body in the tightest place of the way, how often the way changes between forward and reverse, how
+/// beside its body in the tightest place of the way, how often the way changes between forward and reverse, how
 /// long it is, and whether the way has something to time or to cross (a sliding hurdle, a gate, a speed hump the car
 /// drives over, or water or a hazard close beside it).
 /// </summary>
@@ -27,7 +27,17 @@ public sealed record CourseDifficulty(double Spare, int Reversals, double Length
         if (!plan.HasPath || path.Points.Count == 0) return new CourseDifficulty(double.NaN, 0, double.NaN, false, false);
         var hazard = level.Gates.Count > 0 || level.Hurdles.Any(h => h.Move is not null) || NearestFailZone(level, car, path) <= BesideTheWay
             || level.Humps.Any(h => Nearest(h.At, h.Heading, h.Width, h.Length, car, path) <= 0);
-        return new CourseDifficulty(path.NarrowestClearance, path.Reversals, path.Length, hazard, true);
+        return new CourseDifficulty(SpareOf(plan, car), path.Reversals, path.Length, hazard, true);
+    }
+
+    /// <summary>The least room beside the car's body along the plan, metres (what lies only ahead or behind does not count).</summary>
+    public static double SpareOf(CoursePlan plan, CarShape car)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        var checker = new CollisionChecker(plan.Grid, car, 0);
+        var spare = double.PositiveInfinity;
+        foreach (var p in plan.Path.Points) spare = Math.Min(spare, checker.SideClearance(p.Pose));
+        return spare;
     }
 
     /// <summary>How close the car's body comes to a fail zone along the path, metres (infinity without zones).</summary>
