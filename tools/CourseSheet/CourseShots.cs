@@ -62,8 +62,7 @@ internal sealed class CourseShots : IDisposable
         Run(SettleFrames, null);
 
         HideUi();
-        var ground = course.Ground!;
-        var framing = TileFraming.Of(ground.Width, ground.Length, Width, Height, Band);
+        var framing = FramingOf(course);
         var eye = new GameObject("SheetCamera");
         var camera = eye.AddComponent<Camera>();
         camera.Orthographic = true;
@@ -77,6 +76,9 @@ internal sealed class CourseShots : IDisposable
         Run(2, scratch);
         return PngFile.Read(scratch) ?? throw new InvalidOperationException($"the picture {scratch} could not be read");
     }
+
+    /// <summary>How a course's picture frames its ground.</summary>
+    public TileFraming FramingOf(LevelDefinition course) => TileFraming.Of(course.Ground!.Width, course.Ground.Length, Width, Height, Band);
 
     /// <summary>The first line of a course's label: mode, number and the title from its file.</summary>
     public static string Caption(LevelMode mode, int number, LevelDefinition course, bool generated) =>
