@@ -15,7 +15,7 @@ public sealed class BayHudTests
     [InlineData(LevelMode.Parking, 1, 0f, 180f, "Drive in nose first")]
     [InlineData(LevelMode.Parking, 5, 0f, 0f, "Back in, rear first")]
     [InlineData(LevelMode.Parking, 5, -3.6f, 180f, "Back in further")]
-    [InlineData(LevelMode.Parking, 10, -0.6f, 0f, "Closer to the kerb")]
+    [InlineData(LevelMode.Parking, 19, -0.6f, 0f, "Closer to the kerb")]
     [InlineData(LevelMode.Hard, 3, 0f, 0f, "Drive on to the bumper")]
     public void A_car_in_the_bay_but_not_taken_gets_one_short_hint_of_what_is_missing(LevelMode mode, int level, float forward, float turn, string hint)
     {
