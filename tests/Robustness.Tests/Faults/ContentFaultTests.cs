@@ -17,7 +17,7 @@ public sealed class ContentFaultTests
     [InlineData("parkingPoints")]
     [InlineData("arrows")]
     [InlineData("gates")]
-    [InlineData("route")]
+    [InlineData("humps")]
     public void A_level_list_set_to_null_is_an_error_naming_the_file_the_object_and_the_field(string field)
     {
         var ex = Assert.Throws<InvalidDataException>(() => LevelLoader.Parse(Course + $", \"{field}\": null }}", "levels/fun/04.json"));
