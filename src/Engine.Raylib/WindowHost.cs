@@ -37,6 +37,7 @@ public sealed unsafe class WindowHost : IDisposable
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        Display.Release(); // the window has its own connection now
         if (!RL.IsWindowReady())
         {
             raster.Result?.Dispose();
