@@ -64,8 +64,7 @@ public static unsafe class Display
                             return $"no OpenGL: X11 display '{display}' has no GLX extension";
                 }
                 if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL: the OpenGL library (libGL.so.1) is not installed";
-                NativeLibrary.Free(gl);
-                Hold(x11, connection, close);
+                Hold(x11, gl, connection, close);
                 held = true;
                 return null;
             }
@@ -81,14 +80,17 @@ public static unsafe class Display
     }
 
     // The check's connection, held until the window has its own: an X server whose last client leaves resets itself (a virtual
-    // display started for one program does), and the window's connection would wait the reset out, some 15 ms.
+    // display started for one program does), and the window's connection would wait the reset out, some 15 ms. The OpenGL
+    // library stays loaded for the window too, which would otherwise load it again.
     private static IntPtr _library;
+    private static IntPtr _gl;
     private static IntPtr _connection;
     private static IntPtr _close;
 
-    private static void Hold(IntPtr library, IntPtr connection, IntPtr close)
+    private static void Hold(IntPtr library, IntPtr gl, IntPtr connection, IntPtr close)
     {
         _library = library;
+        _gl = gl;
         _connection = connection;
         _close = close;
     }
@@ -99,6 +101,7 @@ public static unsafe class Display
         if (_connection == IntPtr.Zero) return;
         ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
         NativeLibrary.Free(_library);
-        _connection = _library = _close = IntPtr.Zero;
+        NativeLibrary.Free(_gl);
+        _connection = _library = _gl = _close = IntPtr.Zero;
     }
 }
