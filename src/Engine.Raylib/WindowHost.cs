@@ -60,6 +60,17 @@ public sealed unsafe class WindowHost : IDisposable
         _window = new WindowControl(Math.Max(320, options.Width), Math.Max(240, options.Height));
     }
 
+    /// <summary>
+    /// Loads the window library and quiets its log ahead of <see cref="Open"/>, for a launcher to call on a worker while it
+    /// reads its command line; false, and nothing loaded, without a display.
+    /// </summary>
+    public static bool Prepare()
+    {
+        if (!Display.Available()) return false;
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        return true;
+    }
+
     /// <summary>Opens the window; call <see cref="Display.Available"/> first, since without a display the native library crashes.</summary>
     public static WindowHost Open(WindowOptions options, TextLog log)
     {

@@ -8,8 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // the display is looked for on a worker while the command line is read
-        var display = Task.Run(Display.Available);
+        // the display is looked for, and the window library loaded, on a worker while the command line is read
+        var display = Task.Run(WindowHost.Prepare);
         CommandLine options;
         try
         {
