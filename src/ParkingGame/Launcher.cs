@@ -62,11 +62,11 @@ internal static class Launcher
         // the header is written (to the file and the console) on a worker; the log holds every other line until it is there
         var description = host.Describe();
         var header = Task.Run(() => log.WriteHeader(LogHeader.Line(description)));
-        var (runtime, start) = settingUp.GetAwaiter().GetResult();
-        runtime.MakeCurrent(); // made on the worker: the game's static accessors on this thread reach it from here on
 
         using (host)
         {
+            var (runtime, start) = settingUp.GetAwaiter().GetResult();
+            runtime.MakeCurrent(); // made on the worker: the game's static accessors on this thread reach it from here on
             try
             {
                 if (start != ExitCodes.Ok) return start;
