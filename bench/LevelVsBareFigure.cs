@@ -131,7 +131,7 @@ internal sealed class LevelVsBareFigure : IFigure
                 if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
                 foreach (var c in go.Components)
                 {
-                    if (c is not Collider { Enabled: true } col || col.AttachedRigidbody is not null) continue;
+                    if (c is not Collider { Enabled: true } col || HasBody(col)) continue;
                     var tr = col.Transform;
                     var shape = Shape(col, Scale(tr.WorldMatrix));
                     var pos = J(tr.TransformPoint(col.Center));
@@ -232,6 +232,17 @@ internal sealed class LevelVsBareFigure : IFigure
         }
 
         public void Dispose() => _world.Dispose();
+
+        /// <summary>
+        /// True if the collider moves with a body: a rigid body in play on its object or an ancestor, as the engine attaches it. A
+        /// collider under a body that is switched off (a loose cone standing as a fixed post) is a static one.
+        /// </summary>
+        private static bool HasBody(Collider col)
+        {
+            for (var t = col.Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Rigidbody>() is { IsActiveAndEnabled: true }) return true;
+            return false;
+        }
 
         private static RigidBodyShape Shape(Collider c, Vector3 scale) => c switch
         {

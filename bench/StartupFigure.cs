@@ -5,8 +5,10 @@ namespace Bench;
 /// <summary>
 /// startup: from starting the process until its first frame is on screen, for the game as a player starts it (the splash) and
 /// for a bare Raylib program (bench/BareWindow) that opens a window of the same size with the same flags and presents one
-/// cleared frame; under Xvfb, milliseconds and their ratio (target at most 1.3). Each program prints a line when its first
-/// frame is presented (the game when <c>PARKING_STARTUP_MARK</c> is set), and the time is taken when that line arrives. What
+/// cleared frame; under Xvfb, milliseconds and their ratio (target at most 1.3). Both programs are measured published with
+/// ReadyToRun code (as the release is), which is the figure, and as plain Release builds, printed beside it. Each program
+/// prints a line when its first frame is presented (the game when <c>PARKING_STARTUP_MARK</c> is set), and the time is taken
+/// when that line arrives. What
 /// the game does after its first frame (3D renderer, courses, level code) is not counted: it happens behind the loading bar.
 /// Without a display the figure starts its own Xvfb server.
 /// </summary>
@@ -29,11 +31,19 @@ internal sealed class StartupFigure : IFigure
             return 1;
         }
         var exe = OperatingSystem.IsWindows() ? ".exe" : "";
-        var game = Path.Combine(root, "src", "ParkingGame", "bin", "Release", "net10.0", "ParkingGame" + exe);
-        var bare = Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow" + exe);
-        foreach (var project in new[] { Path.Combine(root, "src", "ParkingGame"), Path.Combine(root, "bench", "BareWindow") })
+        // both programs built the same two ways: published ahead-of-time compiled (ReadyToRun, as the release is), and the plain
+        // Release build whose code is all compiled as it first runs
+        var built = Measure.TempFolder("startup-build");
+        var game = Path.Combine(built, "game", "ParkingGame" + exe);
+        var bare = Path.Combine(built, "bare", "BareWindow" + exe);
+        var plainGame = Path.Combine(root, "src", "ParkingGame", "bin", "Release", "net10.0", "ParkingGame" + exe);
+        var plainBare = Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow" + exe);
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        foreach (var (project, output) in new[] { (Path.Combine(root, "src", "ParkingGame"), "game"), (Path.Combine(root, "bench", "BareWindow"), "bare") })
         {
-            if (RunToEnd("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"], null, 600_000) != 0)
+            if (RunToEnd("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"], null, 600_000) != 0
+                || RunToEnd("dotnet", ["publish", project, "-c", "Release", "-r", rid, "--self-contained", "false", "-p:PublishReadyToRun=true",
+                    "-o", Path.Combine(built, output), "-nologo", "-v", "q"], null, 600_000) != 0)
             {
                 Console.Error.WriteLine($"startup: building {project} failed");
                 return 1;
@@ -54,33 +64,18 @@ internal sealed class StartupFigure : IFigure
                     return 1;
                 }
             }
-            // a few frames after the first, so that the game also gets through what follows it, then it quits by itself
-            string[] gameArgs = ["--data-dir", dataDir, "--frames", "30"];
-            // one run each first: creates the store, warms the file cache for both
-            var warmGame = TimeToFirstFrame(game, gameArgs, display);
-            var warmBare = TimeToFirstFrame(bare, [], display);
-            if (warmGame is null || warmBare is null)
-            {
-                Console.Error.WriteLine($"startup: a run failed (game {warmGame}, bare {warmBare})");
-                return 1;
-            }
-            var gameMs = new double[Runs];
-            var bareMs = new double[Runs];
-            for (var i = 0; i < Runs; i++)
-            {
-                bareMs[i] = TimeToFirstFrame(bare, [], display) ?? double.NaN;
-                gameMs[i] = TimeToFirstFrame(game, gameArgs, display) ?? double.NaN;
-            }
-            if (gameMs.Any(double.IsNaN) || bareMs.Any(double.IsNaN))
+            var (g, b, spread) = Compare(game, bare, display, dataDir);
+            var (pg, pb, plainSpread) = Compare(plainGame, plainBare, display, dataDir);
+            if (double.IsNaN(g) || double.IsNaN(pg))
             {
                 Console.Error.WriteLine("startup: a run failed");
                 return 1;
             }
-            var g = Measure.Median(gameMs);
-            var b = Measure.Median(bareMs);
             var ratio = g / b;
             Console.WriteLine($"startup: game {Measure.F(g, "0")} ms, bare {Measure.F(b, "0")} ms, ratio {Measure.F(ratio)}");
-            Console.WriteLine($"startup-spread: game {Measure.F(gameMs.Min(), "0")} to {Measure.F(gameMs.Max(), "0")} ms, bare {Measure.F(bareMs.Min(), "0")} to {Measure.F(bareMs.Max(), "0")} ms over {Runs} runs");
+            Console.WriteLine($"startup-spread: {spread} over {Runs} runs (both published ReadyToRun, framework-dependent)");
+            Console.WriteLine($"startup-jit: game {Measure.F(pg, "0")} ms, bare {Measure.F(pb, "0")} ms, ratio {Measure.F(pg / pb)} (both the plain Release build)");
+            Console.WriteLine($"startup-jit-spread: {plainSpread} over {Runs} runs");
             var met = ratio <= TargetRatio;
             Console.WriteLine($"startup: target ratio at most {Measure.F(TargetRatio, "0.0")} {(met ? "met" : "missed")}");
             return met ? 0 : 1;
@@ -94,7 +89,29 @@ internal sealed class StartupFigure : IFigure
                 xvfb.Dispose();
             }
             Directory.Delete(dataDir, recursive: true);
+            Directory.Delete(built, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Median milliseconds to the first frame of the game and of the bare window, started in turn <see cref="Runs"/> times each
+    /// after one run each that creates the store and warms the file cache; NaN when a run failed.
+    /// </summary>
+    private static (double Game, double Bare, string Spread) Compare(string game, string bare, string? display, string dataDir)
+    {
+        // a few frames after the first, so that the game also gets through what follows it, then it quits by itself
+        string[] gameArgs = ["--data-dir", dataDir, "--frames", "30"];
+        if (TimeToFirstFrame(game, gameArgs, display) is null || TimeToFirstFrame(bare, [], display) is null) return (double.NaN, double.NaN, "");
+        var gameMs = new double[Runs];
+        var bareMs = new double[Runs];
+        for (var i = 0; i < Runs; i++)
+        {
+            bareMs[i] = TimeToFirstFrame(bare, [], display) ?? double.NaN;
+            gameMs[i] = TimeToFirstFrame(game, gameArgs, display) ?? double.NaN;
+        }
+        if (gameMs.Any(double.IsNaN) || bareMs.Any(double.IsNaN)) return (double.NaN, double.NaN, "");
+        var spread = $"game {Measure.F(gameMs.Min(), "0")} to {Measure.F(gameMs.Max(), "0")} ms, bare {Measure.F(bareMs.Min(), "0")} to {Measure.F(bareMs.Max(), "0")} ms";
+        return (Measure.Median(gameMs), Measure.Median(bareMs), spread);
     }
 
     /// <summary>

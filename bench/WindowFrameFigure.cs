@@ -9,11 +9,11 @@ namespace Bench;
 /// <summary>
 /// window-frame: whole frames in the game's 1280x720 window (window input, the game's frame, the 3D scene with its shadow map,
 /// the UI, the present) for the main menu, the garage, Parking 1, Parking 19, Fun 15 and Hard 20 (the levels with the chase
-/// camera and the car driving), 600 frames each after a warm-up, each followed by the same bare frame: one frame's drawing
-/// calls, recorded as the renderers made them after the warm-up, drawn again by a bare Raylib-cs loop in the same window
-/// (<see cref="BareReplay"/>): the same meshes, matrices, shaders, shadow map, shapes and glyphs, without the engine. Median
-/// and 99th percentile milliseconds, the
-/// bare median and the ratio of the medians, and how many of the replayed frame's pixels match the game's (a check that the
+/// camera and the car driving), 600 frames each after a warm-up, each followed by a bare frame: the drawing calls of a frame
+/// recorded as the renderers made it, at the start of each second of the measured frames, drawn again by a bare Raylib-cs
+/// loop in the same window (<see cref="BareReplay"/>): the same meshes, matrices, shaders, shadow map, shapes and glyphs,
+/// without the engine. Median and 99th percentile milliseconds, the bare median and the ratio of the medians, and how many of
+/// the replayed frames' pixels match the game's (a check that the
 /// replay draws what the game drew). Needs a display (run it under xvfb-run). WINDOW_FRAME_SCENES may name some of the
 /// scenes (comma separated) to measure only those.
 /// </summary>
@@ -22,6 +22,8 @@ internal sealed class WindowFrameFigure : IFigure
     private const int Warmup = 180;
     private const int Measured = 600;
     private const int BareWarmup = 60;
+    private const int BareWarmupAfter = 5;
+    private const int RecordEvery = 60;
 
     public string Name => "window-frame";
 
@@ -96,27 +98,21 @@ internal sealed class WindowFrameFigure : IFigure
 
         for (var i = 0; i < Warmup; i++) window.Frame(runtime, Drive);
 
-        // one frame recorded call by call (and kept as a picture), to be drawn again without the engine
-        var recording = new DrawRecording();
-        var picture = Path.Combine(Path.GetTempPath(), $"window-frame-{Environment.ProcessId}.png");
-        DrawRecording.Current = recording;
-        try
-        {
-            window.Frame(runtime, Drive, picture);
-        }
-        finally
-        {
-            DrawRecording.Current = null;
-        }
-        var same = SamePixels(picture, BareReplay.FramePixels(recording, out var w, out var h), w, h);
-        File.Delete(picture);
-        for (var i = 0; i < BareWarmup; i++) BareReplay.Frame(recording);
-
-        // the game's frames and the bare ones in turn, so that a busy machine weighs on both alike
+        // the game's frames and the bare ones in turn, so that a busy machine weighs on both alike; the bare frame is recorded
+        // again every second, so that it draws what the game draws now (as the car drives on, the view changes: in Parking 19
+        // the first second after the warm-up holds a sixth of the boxes the view holds from the third second on)
         var times = new double[Measured];
         var bare = new double[Measured];
+        var same = 1.0;
+        DrawRecording recording = null!;
         for (var i = 0; i < Measured; i++)
         {
+            if (i % RecordEvery == 0)
+            {
+                recording = Record(window, runtime, Drive, out var matched);
+                same = Math.Min(same, matched);
+                for (var k = 0; k < (i == 0 ? BareWarmup : BareWarmupAfter); k++) BareReplay.Frame(recording);
+            }
             var t0 = Stopwatch.GetTimestamp();
             window.Frame(runtime, Drive);
             var t1 = Stopwatch.GetTimestamp();
@@ -136,8 +132,30 @@ internal sealed class WindowFrameFigure : IFigure
         var shapes = recording.Calls.Count - meshes - recording.Count(DrawOp.Glyph);
         var state = car is null ? "" : $", car {Measure.F(car.ForwardSpeed)} m/s{(Shown(runtime, "failPanel") || Shown(runtime, "completePanel") ? ", the run ended" : "")}";
         Console.WriteLine($"window-frame {scene.Name}-calls: {meshes} mesh draws ({instances} instances), {recording.Count(DrawOp.Glyph)} glyphs, {shapes} other calls{state}");
-        Console.WriteLine($"window-frame {scene.Name}-replay: {Measure.F(same * 100, "0.0")} % of the pixels as the game drew them");
+        Console.WriteLine($"window-frame {scene.Name}-replay: {Measure.F(same * 100, "0.0")} % of the pixels as the game drew them (the least of {Measured / RecordEvery} recordings; the calls above are of the last)");
         return same < 0.99 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// One frame of the game recorded call by call as the renderers made it (and kept as a picture), to be drawn again without the
+    /// engine; <paramref name="same"/> is the share of the replay's pixels that match the game's picture of it.
+    /// </summary>
+    private static DrawRecording Record(WindowHost window, Runtime runtime, Action drive, out double same)
+    {
+        var recording = new DrawRecording();
+        var picture = Path.Combine(Path.GetTempPath(), $"window-frame-{Environment.ProcessId}.png");
+        DrawRecording.Current = recording;
+        try
+        {
+            window.Frame(runtime, drive, picture);
+        }
+        finally
+        {
+            DrawRecording.Current = null;
+        }
+        same = SamePixels(picture, BareReplay.FramePixels(recording, out var w, out var h), w, h);
+        File.Delete(picture);
+        return recording;
     }
 
     /// <summary>The share of pixels (within 2 levels a channel) that the replayed frame has as the game's picture had them.</summary>

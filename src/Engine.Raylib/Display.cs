@@ -4,7 +4,7 @@ namespace Engine.RaylibHost;
 
 /// <summary>
 /// Whether a window can be opened. The window library crashes the process when it cannot reach a display server, so the
-/// display is opened and closed once here first. Its Linux build speaks X11 only: a Wayland session needs XWayland (DISPLAY set).
+/// display is opened once here first, and that connection is held until the window has opened its own. Its Linux build speaks X11 only: a Wayland session needs XWayland (DISPLAY set).
 /// </summary>
 public static unsafe class Display
 {
@@ -52,6 +52,7 @@ public static unsafe class Display
                 return "no display: the X11 client library has no XOpenDisplay";
             var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
             if (connection == IntPtr.Zero) return $"no display: cannot open X11 display '{display}' (is the X server running?)";
+            var held = false;
             try
             {
                 // without the server's OpenGL extension the window library fails to make a context and crashes
@@ -62,18 +63,45 @@ public static unsafe class Display
                         if (((delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query)(connection, name, &opcode, &firstEvent, &firstError) == 0)
                             return $"no OpenGL: X11 display '{display}' has no GLX extension";
                 }
+                if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL: the OpenGL library (libGL.so.1) is not installed";
+                Hold(x11, gl, connection, close);
+                held = true;
+                return null;
             }
             finally
             {
-                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                if (!held) ((delegate* unmanaged<IntPtr, int>)close)(connection);
             }
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL: the OpenGL library (libGL.so.1) is not installed";
-            NativeLibrary.Free(gl);
-            return null;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (_library != x11) NativeLibrary.Free(x11); // a held connection keeps its library loaded
         }
+    }
+
+    // The check's connection, held until the window has its own: an X server whose last client leaves resets itself (a virtual
+    // display started for one program does), and the window's connection would wait the reset out, some 15 ms. The OpenGL
+    // library stays loaded for the window too, which would otherwise load it again.
+    private static IntPtr _library;
+    private static IntPtr _gl;
+    private static IntPtr _connection;
+    private static IntPtr _close;
+
+    private static void Hold(IntPtr library, IntPtr gl, IntPtr connection, IntPtr close)
+    {
+        _library = library;
+        _gl = gl;
+        _connection = connection;
+        _close = close;
+    }
+
+    /// <summary>Closes the connection the check opened; the window calls it once it has opened its own.</summary>
+    internal static void Release()
+    {
+        if (_connection == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
+        NativeLibrary.Free(_library);
+        NativeLibrary.Free(_gl);
+        _connection = _library = _gl = _close = IntPtr.Zero;
     }
 }

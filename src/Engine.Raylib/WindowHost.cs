@@ -15,7 +15,7 @@ public sealed unsafe class WindowHost : IDisposable
 {
     private const float NoticeSeconds = 10f;
     private readonly TextLog _log;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private SceneRenderer? _scene; // made after the first frame is shown, or for the first frame that has a camera
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
@@ -33,14 +33,17 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the font's glyphs are drawn on a worker while the window and its GL context are made
         var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
+        var input = Task.Run(() => new WindowInput()); // its key tables take a few milliseconds the first time
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
+        Display.Release(); // the window has its own connection now
         if (!RL.IsWindowReady())
         {
             raster.Result?.Dispose();
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
+        _input = input.Result;
         _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
@@ -55,6 +58,17 @@ public sealed unsafe class WindowHost : IDisposable
         _quality = options.Quality;
         _ui = new UiRenderer(_text);
         _window = new WindowControl(Math.Max(320, options.Width), Math.Max(240, options.Height));
+    }
+
+    /// <summary>
+    /// Loads the window library and quiets its log ahead of <see cref="Open"/>, for a launcher to call on a worker while it
+    /// reads its command line; false, and nothing loaded, without a display.
+    /// </summary>
+    public static bool Prepare()
+    {
+        if (!Display.Available()) return false;
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        return true;
     }
 
     /// <summary>Opens the window; call <see cref="Display.Available"/> first, since without a display the native library crashes.</summary>
@@ -93,7 +107,13 @@ public sealed unsafe class WindowHost : IDisposable
     }
 
     /// <summary>Sound on the device, or silence when muted or when there is no device.</summary>
-    public IAudioBackend OpenAudio(bool mute) => mute ? new NullAudioBackend() : WindowAudio.Open(_log);
+    public IAudioBackend OpenAudio(bool mute) => OpenAudio(mute, _log);
+
+    /// <summary>
+    /// Sound on the device, or silence when muted or when there is none; needs no window, so that a launcher can open it on a
+    /// worker while the window is being made.
+    /// </summary>
+    public static IAudioBackend OpenAudio(bool mute, TextLog log) => mute ? new NullAudioBackend() : WindowAudio.Open(log);
 
     /// <summary>Runs frames until the window closes, the game quits, the frame limit is reached or the script ends the game.</summary>
     public RunResult Run(Runtime runtime, RunOptions options)

@@ -34,6 +34,10 @@ internal static class Launcher
         var icon = Task.Run(() => GameIcon.Draw(128));
         var warming = Task.Run(WarmContent);
         var compiling = Task.Run(() => WarmEngine(log));
+        // the runtime, its sound and the game's set-up are made on a worker too, once the content is read and the engine's
+        // warm-up is over (so that the two never overlap), while the window is still being made
+        var settingUp = Task.WhenAll(warming, compiling).ContinueWith(
+            _ => SetUp(options, log, opening.Result), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
         WindowHost host;
         try
@@ -51,33 +55,22 @@ internal static class Launcher
         {
             log.WriteHeader(LogHeader.Line("no window"));
             log.Error($"the window could not be opened: {ex.Message}");
-            opening.Result.Dispose();
-            log.Dispose();
+            settingUp.GetAwaiter().GetResult().Runtime.Dispose(); // sound, store and log
             return ExitCodes.CannotStart;
         }
 
-        log.WriteHeader(LogHeader.Line(host.Describe()));
-        var store = opening.Result;
-        // both are done by now as a rule; the engine's warm-up is over before the game's runtime exists, so the two never overlap
-        Task.WaitAll(warming, compiling);
-        if (store.Warning is { } warning) log.Warn(warning);
+        // the header is written (to the file and the console) on a worker; the log holds every other line until it is there
+        var description = host.Describe();
+        var header = Task.Run(() => log.WriteHeader(LogHeader.Line(description)));
 
         using (host)
         {
-            host.Notice = store.Warning;
-            var runtime = new Runtime(new RuntimeOptions
-            {
-                Log = log,
-                Settings = store,
-                Catalogue = GameSetup.CreateCatalogue(),
-                Audio = host.OpenAudio(options.Mute),
-                Platform = new PlatformServices(log, new DesktopLinkOpener(log)),
-                FixedFrameTime = options.FixedStep ? 1f / 60f : null,
-            });
+            var (runtime, start) = settingUp.GetAwaiter().GetResult();
+            runtime.MakeCurrent(); // made on the worker: the game's static accessors on this thread reach it from here on
             try
             {
-                var start = Prepare(runtime, options, log);
                 if (start != ExitCodes.Ok) return start;
+                host.Notice = runtime.Settings.Warning;
                 if (!options.WindowGiven) PlayerSettings.RequestStoredWindow(runtime.Platform.Window); // the settings' full screen and size
                 host.Quality = (RenderQuality)runtime.Settings.GetInt(StoreKeys.GraphicsQuality); // 0 automatic, 1 Low, 2 High; others automatic
                 var result = host.Run(runtime, new RunOptions
@@ -94,9 +87,29 @@ internal static class Launcher
             }
             finally
             {
+                header.Wait();
                 runtime.Dispose(); // sound, store and log
             }
         }
+    }
+
+    /// <summary>
+    /// The runtime over the opened store with its sound, and the game set up on it with its first scene asked for: made on a
+    /// worker while the window opens. The exit code is not 0 when the start must stop (the runtime is made all the same).
+    /// </summary>
+    private static (Runtime Runtime, int Start) SetUp(CommandLine options, TextLog log, ISettingsStore store)
+    {
+        if (store.Warning is { } warning) log.Warn(warning);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            Settings = store,
+            Catalogue = GameSetup.CreateCatalogue(),
+            Audio = WindowHost.OpenAudio(options.Mute, log),
+            Platform = new PlatformServices(log, new DesktopLinkOpener(log)),
+            FixedFrameTime = options.FixedStep ? 1f / 60f : null,
+        });
+        return (runtime, Prepare(runtime, options, log));
     }
 
     /// <summary>

@@ -8,6 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // the display is looked for, and the window library loaded, on a worker while the command line is read
+        var display = Task.Run(WindowHost.Prepare);
         CommandLine options;
         try
         {
@@ -50,7 +52,7 @@ internal static class Program
             }
         }
 
-        if (!Display.Available())
+        if (!display.Result)
         {
             Console.Error.WriteLine(Display.Problem);
             return ExitCodes.CannotStart;

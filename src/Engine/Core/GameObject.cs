@@ -18,8 +18,20 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
+    private string _tag = "";
+
     /// <summary>Tag compared as an exact, case-sensitive string. Empty when untagged.</summary>
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var was = _tag;
+            _tag = value;
+            Runtime?.TagChanged(this, was);
+        }
+    }
 
     public Transform Transform { get; }
 

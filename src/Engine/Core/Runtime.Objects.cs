@@ -5,6 +5,9 @@ public sealed partial class Runtime
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<GameObject> _destroyQueue = new();
+
+    // the tagged objects of each tag in creation order, so that a search by tag looks at those and not at every object
+    private readonly Dictionary<string, List<GameObject>> _tagged = new(StringComparer.Ordinal);
     private long _serial;
     private int _destroyedSinceCompact;
 
@@ -14,6 +17,18 @@ public sealed partial class Runtime
     {
         go.Serial = ++_serial;
         _objects.Add(go);
+    }
+
+    /// <summary>An object's tag changed from <paramref name="was"/>: it moves to the list of its new tag, in creation order.</summary>
+    internal void TagChanged(GameObject go, string? was)
+    {
+        if (!string.IsNullOrEmpty(was) && _tagged.TryGetValue(was, out var old)) old.Remove(go);
+        var tag = go.Tag;
+        if (string.IsNullOrEmpty(tag) || go.IsDestroyed) return;
+        if (!_tagged.TryGetValue(tag, out var list)) _tagged[tag] = list = new();
+        var at = list.Count;
+        while (at > 0 && list[at - 1].Serial > go.Serial) at--;
+        list.Insert(at, go);
     }
 
     internal void ComponentAdded(GameObject go, Component c) => _lifecycle.ComponentAdded(go, c);
@@ -91,6 +106,7 @@ public sealed partial class Runtime
         if (_destroyedSinceCompact == 0) return;
         _destroyedSinceCompact = 0;
         _objects.RemoveAll(static o => o.IsDestroyed);
+        foreach (var list in _tagged.Values) list.RemoveAll(static o => o.IsDestroyed);
     }
 
     /// <summary>Unloads every object not kept across loads (scene change).</summary>
@@ -118,10 +134,21 @@ public sealed partial class Runtime
 
     internal GameObject? FindByTag(string tag)
     {
-        for (var i = 0; i < _objects.Count; i++)
+        if (string.IsNullOrEmpty(tag))
         {
-            var go = _objects[i];
-            if (go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+            // the untagged objects have no list of their own
+            for (var i = 0; i < _objects.Count; i++)
+            {
+                var go = _objects[i];
+                if (go.Tag == tag && go.ActiveInHierarchy && !go.IsDestroyed) return go;
+            }
+            return null;
+        }
+        if (!_tagged.TryGetValue(tag, out var list)) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
+            if (go.ActiveInHierarchy && !go.IsDestroyed) return go;
         }
         return null;
     }

@@ -33,6 +33,30 @@ public sealed class FindTests : IDisposable
     }
 
     [Fact]
+    public void Find_by_tag_gives_the_first_created_whatever_the_order_the_tags_were_given_in()
+    {
+        var first = new GameObject("a");
+        var second = new GameObject("b") { Tag = "Destny" };
+        var third = new GameObject("c") { Tag = "Destny" };
+        Assert.Same(second, GameObject.FindWithTag("Destny"));
+        first.Tag = "Destny"; // tagged last, created first
+        Assert.Same(first, GameObject.FindWithTag("Destny"));
+
+        first.Tag = "Hurdle"; // retagged: found under its new tag only
+        Assert.Same(second, GameObject.FindWithTag("Destny"));
+        Assert.Same(first, GameObject.FindWithTag("Hurdle"));
+        first.Tag = "";
+        Assert.Null(GameObject.FindWithTag("Hurdle"));
+        Assert.Same(first, GameObject.FindWithTag("")); // the untagged are found too
+
+        GameObject.Destroy(second);
+        _host.Frame();
+        Assert.Same(third, GameObject.FindWithTag("Destny"));
+        second.Tag = "Destny"; // a destroyed object stays out of the search
+        Assert.Same(third, GameObject.FindWithTag("Destny"));
+    }
+
+    [Fact]
     public void Find_deep_searches_descendants_depth_first_active_or_not_and_never_the_object_itself()
     {
         var car = new GameObject("Spin");
