@@ -14,8 +14,12 @@ public sealed class WayShower : Behaviour
     /// <summary>How long the ribbon stays, real seconds.</summary>
     public const float ShowSeconds = 5f;
 
-    private static readonly Material RibbonLook = new(new Color(255, 255, 255, 215)) { Unlit = true, Emission = 1, CastsShadow = false };
-    private static readonly Material GearLook = new(new Color(255, 80, 200)) { Unlit = true, Emission = 1, CastsShadow = false };
+    // the strip is solid and drawn first; the glow, blended, spreads round it and under it
+    private static readonly Material RibbonLook = new(Color.White) { Unlit = true, Emission = 1, CastsShadow = false };
+    private static readonly Material GlowLook = new(new Color(255, 255, 255, 254)) { Unlit = true, Emission = 1, CastsShadow = false };
+    private static readonly Material GearLook = new(new Color(255, 70, 200)) { Unlit = true, Emission = 1, CastsShadow = false };
+    private static readonly Material GearCoreLook = new(new Color(255, 225, 245)) { Unlit = true, Emission = 1, CastsShadow = false };
+    private static readonly Material GearGlowLook = new(new Color(255, 70, 200, 110)) { Unlit = true, Emission = 1, CastsShadow = false };
 
     private GameObject? _shown;
     private float _left;
@@ -58,15 +62,37 @@ public sealed class WayShower : Behaviour
         _shown = new GameObject("WayRibbon");
         var ribbon = MeshRenderer.Attach(_shown, PrimitiveShape.Custom, RibbonLook);
         ribbon.Mesh = WayRibbon.Build(plan.Path.Points, shape);
+        var glow = new GameObject("WayGlow", _shown.Transform);
+        MeshRenderer.Attach(glow, PrimitiveShape.Custom, GlowLook).Mesh = WayRibbon.BuildGlow(plan.Path.Points, shape);
         foreach (var change in WayRibbon.GearChanges(plan.Path.Points))
         {
             var c = shape.CentreFromRearAxle(change.Pose);
-            var marker = new GameObject("WayGear", _shown.Transform);
-            MeshRenderer.Attach(marker, PrimitiveShape.Cylinder, GearLook);
-            marker.Transform.LocalPosition = new Vector3((float)c.X, 0.35f, (float)c.Z);
-            marker.Transform.LocalScale = new Vector3(0.5f, 0.7f, 0.5f);
+            GearMarker(_shown.Transform, new Vector3((float)c.X, 0, (float)c.Z));
         }
         _left = ShowSeconds;
+    }
+
+    /// <summary>
+    /// A change of gear: a pin where the car's centre stands when it changes (a post with a pale ball on top, seen from the
+    /// driving camera) on a glowing disc on the ground with a pale centre (seen from above).
+    /// </summary>
+    private static void GearMarker(Transform parent, Vector3 at)
+    {
+        var marker = new GameObject("WayGear", parent);
+        marker.Transform.LocalPosition = at;
+        Part(marker, "Post", PrimitiveShape.Cylinder, GearLook, new Vector3(0, 0.7f, 0), new Vector3(0.22f, 1.4f, 0.22f));
+        Part(marker, "Ball", PrimitiveShape.Sphere, GearCoreLook, new Vector3(0, 1.55f, 0), new Vector3(0.55f, 0.55f, 0.55f));
+        Part(marker, "Disc", PrimitiveShape.Cylinder, GearLook, new Vector3(0, 0.06f, 0), new Vector3(1.8f, 0.02f, 1.8f));
+        Part(marker, "DiscCore", PrimitiveShape.Cylinder, GearCoreLook, new Vector3(0, 0.075f, 0), new Vector3(0.8f, 0.02f, 0.8f));
+        Part(marker, "DiscGlow", PrimitiveShape.Cylinder, GearGlowLook, new Vector3(0, 0.04f, 0), new Vector3(3.2f, 0.01f, 3.2f));
+    }
+
+    private static void Part(GameObject marker, string name, PrimitiveShape shape, Material look, Vector3 at, Vector3 size)
+    {
+        var part = new GameObject(name, marker.Transform);
+        MeshRenderer.Attach(part, shape, look);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalScale = size;
     }
 
     private void Hide()

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 internal static class ControlsCardBuilder
 {
-    public const float Width = 688, Height = 588;
+    public const float Width = 688, Height = 622;
 
     private const float RowTop = 164, RowStep = 34;
     private const float ActionX = 32, ActionW = 260, KeysX = 380, KeysW = 176, PadX = 570, PadW = 180;

@@ -28,6 +28,7 @@ public sealed class ControlsHelp : Behaviour
         ("Handbrake", DrivingAction.Handbrake, null, "", "A"),
         ("Gear: drive or reverse", DrivingAction.Gear, null, "", "Y"),
         ("Camera", DrivingAction.Camera, null, "", "RB"),
+        ("Show me the way", null, null, "H", "—"),
         ("Pause", null, null, "Esc / P", "Start"),
         ("This card", null, null, "F1", "—"),
         ("Full screen", null, null, "F11", "—"),

@@ -16,8 +16,14 @@ public sealed class BayHud : Behaviour
 
     public const int ArrowDirections = 24;
 
-    /// <summary>How far inside the screen's edge the marker's middle stays, in reference units.</summary>
-    private const float EdgeMargin = 64f;
+    /// <summary>
+    /// How far inside the screen's left and right edges the marker's middle stays, in reference units: clear of the
+    /// steering buttons on the left and the pedals on the right.
+    /// </summary>
+    private const float SideMargin = 400f;
+
+    /// <summary>How far inside the top and bottom edges the marker's middle stays: below the top bar, above the bottom row.</summary>
+    private const float EndMargin = 150f;
 
     /// <summary>How often to look for a bay when none is shown, seconds.</summary>
     private const float SearchInterval = 0.25f;
@@ -104,7 +110,7 @@ public sealed class BayHud : Behaviour
         var screen = Input.ScreenSize;
         var scale = MathF.Max(0.01f, MathF.Min(screen.X / Engine.Canvas.ReferenceWidth, screen.Y / Engine.Canvas.ReferenceHeight));
         var half = screen / 2f;
-        var room = half - new Vector2(EdgeMargin * scale);
+        var room = Vector2.Max(half - new Vector2(SideMargin, EndMargin) * scale, new Vector2(1f));
         var t = MathF.Min(room.X / MathF.Max(1e-4f, MathF.Abs(direction.X)), room.Y / MathF.Max(1e-4f, MathF.Abs(direction.Y)));
         var at = (half + direction * t) / screen;
         Marker.AnchorMin = at;

@@ -9,7 +9,7 @@ namespace Game.Tests.Bays;
 
 /// <summary>
 /// The bays of the real courses with the real car set down in them by pose: Parking 1 (nose in), 5 (reverse), 9 (angled),
-/// 10 (parallel), 12 (garage) and Hard 3 (a garage whose bumper parks the car). Parked means the level completes: 500 coins.
+/// 12 (parallel), 18 (garage) and Hard 3 (a garage whose bumper parks the car). Parked means the level completes: 500 coins.
 /// </summary>
 public sealed class BayAcceptanceTests
 {
@@ -19,14 +19,14 @@ public sealed class BayAcceptanceTests
     public static TheoryData<LevelMode, int, int, string, bool, BayStatus> Stands()
     {
         var d = new TheoryData<LevelMode, int, int, string, bool, BayStatus>();
-        foreach (var (mode, level) in new[] { (LevelMode.Parking, 1), (LevelMode.Parking, 5), (LevelMode.Parking, 9), (LevelMode.Parking, 10), (LevelMode.Parking, 12) })
+        foreach (var (mode, level) in new[] { (LevelMode.Parking, 1), (LevelMode.Parking, 5), (LevelMode.Parking, 9), (LevelMode.Parking, 12), (LevelMode.Parking, 18) })
         {
             d.Add(mode, level, 1, "inside", true, BayStatus.Parked);
             d.Add(mode, level, 6, "inside", true, BayStatus.Parked);
             d.Add(mode, level, 1, "over a line", false, LevelLibrary.Get(mode, level).Finish!.Kind == "parallel" ? BayStatus.TowardsKerb : BayStatus.Centre);
             d.Add(mode, level, 1, "15 degrees off", false, BayStatus.Straighten);
             d.Add(mode, level, 1, "rolling", false, BayStatus.Stop);
-            if (level != 10) d.Add(mode, level, 1, "wrong end first", false, BayStatus.WrongWay);
+            if (level != 12) d.Add(mode, level, 1, "wrong end first", false, BayStatus.WrongWay);
             else d.Add(mode, level, 1, "turned round", true, BayStatus.Parked);
         }
         return d;

@@ -15,7 +15,7 @@ public sealed class BayHudTests
     [InlineData(LevelMode.Parking, 1, 0f, 180f, "Drive in nose first")]
     [InlineData(LevelMode.Parking, 5, 0f, 0f, "Back in, rear first")]
     [InlineData(LevelMode.Parking, 5, -3.6f, 180f, "Back in further")]
-    [InlineData(LevelMode.Parking, 10, -0.6f, 0f, "Closer to the kerb")]
+    [InlineData(LevelMode.Parking, 19, -0.6f, 0f, "Closer to the kerb")]
     [InlineData(LevelMode.Hard, 3, 0f, 0f, "Drive on to the bumper")]
     public void A_car_in_the_bay_but_not_taken_gets_one_short_hint_of_what_is_missing(LevelMode mode, int level, float forward, float turn, string hint)
     {
@@ -60,9 +60,30 @@ public sealed class BayHudTests
         s.Host.Frames(60); // the camera swings round behind the car
         Assert.True(s.Level.Shown("BayMarker"));
         var marker = s.Level.Loaded("BayMarker").GetComponent<UiRect>()!;
-        Assert.True(marker.AnchorMin.Y > 0.8f, $"the marker is at {marker.AnchorMin}, not at the bottom edge");
+        Assert.True(marker.AnchorMin.Y > 0.75f, $"the marker is at {marker.AnchorMin}, not at the bottom of its way round");
         var distance = System.Numerics.Vector2.Distance(Game.Tests.LevelPlay.GroundPlane.Of(s.Car.Transform.Position), s.Frame.Centre);
         Assert.Equal(((int)MathF.Round(distance)).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(s, "BayMarkerDistance").Text);
+    }
+
+    [Theory]
+    [InlineData(90f)] // the bay on the car's left
+    [InlineData(-90f)] // on its right, beyond the pedals
+    [InlineData(180f)] // behind it, below the camera
+    public void The_marker_stays_clear_of_every_button_on_screen(float heading)
+    {
+        using var s = new BaySetting(LevelMode.Parking, 1, 1);
+        s.Place(0, -20f, heading);
+        s.Host.Frames(90);
+        Assert.True(s.Level.Shown("BayMarker"));
+        var marker = s.Level.Loaded("BayMarker").GetComponent<UiRect>()!.ScreenRect;
+        var buttons = s.Level.Runtime.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<Button>() is not null).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            var r = b.GetComponent<UiRect>()!.ScreenRect;
+            var overlaps = marker.X < r.Right && r.X < marker.Right && marker.Y < r.Bottom && r.Y < marker.Bottom;
+            Assert.False(overlaps, $"the marker at {marker} covers {b.Name} at {r}");
+        }
     }
 
     [Fact]

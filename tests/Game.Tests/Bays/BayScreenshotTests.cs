@@ -34,8 +34,8 @@ public sealed class BayScreenshotTests(BayScreenshotTests.OneWindow shared) : IC
     [InlineData("nose", "parking", 1)]
     [InlineData("reverse", "parking", 5)]
     [InlineData("angled", "parking", 9)]
-    [InlineData("parallel", "parking", 10)]
-    [InlineData("garage", "parking", 12)]
+    [InlineData("parallel", "parking", 12)]
+    [InlineData("garage", "parking", 18)]
     [InlineData("garage-bumper", "hard", 3)]
     public void A_bay_shows_white_when_empty_amber_with_the_car_half_in_and_green_while_it_stands_in_it(string name, string mode, int level)
     {

@@ -11,11 +11,11 @@ public sealed class PropCourseTests
     public void Driving_the_two_stop_course_holds_the_car_at_each_point_then_parks_it_in_the_bay()
     {
         using var h = new LevelHost();
-        h.Start(LevelMode.Parking, 6, 1);
+        h.Start(LevelMode.Parking, 13, 1);
         var car = h.Loaded("Car1");
         var body = car.GetComponent<Rigidbody>()!;
-        var finish = h.Loaded("lvl6").Transform.Find("Finish")!.GameObject;
-        var layout = h.Loaded("lvl6").Transform;
+        var finish = h.Loaded("lvl13").Transform.Find("Finish")!.GameObject;
+        var layout = h.Loaded("lvl13").Transform;
         Assert.True(layout.Find("ParkingPoint1")!.GameObject.ActiveSelf);
         Assert.False(layout.Find("ParkingPoint2")!.GameObject.ActiveSelf);
         Assert.False(finish.ActiveInHierarchy); // the bay waits for the chain
