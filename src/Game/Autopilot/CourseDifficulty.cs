@@ -6,8 +6,8 @@ namespace Game;
 /// <summary>
 /// How hard a course is, measured on the autopilot's plan from the start for the widest car of the garage: the spare room
 /// beside its body in the tightest place of the way, how often the way changes between forward and reverse, how
-/// long it is, and whether the way has something to time or to cross (a sliding hurdle, a gate, or water or a hazard
-/// close beside it).
+/// long it is, and whether the way has something to time or to cross (a sliding hurdle, a gate, a speed hump the car
+/// drives over, or water or a hazard close beside it).
 /// </summary>
 public sealed record CourseDifficulty(double Spare, int Reversals, double Length, bool HasHazardOnTheWay, bool Planned)
 {
@@ -25,7 +25,8 @@ public sealed record CourseDifficulty(double Spare, int Reversals, double Length
         var plan = new CoursePlanner().Plan(level, car, CoursePlanning.StartOf(level, car), 0, 0);
         var path = plan.Path;
         if (!plan.HasPath || path.Points.Count == 0) return new CourseDifficulty(double.NaN, 0, double.NaN, false, false);
-        var hazard = level.Gates.Count > 0 || level.Hurdles.Any(h => h.Move is not null) || NearestFailZone(level, car, path) <= BesideTheWay;
+        var hazard = level.Gates.Count > 0 || level.Hurdles.Any(h => h.Move is not null) || NearestFailZone(level, car, path) <= BesideTheWay
+            || level.Humps.Any(h => Nearest(h.At, h.Heading, h.Width, h.Length, car, path) <= 0);
         return new CourseDifficulty(SpareOf(plan, car), path.Reversals, path.Length, hazard, true);
     }
 
@@ -46,22 +47,30 @@ public sealed record CourseDifficulty(double Spare, int Reversals, double Length
         ArgumentNullException.ThrowIfNull(car);
         ArgumentNullException.ThrowIfNull(path);
         var nearest = double.PositiveInfinity;
-        foreach (var zone in level.FailZones)
+        foreach (var zone in level.FailZones) nearest = Math.Min(nearest, Nearest(zone.At, zone.Heading, zone.Width, zone.Length, car, path));
+        return nearest;
+    }
+
+    /// <summary>
+    /// How close the car's body comes along the path to a rectangle <paramref name="width"/> across its heading and
+    /// <paramref name="length"/> along it, metres; zero or less when the body passes over it.
+    /// </summary>
+    private static double Nearest(float[]? at, float heading, float width, float length, CarShape car, PlannedPath path)
+    {
+        if (at is not { Length: 2 }) return double.PositiveInfinity;
+        var rad = heading * MathF.PI / 180f;
+        var along = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
+        var across = new Vector2(along.Y, -along.X);
+        var nearest = double.PositiveInfinity;
+        foreach (var p in path.Points)
         {
-            if (zone.At is not { Length: 2 } at) continue;
-            var rad = zone.Heading * MathF.PI / 180f;
-            var along = new Vector2(MathF.Sin(rad), MathF.Cos(rad));
-            var across = new Vector2(along.Y, -along.X);
-            foreach (var p in path.Points)
-            {
-                var (fx, fz) = p.Pose.Forward;
-                var centre = new Vector2((float)(p.X + fx * car.RearAxleToCentre), (float)(p.Z + fz * car.RearAxleToCentre));
-                var d = centre - new Vector2(at[0], at[1]);
-                var dx = Math.Max(0, Math.Abs(Vector2.Dot(d, across)) - zone.Width / 2f);
-                var dz = Math.Max(0, Math.Abs(Vector2.Dot(d, along)) - zone.Length / 2f);
-                // the body's half width stands in for its outline: close enough to tell beside from far off
-                nearest = Math.Min(nearest, Math.Sqrt(dx * dx + dz * dz) - car.Width / 2);
-            }
+            var (fx, fz) = p.Pose.Forward;
+            var centre = new Vector2((float)(p.X + fx * car.RearAxleToCentre), (float)(p.Z + fz * car.RearAxleToCentre));
+            var d = centre - new Vector2(at[0], at[1]);
+            var dx = Math.Max(0, Math.Abs(Vector2.Dot(d, across)) - width / 2f);
+            var dz = Math.Max(0, Math.Abs(Vector2.Dot(d, along)) - length / 2f);
+            // the body's half width stands in for its outline: close enough to tell beside from far off
+            nearest = Math.Min(nearest, Math.Sqrt(dx * dx + dz * dz) - car.Width / 2);
         }
         return nearest;
     }

@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// One course, as read from a level file: ground and fence, start marker, the "Finish" spot, fail zones, hurdles, painted lines,
-/// and the guides a course may carry (parking-point chains, arrows, barrier gates, a destination pointer).
+/// and the guides a course may carry (parking-point chains, arrows, barrier gates, speed humps, a destination pointer).
 /// Positions are [x, z] in metres on the ground (x to the right, z forward from the start), headings in degrees (0 faces +z).
 /// </summary>
 public sealed record LevelDefinition
@@ -34,6 +34,9 @@ public sealed record LevelDefinition
     public IReadOnlyList<LevelArrow> Arrows { get; set; } = [];
 
     public IReadOnlyList<LevelGate> Gates { get; set; } = [];
+
+    /// <summary>Speed humps and low ramps the car drives over; they cost nothing.</summary>
+    public IReadOnlyList<LevelHump> Humps { get; set; } = [];
 
     public LevelPointer? Pointer { get; set; }
 }

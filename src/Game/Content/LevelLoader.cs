@@ -115,6 +115,7 @@ public static class LevelLoader
         v.List(level.ParkingPoints, "parkingPoints");
         v.List(level.Arrows, "arrows");
         v.List(level.Gates, "gates");
+        v.List(level.Humps, "humps");
         if (v.Errors.Count > 0) return v.Errors;
 
         if (level.Setting is not null && !Settings.Contains(level.Setting))
@@ -212,6 +213,22 @@ public static class LevelLoader
             v.Range(o, "width", gt.Width, 2.5f, 20f);
             // a car at a careful pace that sets the gate going must not reach the arm before it has lifted
             v.Range(o, "triggerDistance", gt.TriggerDistance, LevelGate.MinTriggerDistance, 30f);
+        }
+
+        for (var i = 0; i < level.Humps.Count; i++)
+        {
+            var hp = level.Humps[i];
+            var o = $"humps[{i}]";
+            if (hp is null) { v.Add(o, "", "is null"); continue; }
+            v.Point(o, "at", hp.At, half, inside: true);
+            v.Angle(o, "heading", hp.Heading);
+            v.Range(o, "width", hp.Width, 1f, 20f);
+            v.Range(o, "height", hp.Height, LevelHump.MinHeight, LevelHump.MaxHeight);
+            // no slope steeper than the wheels roll over smoothly: a shorter hump must be lower
+            var shortest = MathF.Round(LevelHump.MinLengthFor(Math.Clamp(hp.Height, LevelHump.MinHeight, LevelHump.MaxHeight)), 2);
+            if (float.IsNaN(hp.Length) || hp.Length < shortest - 1e-3f || hp.Length > 12f)
+                v.Add(o, "length", string.Create(CultureInfo.InvariantCulture,
+                    $"is {hp.Length}, must be from {shortest} to 12 (a third of it for each slope, one in {LevelHump.SlopeRun} at the steepest)"));
         }
 
         if (level.Pointer is { } ptr) v.Range("pointer", "height", ptr.Height, 1f, 20f);

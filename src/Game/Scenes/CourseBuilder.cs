@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Builds a level layout object from a course: paving and fence, painted lines, the start marker wired to every car,
-/// the "Finish" spot, fail zones, hurdles, parking points, arrows, gates, a destination pointer, and the scenery of the course's
+/// the "Finish" spot, fail zones, hurdles, parking points, arrows, gates, speed humps, a destination pointer, and the scenery of the course's
 /// setting round it.
 /// Each kind of prop is made in its own part of this class; this part holds the layout order and the shared pieces.
 /// </summary>
@@ -55,6 +55,7 @@ public static partial class CourseBuilder
         }
         foreach (var (group, row) in rows) BlinkRow(root.Transform, group, row);
         foreach (var g in level.Gates) Gate(root.Transform, g);
+        foreach (var hump in level.Humps) Hump(root.Transform, hump);
         if (level.Pointer is { } ptr) Pointer(root.Transform, ptr, level.Start!);
     }
 

@@ -77,4 +77,21 @@ public sealed class DifficultyCurveTests
         Assert.True(CourseDifficulty.Of(Lane(2.6f)).HasHazardOnTheWay); // its edge 1.6 m from the middle of the way
         Assert.False(CourseDifficulty.Of(Lane(10f)).HasHazardOnTheWay);
     }
+
+    [Theory]
+    [InlineData(0f, true)] // across the way: every wheel rolls over it
+    [InlineData(3.5f, false)] // its near end half a metre beside the body
+    [InlineData(8f, false)]
+    public void A_hump_counts_as_something_to_cross_only_when_the_way_runs_over_it(float humpX, bool onTheWay)
+    {
+        var lane = new LevelDefinition
+        {
+            Ground = new LevelGround { Width = 30, Length = 40 },
+            Start = new LevelSpot { At = [0, -15] },
+            Finish = new LevelBay { At = [0, 15] },
+            Hurdles = [new LevelHurdle { Kind = "cone", At = [-10, 0] }],
+            Humps = [new LevelHump { At = [humpX, 0], Width = 4, Length = 1.5f }],
+        };
+        Assert.Equal(onTheWay, CourseDifficulty.Of(lane).HasHazardOnTheWay);
+    }
 }

@@ -124,11 +124,11 @@ public sealed class CoursePlanningTests
     {
         using var h = new LevelHost();
         var pilot = new LevelAutopilot(h.Runtime);
-        h.Start(LevelMode.Fun, 8, 1);
-        var moving = CoursePlanning.MovingObstaclesOf(LevelLibrary.Get(LevelMode.Fun, 8));
+        h.Start(LevelMode.Fun, 7, 1);
+        var moving = CoursePlanning.MovingObstaclesOf(LevelLibrary.Get(LevelMode.Fun, 7));
         Assert.NotEmpty(moving);
         var slides = new List<GameObject>();
-        foreach (var go in h.Loaded("lvl8").Transform.Children)
+        foreach (var go in h.Loaded("lvl7").Transform.Children)
             if (go.GameObject.GetComponent<HurdleSlide>() is not null) slides.Add(go.GameObject);
         Assert.Equal(moving.Count, slides.Count);
         foreach (var seconds in new[] { 0.7f, 1.9f, 3.3f })

@@ -53,7 +53,7 @@ public sealed class FirstRunHintsTests
         Assert.Equal("K at a standstill to reverse", FirstRunHints.HintText(1, pad: false));
         Assert.Equal("Up D / Left Right", ControlsHelp.KeysOf(2));
         Assert.Equal("K / Down", ControlsHelp.KeysOf(1));
-        Assert.Equal("Esc / P", ControlsHelp.KeysOf(6));
+        Assert.Equal("Esc / P", ControlsHelp.KeysOf(7));
     }
 
     [Fact]

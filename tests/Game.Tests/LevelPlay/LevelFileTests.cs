@@ -119,6 +119,12 @@ public sealed class LevelFileTests
         "finish: field 'solid'", "garage only")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "parkingPoints": [ { "at": [0, 0], "kind": "garage" } ] }""",
         "parkingPoints[0]: field 'kind'", "finish only")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "humps": [ { "at": [0, 0], "height": 0.4, "length": 4 } ] }""",
+        "humps[0]: field 'height'", "is 0.4, must be from 0.05 to 0.2")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "humps": [ { "at": [0, 0], "height": 0.2, "length": 1 } ] }""",
+        "humps[0]: field 'length'", "is 1, must be from 1.5 to 12")]
+    [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, "finish": { "at": [0, 15] }, "humps": [ { "at": [0, 30] } ] }""",
+        "humps[0]: field 'at'", "outside the ground")]
     [InlineData("""{ "ground": { "width": 20, "length": 40 }, "start": { "at": [0, -15] }, """, "line 1", "ends before every object")]
     [InlineData("""{ "ground": { "width": "wide", "length": 40 } }""", "ground.width", "must be a number")]
     public void A_bad_file_is_refused_with_a_message_naming_the_file_the_object_and_the_field(string json, string where, string what)

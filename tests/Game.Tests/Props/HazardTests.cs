@@ -87,7 +87,7 @@ public sealed class HazardTests
         using var h = new LevelHost();
         h.Start(LevelMode.Parking, 1, 1);
         var field = Shown(h, "ConeField").GetComponent<ConeField>()!;
-        var index = Enumerable.Range(0, field.Count).First(i => field.ConeAt(i).Transform.Position is { X: > 4.5f, Z: > 13 });
+        var index = Enumerable.Range(0, field.Count).First(i => field.ConeAt(i).Transform.Position is { X: < -11.5f, Z: > 9 });
         var cone = field.ConeAt(index);
         var rest = cone.Transform.Position;
         Assert.False(field.IsAwake(index)); // a fixed post while the car is far off
@@ -97,7 +97,7 @@ public sealed class HazardTests
         try
         {
             // from the side, straight at the last cone of the row; the car keeps pushing on after the first touch
-            var car = Place(h, new Vector2(rest.X - 4.5f, rest.Z), 90);
+            var car = Place(h, new Vector2(rest.X + 4.5f, rest.Z), -90);
             Drive(h, car, 2f, 2.6f);
             Assert.True(field.IsAwake(index));
             Assert.True(Vector3.Distance(rest, cone.Transform.Position) > 0.3f, "the cone did not move");

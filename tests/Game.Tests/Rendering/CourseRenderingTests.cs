@@ -13,6 +13,9 @@ namespace Game.Tests.Rendering;
 /// </summary>
 public sealed class CourseRenderingTests
 {
+    /// <summary>A Parking course on the dock: walls, a fence, parked cars, loose cones and the dock's gathered scenery.</summary>
+    private const int DockCourse = 11;
+
     private static bool InCar(DrawEntry e)
     {
         var t = e.Renderer.Transform;
@@ -45,7 +48,7 @@ public sealed class CourseRenderingTests
     public void The_course_is_static_from_the_start_and_the_driven_car_never_is()
     {
         using var h = new LevelHost();
-        h.Start(LevelMode.Parking, 19, 1);
+        h.Start(LevelMode.Parking, DockCourse, 1);
         var scene = Collector(h);
         scene.RebuildStatic();
         var car = h.Loaded("Car1").Transform;
@@ -55,8 +58,8 @@ public sealed class CourseRenderingTests
         scene.RebuildStatic();
         Assert.DoesNotContain(scene.Static, e => e.Renderer.GameObject.Name == "PointerArrow");
         var names = scene.Static.Select(e => e.Renderer.GameObject.Name).ToHashSet();
-        // the walls, the fence, the dock's gathered scenery, and the parked cars too
-        Assert.Superset(new HashSet<string> { "Concrete", "Cap", "Stripe", "Props", "Panel", "Shell" }, names);
+        // the walls, the kerb round the course, the dock's gathered scenery, and the parked cars too
+        Assert.Superset(new HashSet<string> { "Concrete", "Cap", "Kerb", "Props", "Shell" }, names);
         // the loose cones have bodies: they count as static only once they have stood still for a while
         Assert.DoesNotContain("ConeBody", names);
         Drive(h, scene, 150);
@@ -67,7 +70,8 @@ public sealed class CourseRenderingTests
         scene.RebuildStatic();
         Assert.DoesNotContain(scene.Static, InCar);
         Assert.Contains(scene.Static, e => e.Renderer.GameObject.Name == "ConeBody");
-        Assert.True(scene.Static.Count > scene.Casters.Count * 0.9f, $"{scene.Static.Count} of {scene.Casters.Count} casters static");
+        var course = scene.Casters.Count(e => !InCar(e));
+        Assert.True(scene.Static.Count > course * 0.9f, $"{scene.Static.Count} of the course's {course} casters static");
     }
 
     public static TheoryData<string> Disturbances => new() { "move", "hide", "stop casting", "nothing" };
@@ -77,7 +81,7 @@ public sealed class CourseRenderingTests
     public void A_static_piece_that_moves_vanishes_or_stops_casting_has_the_static_map_drawn_again(string disturbance)
     {
         using var h = new LevelHost();
-        h.Start(LevelMode.Parking, 19, 1);
+        h.Start(LevelMode.Parking, DockCourse, 1);
         var scene = Collector(h);
         Drive(h, scene, 10, key: null); // the pointer over the car has left the set by now
         scene.RebuildStatic();
@@ -101,7 +105,7 @@ public sealed class CourseRenderingTests
     public void A_car_that_stops_joins_the_static_set_after_standing_still_and_leaves_it_when_it_drives_off()
     {
         using var h = new LevelHost();
-        h.Start(LevelMode.Parking, 19, 1);
+        h.Start(LevelMode.Parking, DockCourse, 1);
         var scene = Collector(h);
         Drive(h, scene, 60);
         Drive(h, scene, 100, key: null); // rolls to a stop
@@ -204,7 +208,7 @@ public sealed class CourseRenderingTests
     public void Every_prop_and_the_car_stand_on_a_blob_shadow_of_their_own_shape()
     {
         using var h = new LevelHost();
-        h.Start(LevelMode.Parking, 19, 1);
+        h.Start(LevelMode.Parking, DockCourse, 1);
         var scene = Collector(h);
         Drive(h, scene, 60);
         var chase = new CameraView(Camera.Active(h.Runtime)!, 1280, 720);
@@ -221,7 +225,8 @@ public sealed class CourseRenderingTests
 
         var carObject = h.Loaded("Car1");
         var car = Under(carObject);
-        Assert.Equal(0.01f + BlobShadows.Lift, car.Centre.Y, 3); // on the paving, not the grass beneath it
+        // on the paving (or the paint on it), not the grass beneath it
+        Assert.InRange(car.Centre.Y, 0.01f + BlobShadows.Lift - 1e-3f, 0.03f + BlobShadows.Lift);
         Assert.InRange(car.Half.Y, 1.8f, 3f); // along the car, stretched a little away from the sun
         Assert.InRange(car.Half.X, 0.8f, 1.6f);
         Assert.True(MathF.Abs(Vector3.Dot(car.Forward, carObject.Transform.Forward)) > 0.99f, "the car's blob is not turned with it");
