@@ -295,9 +295,9 @@ public static class GameplaySceneBuilder
         script.ShowWith = drive;
     }
 
-    /// <summary>The small "show me the way" button in a panel card's top-right corner.</summary>
+    /// <summary>The "show me the way" button in a panel card's top-right corner, named in words: an arrow alone says too little.</summary>
     private static void ShowWayButton(Transform card, Action onClick) =>
-        UiKit.PanelButton("ShowWay", card, 1, 0, -52, 52, 64, 64, UiPalette.Purple, GameIcons.ArrowUp, "", onClick);
+        UiKit.PanelButton("ShowWay", card, 1, 0, -82, 48, 132, 56, UiPalette.Purple, null, "Show way", onClick, 21);
 
     private static GameObject PausePanel(Transform hud, Behaviour controller, WayShower way)
     {
