@@ -10,6 +10,8 @@ internal struct SearchNode
     public sbyte Direction;
     /// <summary>Index of the steering share of the motion into this node; -1 at the start.</summary>
     public sbyte Steer;
+    /// <summary>Metres driven since the last change of direction (or a long way, at the start).</summary>
+    public float Run;
     public bool Closed;
     /// <summary>The Reeds-Shepp part of the heuristic is in <see cref="F"/> already.</summary>
     public bool Complete;

@@ -14,8 +14,11 @@ public sealed class CoursePlanner
     /// <summary>The planner's own settings: the first try.</summary>
     public static readonly PlannerSettings Careful = new();
 
-    /// <summary>The second try: a thinner margin, a larger budget.</summary>
-    public static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000 };
+    /// <summary>
+    /// The second try: a thinner margin, a larger budget, and no preference for room or against short shunts (where the
+    /// first try failed there is neither room nor a choice of shunts, and the preferences would only slow the search).
+    /// </summary>
+    public static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000, ClearanceCost = 0, ShortPieceCost = 0 };
 
     private readonly PathPlanner _careful = new(Careful);
     private readonly PathPlanner _tight = new(Tight);
