@@ -81,6 +81,7 @@ public sealed class PathPlanner
             checker.SetBlockers(problem.Goals, g);
             var status = _search.Search(checker, s, legStart, direction, problem.Goals[g], _sweeps, _leg);
             expansions += _search.Expansions;
+            if (Environment.GetEnvironmentVariable("PLANDBG") is not null) Console.Error.WriteLine($"DBG margin {s.SafetyMargin} leg {g} {status} exp {_search.Expansions} {clock.ElapsedMilliseconds} ms start {legStart} dir {direction}");
             if (status != PlanStatus.Found) return Fail(status, $"goal {g + 1}: {_search.Failure}", g);
             _all.AddRange(_leg);
             legStart = PieceWalk.End(legStart, CollectionsMarshal.AsSpan(_leg));
