@@ -7,7 +7,7 @@ internal sealed partial class HybridAStar
     private double _pendingTotal;
 
     /// <summary>Extra cost per metre driven with the body this far (roughly) from the nearest obstacle.</summary>
-    private static double RoomPenalty(PlannerSettings s, double clearance)
+    internal static double RoomPenalty(PlannerSettings s, double clearance)
     {
         var comfort = s.ComfortClearance;
         if (!(clearance < comfort)) return 0;
@@ -53,7 +53,7 @@ internal sealed partial class HybridAStar
             var extra = shunts + room.Total;
             if (n.G + drive + extra >= total) continue;
             total = n.G + drive + extra;
-            roomy = room.Total <= 0.05 * _words[i].Length;
+            roomy = room.Total <= 0.02;
             _shortcut = _words[i];
         }
         return !double.IsPositiveInfinity(total);
@@ -108,8 +108,9 @@ internal sealed partial class HybridAStar
         into.Reverse(from, into.Count - from);
     }
 
-    private static void AddShortcut(List<Piece> into, in ReedsSheppPath word)
+    private void AddShortcut(List<Piece> into, in ReedsSheppPath word)
     {
+        _shotPieces = word.SegmentCount;
         for (var i = 0; i < word.SegmentCount; i++)
         {
             var seg = word.Segment(i);

@@ -40,6 +40,7 @@ internal sealed partial class HybridAStar
         ReadOnlySpan<Rect> sweeps, List<Piece> into)
     {
         into.Clear();
+        _shotPieces = 0;
         Expansions = 0;
         _count = 0;
         Failure = "";
@@ -54,7 +55,7 @@ internal sealed partial class HybridAStar
         var grid = checker.Grid;
         var bounds = grid.Course!.Bounds;
         var clearance = Math.Max(0, Math.Min(car.Width / 2, car.RearOverhang)) + checker.Inflation;
-        if (!_map.Compute(grid, s.HeuristicCellSize, clearance, _goal))
+        if (!_map.Compute(grid, s.HeuristicCellSize, clearance, _goal, s, car.Width / 2))
         {
             Failure = "the goal lies outside the course";
             return PlanStatus.Unreachable;
@@ -126,8 +127,9 @@ internal sealed partial class HybridAStar
             }
 
             // a clear path to the goal is at least about as long as the grid distance around the obstacles (which may
-            // overstate it by the eight-neighbour detours and a cell at each end): shorter words must run into something
-            var floor = 0.9 * n.GridDistance - 2 * s.HeuristicCellSize;
+            // overstate it by the eight-neighbour detours, a cell at each end and the costs of room): shorter words
+            // must run into something
+            var floor = 0.9 * n.GridDistance / (1 + Math.Min(2, s.ClearanceCost)) - 2 * s.HeuristicCellSize;
             var (fromX, fromZ) = n.Parent >= 0 ? (_nodes[n.Parent].X, _nodes[n.Parent].Z) : (double.NaN, double.NaN);
             if (_goal.IsReached(n.X, n.Z, n.Heading, n.Direction, fromX, fromZ))
             {

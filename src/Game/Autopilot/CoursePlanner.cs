@@ -12,8 +12,11 @@ namespace Game;
 /// </summary>
 public sealed class CoursePlanner
 {
-    /// <summary>The planner's own settings: the first try.</summary>
-    public static readonly PlannerSettings Careful = new();
+    /// <summary>
+    /// The first try: the planner's own settings, its heuristic a little greedier (the costs of room make the search
+    /// wider, and this keeps it as quick as without them).
+    /// </summary>
+    public static readonly PlannerSettings Careful = new() { HeuristicWeight = 2.3 };
 
     /// <summary>
     /// The second try: a thinner margin, a larger budget, and no preference for room or against short shunts (where the
