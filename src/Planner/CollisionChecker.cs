@@ -12,6 +12,7 @@ public sealed class CollisionChecker
     private readonly OccupancyGrid _grid;
     private readonly double[] _discOffset;
     private readonly double[] _discInner;
+    private readonly double[] _bodyInner;
     private readonly double _discRadius;
     private readonly double _centreOffset;
     private readonly double _outerRadius;
@@ -39,12 +40,15 @@ public sealed class CollisionChecker
         _discRadius = Math.Sqrt(slice * slice + _halfWidth * _halfWidth);
         _discOffset = new double[n];
         _discInner = new double[n];
+        _bodyInner = new double[n];
         for (var k = 0; k < n; k++)
         {
             var along = -_halfLength + (2 * k + 1) * slice;
             _discOffset[k] = _centreOffset + along;
             // the largest disc about this centre that stays inside the grown rectangle
             _discInner[k] = Math.Min(_halfWidth, _halfLength - Math.Abs(along));
+            // the same for the body not grown (it may be negative at the ends: the disc's centre lies past the bumper)
+            _bodyInner[k] = Math.Min(car.Width / 2, car.Length / 2 - Math.Abs(along));
         }
     }
 
@@ -80,6 +84,22 @@ public sealed class CollisionChecker
             if (dx * dx + dz * dz <= r * r) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A rough, cheap reading of the gap between the body (not grown) at this rear-axle pose and the nearest obstacle
+    /// or edge: from the distance field at the centres of the discs along the body, less how far each centre lies
+    /// inside the body. Good to a cell or two, which is all a preference for room needs; never for collisions.
+    /// </summary>
+    internal double RoomEstimate(double x, double z, double fx, double fz)
+    {
+        var best = double.PositiveInfinity;
+        for (var k = 0; k < _discOffset.Length; k++)
+        {
+            var o = _discOffset[k];
+            best = Math.Min(best, _grid.CellValue(x + fx * o, z + fz * o) - _bodyInner[k]);
+        }
+        return best;
     }
 
     /// <summary>Obstacles besides the grid's for the checks that follow (the boxes that stand until a later goal); none by default.</summary>

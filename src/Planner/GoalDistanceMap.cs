@@ -5,22 +5,32 @@ namespace Planner;
 /// grid (eight neighbours; a straight step counts 5, a diagonal 7, so distances stay whole numbers and a ring of eight
 /// buckets replaces a heap) from the goal's cells. A cell is open when the rear-axle midpoint could stand somewhere in
 /// it with the car clear, judged loosely enough that no such cell is ever closed: the midpoint of a clear car is at
-/// least the smaller of half its width and its rear overhang (plus the margin) from every obstacle.
+/// least the smaller of half its width and its rear overhang (plus the margin) from every obstacle. A step into a cell
+/// where the car's side would pass closer than the comfortable gap costs more, as the search's steps do, so that the
+/// distance foresees the cost of squeezing through.
 /// </summary>
 internal sealed class GoalDistanceMap
 {
-    private const int Straight = 5, Diagonal = 7, Buckets = 8;
+    private const int Straight = 5, Diagonal = 7, Buckets = 32, MostExtra = 2;
     private const int Unreached = int.MaxValue;
     private readonly int[] _heads = new int[Buckets];
     private int[] _steps = [];
     private bool[] _open = [];
+    private byte[] _extra = [], _extraDiagonal = [];
+    private bool _anyExtra;
     private int[] _entryCell = [], _entryNext = [];
     private int _entries, _pending;
     private int _cols, _rows;
     private double _minX, _minZ, _inverse, _metresPerStep;
 
     /// <summary>Works the map out for a goal; returns false when no cell of the goal is on the course.</summary>
-    public bool Compute(OccupancyGrid grid, double cell, double clearance, LegGoal goal)
+    /// <param name="grid">The course's grid.</param>
+    /// <param name="cell">The map's cell size.</param>
+    /// <param name="clearance">The least distance from the rear-axle midpoint of a clear car to an obstacle.</param>
+    /// <param name="goal">The leg's goal.</param>
+    /// <param name="s">The costs of room (<see cref="PlannerSettings.ComfortClearance"/>, <see cref="PlannerSettings.ClearanceCost"/>).</param>
+    /// <param name="halfWidth">Half the car's width: how far its side is from the midpoint's line.</param>
+    public bool Compute(OccupancyGrid grid, double cell, double clearance, LegGoal goal, PlannerSettings s, double halfWidth)
     {
         var b = grid.Course!.Bounds;
         _inverse = 1 / cell;
@@ -34,18 +44,26 @@ internal sealed class GoalDistanceMap
         {
             _steps = new int[n];
             _open = new bool[n];
+            _extra = new byte[n];
+            _extraDiagonal = new byte[n];
             _entryCell = new int[4 * n];
             _entryNext = new int[4 * n];
         }
         var need = clearance - cell * Math.Sqrt(2) / 2;
+        _anyExtra = s.ClearanceCost > 0;
         for (var r = 0; r < _rows; r++)
         {
             var z = _minZ + (r + 0.5) * cell;
             for (var c = 0; c < _cols; c++)
             {
-                grid.Bounds(_minX + (c + 0.5) * cell, z, out _, out var upper);
+                grid.Bounds(_minX + (c + 0.5) * cell, z, out var lower, out var upper);
                 _open[r * _cols + c] = upper >= need;
                 _steps[r * _cols + c] = Unreached;
+                if (!_anyExtra) continue;
+                // in fifths of a straight step, so that a step still costs a whole number
+                var extra = Math.Min(MostExtra, HybridAStar.RoomPenalty(s, (lower + upper) / 2 - halfWidth));
+                _extra[r * _cols + c] = (byte)Math.Round(Straight * extra);
+                _extraDiagonal[r * _cols + c] = (byte)Math.Round(Diagonal * extra);
             }
         }
         Array.Fill(_heads, -1);
@@ -93,7 +111,7 @@ internal sealed class GoalDistanceMap
 
     private void Spread()
     {
-        // every bucket holds cells of one distance only: a step adds 5 or 7, never 8
+        // every bucket holds cells of one distance only: a step adds 5 or 7 and its extra, never as much as the buckets
         for (var d = 0; _pending > 0; d++)
         {
             var bucket = d % Buckets;
@@ -114,7 +132,9 @@ internal sealed class GoalDistanceMap
                         var nc = c + dc;
                         if ((dr == 0 && dc == 0) || nc < 0 || nc >= _cols) continue;
                         var next = nr * _cols + nc;
-                        var steps = d + (dr != 0 && dc != 0 ? Diagonal : Straight);
+                        var diagonal = dr != 0 && dc != 0;
+                        var steps = d + (diagonal ? Diagonal : Straight);
+                        if (_anyExtra) steps += diagonal ? _extraDiagonal[next] : _extra[next];
                         if (!_open[next] || steps >= _steps[next]) continue;
                         _steps[next] = steps;
                         Push(next, steps);

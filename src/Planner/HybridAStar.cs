@@ -5,10 +5,13 @@ namespace Planner;
 /// from each pose the car drives one step forward or in reverse at each steering share of full lock; a step costs its
 /// length (more in reverse), plus costs for steering, for moving the wheel and for each change of direction. The
 /// heuristic is the larger of the obstacle-free Reeds-Shepp length and the grid distance around the obstacles, the
-/// former worked out only when a node comes up for expansion. Every few expansions, and at every one near the goal, a
-/// Reeds-Shepp shortcut to the goal is tried and taken if clear. Deterministic; its arrays are kept for the next search.
+/// former worked out only when a node comes up for expansion. Every step also pays for coming closer to an obstacle
+/// than a comfortable distance, and a change of direction pays more after a short piece. Every few expansions, and at
+/// every one near the goal, a Reeds-Shepp shortcut to the goal is tried: taken at once if clear with room to spare,
+/// else held, at its cost with the room it lacks, until the search has had a chance to find a roomier way.
+/// Deterministic; its arrays are kept for the next search.
 /// </summary>
-internal sealed class HybridAStar
+internal sealed partial class HybridAStar
 {
     private readonly MinHeap _open = new(1 << 14);
     private readonly NodeTable _table = new();
@@ -21,6 +24,7 @@ internal sealed class HybridAStar
     private int _count;
     private double _step;
     private ReedsSheppPath _shortcut;
+    private ReedsSheppPath _pending;
 
     /// <summary>Nodes expanded by the last search.</summary>
     public int Expansions { get; private set; }
@@ -36,6 +40,7 @@ internal sealed class HybridAStar
         ReadOnlySpan<Rect> sweeps, List<Piece> into)
     {
         into.Clear();
+        _shotPieces = 0;
         Expansions = 0;
         _count = 0;
         Failure = "";
@@ -50,7 +55,7 @@ internal sealed class HybridAStar
         var grid = checker.Grid;
         var bounds = grid.Course!.Bounds;
         var clearance = Math.Max(0, Math.Min(car.Width / 2, car.RearOverhang)) + checker.Inflation;
-        if (!_map.Compute(grid, s.HeuristicCellSize, clearance, _goal))
+        if (!_map.Compute(grid, s.HeuristicCellSize, clearance, _goal, s, car.Width / 2))
         {
             Failure = "the goal lies outside the course";
             return PlanStatus.Unreachable;
@@ -85,12 +90,16 @@ internal sealed class HybridAStar
             Parent = -1,
             Steer = -1,
             Direction = (sbyte)Math.Sign(startDirection),
+            Run = (float)s.MinPieceLength,
             GridDistance = startDistance,
             F = weight * startDistance,
         };
         first.Key = Key(first.X, first.Z, first.Heading, startDirection < 0 ? -1 : 1);
         _table.Set(first.Key, 0);
         _open.Push(first.F, 0);
+        _pendingAt = -1;
+        _pendingTotal = double.PositiveInfinity;
+        var pendingSince = 0;
 
         while (_open.Count > 0)
         {
@@ -111,30 +120,46 @@ internal sealed class HybridAStar
             }
             n.Closed = true;
             Expansions++;
+            // a held shortcut is taken once no open node promises a cheaper way, or once it has waited long enough
+            if (_pendingAt >= 0 && (n.G + Math.Max(n.GridDistance, n.FreeDistance) >= _pendingTotal || Expansions - pendingSince >= s.ShortcutPatience))
+            {
+                return TakePending(into, radius);
+            }
 
             // a clear path to the goal is at least about as long as the grid distance around the obstacles (which may
-            // overstate it by the eight-neighbour detours and a cell at each end): shorter words must run into something
-            var floor = 0.9 * n.GridDistance - 2 * s.HeuristicCellSize;
+            // overstate it by the eight-neighbour detours, a cell at each end and the costs of room): shorter words
+            // must run into something
+            var floor = 0.9 * n.GridDistance / (1 + Math.Min(2, s.ClearanceCost)) - 2 * s.HeuristicCellSize;
             var (fromX, fromZ) = n.Parent >= 0 ? (_nodes[n.Parent].X, _nodes[n.Parent].Z) : (double.NaN, double.NaN);
             if (_goal.IsReached(n.X, n.Z, n.Heading, n.Direction, fromX, fromZ))
             {
                 // close enough: land exactly on the goal if a short clear word does it, else stop here
-                var exact = TryShortcut(checker, s, in n, radius, floor);
+                var exact = TryShortcut(checker, s, in n, radius, floor, out var total, out _);
+                if (_pendingAt >= 0 && _pendingTotal < (exact ? total : n.G)) return TakePending(into, radius);
                 Trace(at, radius, into);
-                if (exact) AddShortcut(into);
+                if (exact) AddShortcut(into, _shortcut);
                 return PlanStatus.Found;
             }
-            if (((Expansions - 1) % s.ShortcutInterval == 0 || n.GridDistance <= s.ShortcutNearDistance) && n.FreeDistance >= floor)
+            if (((Expansions - 1) % s.ShortcutInterval == 0 || n.GridDistance <= s.ShortcutNearDistance) && n.FreeDistance >= floor
+                && TryShortcut(checker, s, in n, radius, floor, out var shotTotal, out var roomy))
             {
-                if (TryShortcut(checker, s, in n, radius, floor))
+                if (roomy && shotTotal <= _pendingTotal)
                 {
                     Trace(at, radius, into);
-                    AddShortcut(into);
+                    AddShortcut(into, _shortcut);
                     return PlanStatus.Found;
+                }
+                if (shotTotal < _pendingTotal)
+                {
+                    if (_pendingAt < 0) pendingSince = Expansions;
+                    _pendingAt = at;
+                    _pendingTotal = shotTotal;
+                    _pending = _shortcut;
                 }
             }
             if (_count + _motions.Motions > _nodes.Length || _count + _motions.Motions > s.MaxNodes)
             {
+                if (_pendingAt >= 0) return TakePending(into, radius);
                 Failure = $"no path within the budget of {s.MaxNodes} search nodes";
                 return PlanStatus.BudgetExhausted;
             }
@@ -150,7 +175,13 @@ internal sealed class HybridAStar
                 var childKey = Key(x, z, h, d);
                 if (childKey < 0) continue;
                 var cost = n.G + step * (d < 0 ? s.ReverseCost : 1) + s.SteeringCost * Math.Abs(_shares[k]) * step;
-                if (n.Direction != 0 && d != n.Direction) cost += s.DirectionChangeCost;
+                var run = n.Run + step;
+                if (n.Direction != 0 && d != n.Direction)
+                {
+                    cost += s.DirectionChangeCost + ShortPiecePenalty(s, n.Run);
+                    run = step;
+                }
+                if (s.ClearanceCost > 0) cost += step * RoomPenalty(s, checker.RoomEstimate(x, z, efx, efz));
                 if (n.Steer >= 0) cost += s.SteeringChangeCost * Math.Abs(_shares[k] - _shares[n.Steer]);
                 if (sweeps.Length > 0 && InSweep(sweeps, x, z, efx, efz, car, checker.Inflation)) cost += s.SweepCost * step;
                 var existing = _table.Get(childKey);
@@ -171,11 +202,13 @@ internal sealed class HybridAStar
                     Key = childKey,
                     Direction = (sbyte)d,
                     Steer = (sbyte)k,
+                    Run = (float)run,
                 };
                 if (existing < 0) _table.Set(childKey, index);
                 _open.Push(_nodes[index].F, index);
             }
         }
+        if (_pendingAt >= 0) return TakePending(into, radius);
         Failure = "every pose the car can reach has been tried";
         return PlanStatus.Unreachable;
 
@@ -247,54 +280,5 @@ internal sealed class HybridAStar
             if (checker.Collides(px, pz, pfx, pfz)) return false;
         }
         return true;
-    }
-
-    /// <summary>Tries the shortest Reeds-Shepp words from the node to the goal's poses; keeps the first clear one.</summary>
-    private bool TryShortcut(CollisionChecker checker, PlannerSettings s, in SearchNode n, double radius, double floor)
-    {
-        var from = new Pose(n.X, n.Z, n.Heading * Angles.RadToDeg);
-        var each = Math.Min(s.ShortcutWords, ReedsShepp.MaxCandidates);
-        var count = 0;
-        for (var i = 0; i < _goal.TargetCount; i++) count += ReedsShepp.Shortest(from, _goal.Targets[i], radius, _words.AsSpan(count, each));
-        ReedsShepp.SortByLength(_words.AsSpan(0, count));
-        Span<Piece> pieces = stackalloc Piece[ReedsShepp.MaxSegments];
-        var tries = Math.Min(count, each);
-        for (var i = 0; i < tries; i++)
-        {
-            if (_words[i].Length < floor) continue;
-            var m = _words[i].CopyPieces(pieces);
-            // into a region to be driven through nose first: the word ends driving forward from behind its back edge
-            if (_goal.Forward && (m == 0 || pieces[m - 1].Length < _goal.Region.HalfLength)) continue;
-            var visitor = new PathFreeVisitor(checker);
-            // most words that fail run into something somewhere: a coarse pass finds that for an eighth of the checks
-            if (PieceWalk.Walk(from, pieces[..m], 8 * s.CollisionStep, ref visitor)
-                && PieceWalk.Walk(from, pieces[..m], s.CollisionStep, ref visitor))
-            {
-                _shortcut = _words[i];
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The motions from the start to node <paramref name="at"/>, in driving order.</summary>
-    private void Trace(int at, double radius, List<Piece> into)
-    {
-        var from = into.Count;
-        for (var i = at; _nodes[i].Parent >= 0; i = _nodes[i].Parent)
-        {
-            ref var n = ref _nodes[i];
-            into.Add(new Piece(_shares[n.Steer] / radius, n.Direction * _step));
-        }
-        into.Reverse(from, into.Count - from);
-    }
-
-    private void AddShortcut(List<Piece> into)
-    {
-        for (var i = 0; i < _shortcut.SegmentCount; i++)
-        {
-            var seg = _shortcut.Segment(i);
-            into.Add(new Piece(seg.CurvatureFor(_shortcut.Radius), seg.Length));
-        }
     }
 }

@@ -153,6 +153,15 @@ public sealed class OccupancyGrid
         upper = d + off;
     }
 
+    /// <summary>The stored distance of the cell holding the point (minus infinity outside the grid).</summary>
+    internal double CellValue(double x, double z)
+    {
+        var fx = (x - MinX) * _inverseCell;
+        var fz = (z - MinZ) * _inverseCell;
+        if (!(fx >= 0 && fz >= 0 && fx < Columns && fz < Rows)) return double.NegativeInfinity;
+        return _distance[(int)fz * Columns + (int)fx];
+    }
+
     /// <summary>The exact signed distance of a point to the nearest obstacle or edge, from the shapes (not capped).</summary>
     public double ExactDistance(double x, double z)
     {

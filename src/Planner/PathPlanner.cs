@@ -15,6 +15,7 @@ public sealed class PathPlanner
     private readonly PathTimer _timer = new();
     private readonly List<Piece> _leg = [];
     private readonly List<Piece> _all = [];
+    private readonly LegGoal _check = new();
     private Rect[] _sweeps = [];
 
     /// <summary>A planner with the given settings (the defaults when none are given).</summary>
@@ -72,6 +73,16 @@ public sealed class PathPlanner
 
         if (_sweeps.Length != problem.MovingObstacles.Count) _sweeps = new Rect[problem.MovingObstacles.Count];
         for (var i = 0; i < _sweeps.Length; i++) _sweeps[i] = Rect.From(problem.MovingObstacles[i].Sweep());
+        // a goal pose the car does not fit at fails the plan before any leg is searched
+        for (var g = 0; g < problem.Goals.Count; g++)
+        {
+            if (problem.Goals[g].IsRegion) continue;
+            checker.SetBlockers(problem.Goals, g);
+            _check.Set(problem.Goals[g], car);
+            var fits = false;
+            for (var i = 0; i < _check.TargetCount && !fits; i++) fits = !checker.Collides(_check.Targets[i]);
+            if (!fits) return Fail(PlanStatus.GoalBlocked, $"goal {g + 1}: the car does not fit at the goal pose", g);
+        }
         _all.Clear();
         var legStart = problem.Start;
         var direction = 0;
@@ -82,6 +93,7 @@ public sealed class PathPlanner
             var status = _search.Search(checker, s, legStart, direction, problem.Goals[g], _sweeps, _leg);
             expansions += _search.Expansions;
             if (status != PlanStatus.Found) return Fail(status, $"goal {g + 1}: {_search.Failure}", g);
+            _search.Tidy(checker, s, legStart, problem.Goals[g].IsRegion, _leg);
             _all.AddRange(_leg);
             legStart = PieceWalk.End(legStart, CollectionsMarshal.AsSpan(_leg));
             for (var i = _leg.Count - 1; i >= 0; i--)

@@ -33,6 +33,33 @@ public sealed record PlannerSettings
     /// <summary>Cost of each change between forward and reverse, in metres.</summary>
     public double DirectionChangeCost { get; init; } = 3.0;
 
+    /// <summary>
+    /// The least length of a piece between two changes of direction that a driver finds natural; a change of direction
+    /// after a shorter piece costs up to <see cref="ShortPieceCost"/> more, in proportion to what the piece lacks.
+    /// </summary>
+    public double MinPieceLength { get; init; } = 1.0;
+
+    /// <summary>Most extra cost of a change of direction after a piece shorter than <see cref="MinPieceLength"/>, metres.</summary>
+    public double ShortPieceCost { get; init; } = 2.0;
+
+    /// <summary>
+    /// The gap between the body and the obstacles that a good driver keeps where there is room; a path that comes
+    /// closer pays <see cref="ClearanceCost"/>.
+    /// </summary>
+    public double ComfortClearance { get; init; } = 0.7;
+
+    /// <summary>
+    /// Extra cost per metre driven with the body touching an obstacle, in metres; it falls with the square of the gap
+    /// to none at <see cref="ComfortClearance"/>.
+    /// </summary>
+    public double ClearanceCost { get; init; } = 0.8;
+
+    /// <summary>
+    /// How many expansions a clear shortcut that passes close to obstacles is held back while the search looks for a
+    /// roomier way; one that keeps its distance is taken at once.
+    /// </summary>
+    public int ShortcutPatience { get; init; } = 400;
+
     /// <summary>Cost per metre driven at full lock (less at part lock), in metres.</summary>
     public double SteeringCost { get; init; } = 0.05;
 
@@ -96,6 +123,7 @@ public sealed record PlannerSettings
             if (!(Math.Abs(SteeringShares[i]) <= 1)) return "steering shares must be within -1..1";
         }
         if (!(SafetyMargin >= 0)) return "the safety margin cannot be negative";
+        if (!(ComfortClearance >= 0) || !(ClearanceCost >= 0) || !(MinPieceLength >= 0) || !(ShortPieceCost >= 0) || ShortcutPatience < 0) return "comfort and shunt costs cannot be negative";
         if (!(ReverseCost >= 1) || !(DirectionChangeCost >= 0) || !(SteeringCost >= 0) || !(SteeringChangeCost >= 0) || !(SweepCost >= 0)) return "costs must not undercut driving";
         if (!(HeuristicWeight >= 1)) return "the heuristic weight must be at least 1";
         if (ShortcutInterval < 1 || ShortcutWords < 1) return "shortcuts need an interval and a word count of at least 1";

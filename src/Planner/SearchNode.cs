@@ -6,6 +6,8 @@ internal struct SearchNode
     public double X, Z, Heading;
     public double G, F, GridDistance, FreeDistance;
     public int Parent, Key;
+    /// <summary>Metres driven since the last change of direction (or a long way, at the start).</summary>
+    public float Run;
     /// <summary>+1 or -1: how the motion into this node was driven; 0 at the start of a leg begun at rest.</summary>
     public sbyte Direction;
     /// <summary>Index of the steering share of the motion into this node; -1 at the start.</summary>

@@ -47,6 +47,37 @@ public sealed class PlannerTests
         Assert.InRange(path.Length, optimal * 0.98, optimal * 1.02);
     }
 
+    /// <summary>
+    /// Pillars beside the straight way to a goal 20 m ahead, <paramref name="gap"/> metres from where the car's sides
+    /// would pass on the straight line, on one side or both: with room to spare the path gives them the comfortable
+    /// distance (where the plain shortest way skims them); through a gap narrower than that it still squeezes.
+    /// </summary>
+    [Theory]
+    [InlineData(0.25, false)]
+    [InlineData(0.25, true)]
+    public void A_path_keeps_its_distance_from_obstacles_where_there_is_room_and_squeezes_where_there_is_none(double gap, bool bothSides)
+    {
+        var edge = Car.Width / 2 + gap;
+        List<OrientedBox> pillars = [new OrientedBox(edge + 0.5, 10, 0, 0.5, 0.5)];
+        if (bothSides) pillars.Add(new OrientedBox(-edge - 0.5, 10, 0, 0.5, 0.5));
+        var course = new Course(new CourseBounds(-15, -10, 15, 30), pillars);
+        var goal = CentreGoal(0, 20, 0);
+        var (plain, _) = Plan(course, new Pose(0, 0, 0), goal, Settings with { ClearanceCost = 0 });
+        var (roomy, problem) = Plan(course, new Pose(0, 0, 0), goal);
+        PathChecks.AssertDrivable(roomy, problem, Settings);
+        PathChecks.AssertEndsAt(roomy, goal, Car);
+        Assert.InRange(plain.NarrowestClearance, gap - 0.05, gap + 0.05);
+        if (bothSides)
+        {
+            Assert.InRange(roomy.NarrowestClearance, gap - 0.1, gap + 0.1);
+        }
+        else
+        {
+            Assert.True(roomy.NarrowestClearance >= 0.5, $"the path passes the pillar at {roomy.NarrowestClearance:F2} m in open ground");
+            Assert.True(roomy.Length <= plain.Length * 1.05, $"{roomy.Length:F1} m against {plain.Length:F1} m: room bought too dearly");
+        }
+    }
+
     [Fact]
     public void A_wall_across_the_way_is_driven_round_through_its_gap_and_the_body_stays_clear_at_every_point()
     {

@@ -6,19 +6,33 @@ namespace Game;
 /// <summary>
 /// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas
 /// they sweep; failing either, both again with a thinner safety margin and a larger search budget (tight bays, or a car
-/// left close to a hurdle); and last the path whose timing did not work out. Keeps its planners from plan to plan; not
+/// left close to a hurdle), and once more on a finer lattice (a car boxed in); and last the path whose timing did not
+/// work out. Keeps its planners from plan to plan; not
 /// thread-safe.
 /// </summary>
 public sealed class CoursePlanner
 {
-    /// <summary>The planner's own settings: the first try.</summary>
-    public static readonly PlannerSettings Careful = new();
+    /// <summary>
+    /// The first try: the planner's own settings, its heuristic a little greedier (the costs of room make the search
+    /// wider, and this keeps it as quick as without them).
+    /// </summary>
+    public static readonly PlannerSettings Careful = new() { HeuristicWeight = 2.3 };
 
-    /// <summary>The second try: a thinner margin, a larger budget.</summary>
-    public static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000 };
+    /// <summary>
+    /// The second try: a thinner margin, a larger budget, and no preference for room or against short shunts (where the
+    /// first try failed there is neither room nor a choice of shunts, and the preferences would only slow the search).
+    /// </summary>
+    public static readonly PlannerSettings Tight = new() { SafetyMargin = 0.04, MaxNodes = 300_000, ClearanceCost = 0, ShortPieceCost = 0 };
+
+    /// <summary>
+    /// The last try: the tight one on a finer lattice of shorter steps, for a car boxed in where the coarser lattice's
+    /// steps all run into something or into poses already tried (a car let go from a parallel bay).
+    /// </summary>
+    public static readonly PlannerSettings Fine = Tight with { SearchCellSize = 0.15, StepLength = 0.25, HeadingBins = 144 };
 
     private readonly PathPlanner _careful = new(Careful);
     private readonly PathPlanner _tight = new(Tight);
+    private readonly PathPlanner _fine = new(Fine);
 
     /// <summary>Raised with a line of words when a try does not work out.</summary>
     public event Action<string>? Noted;
@@ -43,14 +57,14 @@ public sealed class CoursePlanner
 
         PathPlanner? untimedBy = null;
         PlannedPath? last = null;
-        foreach (var planner in new[] { _careful, _tight })
+        foreach (var planner in new[] { _careful, _tight, _fine })
         {
             var path = planner.Plan(Problem(false));
             last = path;
             if (path.Succeeded) return new CoursePlan(path, path.Points.Count > 0 && Moving(level), planner.Grid, watch.Elapsed);
             if (path.Status != PlanStatus.TimingUnresolved)
             {
-                Noted?.Invoke($"  {(planner == _careful ? "careful" : "tight")} try: {path.Status}: {path.Message}");
+                Noted?.Invoke($"  {(planner == _careful ? "careful" : planner == _tight ? "tight" : "fine")} try: {path.Status}: {path.Message}");
                 continue;
             }
             var around = planner.Plan(Problem(true));
@@ -64,7 +78,7 @@ public sealed class CoursePlanner
             var untimed = untimedBy.Plan(Problem(false));
             return new CoursePlan(untimed, true, untimedBy.Grid, watch.Elapsed);
         }
-        return new CoursePlan(last!, false, _tight.Grid, watch.Elapsed);
+        return new CoursePlan(last!, false, _fine.Grid, watch.Elapsed);
     }
 
     private static bool Moving(LevelDefinition level)
