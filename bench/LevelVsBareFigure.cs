@@ -194,7 +194,7 @@ internal sealed class LevelVsBareFigure : IFigure
         public void Step()
         {
             var rot = _car.Orientation;
-            var up = JVector.Transform(JVector.UnitY, rot);
+            var up = JVector.Transform(new JVector(0, 1, 0), rot);
             var fwd = JVector.Transform(JVector.UnitZ, rot);
             var tree = _world.DynamicTree;
             for (var i = 0; i < 4; i++)

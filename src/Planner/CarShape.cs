@@ -49,11 +49,11 @@ public sealed record CarShape
     /// wheel to the lock, so its rear-axle midpoint turns on that radius plus half the track; pass that as the extra
     /// radius for paths the car can follow at full lock.
     /// </summary>
-    public static CarShape FromSpec(CarSpec spec, double extraTurnRadius = 0)
+    public static CarShape FromModel(CarSpec model, double extraTurnRadius = 0)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var radius = spec.Wheelbase / Math.Tan(spec.SteeringLock * Angles.DegToRad) + extraTurnRadius;
-        return new CarShape(spec.Length, spec.Width, spec.Wheelbase, radius);
+        ArgumentNullException.ThrowIfNull(model);
+        var radius = model.Wheelbase / Math.Tan(model.SteeringLock * Angles.DegToRad) + extraTurnRadius;
+        return new CarShape(model.Length, model.Width, model.Wheelbase, radius);
     }
 
     /// <summary>The pose of the body's centre for a rear-axle pose.</summary>

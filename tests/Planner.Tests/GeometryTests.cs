@@ -21,11 +21,11 @@ public sealed class GeometryTests
     [Fact]
     public void A_catalogue_car_turns_on_its_wheelbase_over_the_tangent_of_its_lock()
     {
-        var spec = CarCatalog.LoadDefault()[2];
-        var car = CarShape.FromSpec(spec);
-        Assert.Equal(spec.Wheelbase / Math.Tan(spec.SteeringLock * Math.PI / 180), car.MinTurnRadius, 9);
-        Assert.Equal(spec.Wheelbase / 2, car.RearAxleToCentre, 9);
-        Assert.Equal(car.MinTurnRadius + 0.8, CarShape.FromSpec(spec, 0.8).MinTurnRadius, 9);
+        var model = CarCatalog.LoadDefault()[2];
+        var car = CarShape.FromModel(model);
+        Assert.Equal(model.Wheelbase / Math.Tan(model.SteeringLock * Math.PI / 180), car.MinTurnRadius, 9);
+        Assert.Equal(model.Wheelbase / 2, car.RearAxleToCentre, 9);
+        Assert.Equal(car.MinTurnRadius + 0.8, CarShape.FromModel(model, 0.8).MinTurnRadius, 9);
     }
 
     [Fact]

@@ -53,10 +53,10 @@ public static class CoursePlanning
     /// A car as the planner sees it: its body, and the turning radius of its rear-axle midpoint at full lock (the inner
     /// front wheel steers to the lock, so half the track is added) widened by <see cref="TurnRadiusMargin"/>.
     /// </summary>
-    public static CarShape CarShapeOf(CarSpec spec)
+    public static CarShape CarShapeOf(CarSpec model)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var exact = CarShape.FromSpec(spec, CarController.TrackOf(spec) / 2.0);
+        ArgumentNullException.ThrowIfNull(model);
+        var exact = CarShape.FromModel(model, CarController.TrackOf(model) / 2.0);
         return new CarShape(exact.Length, exact.Width, exact.Wheelbase, exact.MinTurnRadius * TurnRadiusMargin);
     }
 

@@ -214,10 +214,10 @@ public static partial class CourseBuilder
         if (g.Fence != "none")
         {
             var t = FenceThickness / 2f;
-            into.Add(new Footprint(new Vector2(0, half.Y + t), Vector2.UnitY, half.X + 2 * t, t, 0));
-            into.Add(new Footprint(new Vector2(0, -half.Y - t), Vector2.UnitY, half.X + 2 * t, t, 0));
-            into.Add(new Footprint(new Vector2(half.X + t, 0), Vector2.UnitY, t, half.Y, 0));
-            into.Add(new Footprint(new Vector2(-half.X - t, 0), Vector2.UnitY, t, half.Y, 0));
+            into.Add(new Footprint(new Vector2(0, half.Y + t), new Vector2(0, 1), half.X + 2 * t, t, 0));
+            into.Add(new Footprint(new Vector2(0, -half.Y - t), new Vector2(0, 1), half.X + 2 * t, t, 0));
+            into.Add(new Footprint(new Vector2(half.X + t, 0), new Vector2(0, 1), t, half.Y, 0));
+            into.Add(new Footprint(new Vector2(-half.X - t, 0), new Vector2(0, 1), t, half.Y, 0));
         }
         foreach (var h in level.Hurdles)
         {

@@ -82,7 +82,7 @@ public sealed class BayAcceptance : Behaviour
             var p = Transform.Position;
             var f = Transform.Forward;
             var fwd = new Vector2(f.X, f.Z);
-            fwd = fwd.LengthSquared() > 1e-8f ? Vector2.Normalize(fwd) : Vector2.UnitY;
+            fwd = fwd.LengthSquared() > 1e-8f ? Vector2.Normalize(fwd) : new Vector2(0, 1);
             return new BayFrame(new Vector2(p.X, p.Z), fwd, HalfWidth, HalfLength, Skew, Kind);
         }
     }

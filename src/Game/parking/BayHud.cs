@@ -151,7 +151,7 @@ public sealed class BayHud : Behaviour
             // behind the camera: to the side it lies on, along the bottom edge
             direction = new Vector2(local.X, MathF.Abs(local.X) + MathF.Abs(local.Z) + 1f);
         }
-        if (direction.LengthSquared() < 1e-8f) direction = Vector2.UnitY;
+        if (direction.LengthSquared() < 1e-8f) direction = new Vector2(0, 1);
         direction = Vector2.Normalize(direction);
         return true;
     }

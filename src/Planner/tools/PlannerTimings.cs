@@ -28,7 +28,7 @@ var settings = defaults with
 var carNumber = (int)Arg("--car", 0);
 // the default is the 4.2 m × 1.8 m car the targets are set for; --car N takes car N of content/cars.json
 var car = carNumber > 0
-    ? CarShape.FromSpec(Vehicle.CarCatalog.LoadDefault()[carNumber - 1])
+    ? CarShape.FromModel(Vehicle.CarCatalog.LoadDefault()[carNumber - 1])
     : new CarShape(length: 4.2, width: 1.8, wheelbase: 2.6, minTurnRadius: 2.6 / Math.Tan(35 * Math.PI / 180));
 var planner = new PathPlanner(settings);
 // warm up the code paths once

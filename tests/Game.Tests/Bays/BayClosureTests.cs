@@ -103,7 +103,7 @@ public sealed class BayClosureTests
                             box.Size.X * scale.X / 2f, box.Size.Z * scale.Z / 2f, 0));
                         break;
                     case CylinderCollider post when Stops(centre.Y, post.Height * scale.Y):
-                        blocks.Add(new Block(new Vector2(centre.X, centre.Z), Vector2.UnitX, Vector2.UnitY, 0, 0, post.Radius * scale.X));
+                        blocks.Add(new Block(new Vector2(centre.X, centre.Z), Vector2.UnitX, new Vector2(0, 1), 0, 0, post.Radius * scale.X));
                         break;
                 }
             }

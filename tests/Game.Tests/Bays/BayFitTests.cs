@@ -12,9 +12,9 @@ public sealed class BayFitTests
 
     private static BayFrame Bay(BayKind kind) => kind switch
     {
-        BayKind.Parallel => new BayFrame(Vector2.Zero, Vector2.UnitY, 1.3f, 4f, 0f, kind),
-        BayKind.Angled => new BayFrame(Vector2.Zero, Vector2.UnitY, 1.4f, 3.5f, BayFrame.SkewOf(kind, 60), kind),
-        _ => new BayFrame(Vector2.Zero, Vector2.UnitY, 1.5f, 2.8f, 0f, kind),
+        BayKind.Parallel => new BayFrame(Vector2.Zero, new Vector2(0, 1), 1.3f, 4f, 0f, kind),
+        BayKind.Angled => new BayFrame(Vector2.Zero, new Vector2(0, 1), 1.4f, 3.5f, BayFrame.SkewOf(kind, 60), kind),
+        _ => new BayFrame(Vector2.Zero, new Vector2(0, 1), 1.5f, 2.8f, 0f, kind),
     };
 
     public static TheoryData<BayKind, float, float, float, float, BayStatus> Cases()
