@@ -64,8 +64,8 @@ public sealed record CourseDifficulty(double Spare, int Reversals, double Length
         var nearest = double.PositiveInfinity;
         foreach (var p in path.Points)
         {
-            var (fx, fz) = p.Pose.Forward;
-            var centre = new Vector2((float)(p.X + fx * car.RearAxleToCentre), (float)(p.Z + fz * car.RearAxleToCentre));
+            var body = car.CentreFromRearAxle(p.Pose);
+            var centre = new Vector2((float)body.X, (float)body.Z);
             var d = centre - new Vector2(at[0], at[1]);
             var dx = Math.Max(0, Math.Abs(Vector2.Dot(d, across)) - width / 2f);
             var dz = Math.Max(0, Math.Abs(Vector2.Dot(d, along)) - length / 2f);

@@ -66,11 +66,7 @@ public sealed class CourseShapeTests
         var car = CoursePlanning.CarShapeOf(1);
         var plan = new CoursePlanner().Plan(level, car, CoursePlanning.StartOf(level, car), 0, 0);
         Assert.True(plan.HasPath, $"{mode} {n}: {plan.Path.Message}");
-        var way = plan.Path.Points.Select(p =>
-        {
-            var (x, z) = p.Pose.Forward;
-            return new Vector2((float)(p.X + x * car.RearAxleToCentre), (float)(p.Z + z * car.RearAxleToCentre));
-        }).ToList();
+        var way = plan.Path.Points.Select(p => car.CentreFromRearAxle(p.Pose)).Select(c => new Vector2((float)c.X, (float)c.Z)).ToList();
         return ShapeOf(way, plan.Path.Reversals);
     }
 

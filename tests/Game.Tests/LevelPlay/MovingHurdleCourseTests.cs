@@ -56,11 +56,7 @@ public sealed class MovingHurdleCourseTests
         var car = CoursePlanning.CarShapeOf(6);
         var plan = new CoursePlanner().Plan(course, car, CoursePlanning.StartOf(course, car), 0, 0);
         Assert.True(plan.HasPath, plan.Path.Message);
-        return plan.Path.Points.Select(p =>
-        {
-            var (x, z) = p.Pose.Forward;
-            return new Vector2((float)(p.X + x * car.RearAxleToCentre), (float)(p.Z + z * car.RearAxleToCentre));
-        }).ToList();
+        return plan.Path.Points.Select(p => car.CentreFromRearAxle(p.Pose)).Select(c => new Vector2((float)c.X, (float)c.Z)).ToList();
     }
 
     [Fact]
