@@ -13,12 +13,12 @@ internal static class PrimitiveMeshes
     public static Mesh Cube()
     {
         var b = new Builder(24, 36);
-        Face(b, Vector3.UnitX, new Vector3(0, 1, 0), Vector3.UnitZ);
-        Face(b, -Vector3.UnitX, Vector3.UnitZ, new Vector3(0, 1, 0));
-        Face(b, new Vector3(0, 1, 0), Vector3.UnitZ, Vector3.UnitX);
-        Face(b, -new Vector3(0, 1, 0), Vector3.UnitX, Vector3.UnitZ);
-        Face(b, Vector3.UnitZ, Vector3.UnitX, new Vector3(0, 1, 0));
-        Face(b, -Vector3.UnitZ, new Vector3(0, 1, 0), Vector3.UnitX);
+        Face(b, Vector3.UnitX, MathUtil.Up, Vector3.UnitZ);
+        Face(b, -Vector3.UnitX, Vector3.UnitZ, MathUtil.Up);
+        Face(b, MathUtil.Up, Vector3.UnitZ, Vector3.UnitX);
+        Face(b, -MathUtil.Up, Vector3.UnitX, Vector3.UnitZ);
+        Face(b, Vector3.UnitZ, Vector3.UnitX, MathUtil.Up);
+        Face(b, -Vector3.UnitZ, MathUtil.Up, Vector3.UnitX);
         return b.ToMesh();
     }
 
@@ -36,7 +36,7 @@ internal static class PrimitiveMeshes
     public static Mesh Plane()
     {
         var b = new Builder(4, 6);
-        var up = new Vector3(0, 1, 0);
+        var up = MathUtil.Up;
         var i = b.Vertex(new Vector3(-0.5f, 0, -0.5f), up);
         b.Vertex(new Vector3(0.5f, 0, -0.5f), up);
         b.Vertex(new Vector3(0.5f, 0, 0.5f), up);
@@ -88,8 +88,8 @@ internal static class PrimitiveMeshes
             var i = side + s * 2;
             b.Quad(i, i + 1, i + 3, i + 2, Vector3.Normalize(b.Position(i) + b.Position(i + 3)));
         }
-        Cap(b, slices, 0.5f, new Vector3(0, 1, 0));
-        Cap(b, slices, -0.5f, -new Vector3(0, 1, 0));
+        Cap(b, slices, 0.5f, MathUtil.Up);
+        Cap(b, slices, -0.5f, -MathUtil.Up);
         return b.ToMesh();
     }
 
@@ -116,7 +116,7 @@ internal static class PrimitiveMeshes
             var (x, z) = Ring(s * 2 + 1, slices * 2);
             b.Triangle(side + s, apex + s, side + s + 1, new Vector3(x, 0.5f, z));
         }
-        Cap(b, slices, -0.5f, -new Vector3(0, 1, 0));
+        Cap(b, slices, -0.5f, -MathUtil.Up);
         return b.ToMesh();
     }
 

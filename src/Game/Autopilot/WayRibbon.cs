@@ -47,7 +47,7 @@ public static class WayRibbon
             var (centre, right) = Across(car, p, Lift);
             vertices[2 * k] = centre - right * HalfWidth;
             vertices[2 * k + 1] = centre + right * HalfWidth;
-            normals[2 * k] = normals[2 * k + 1] = new Vector3(0, 1, 0);
+            normals[2 * k] = normals[2 * k + 1] = MathUtil.Up;
             // the core: the gear's colour toward white, dimming by a quarter along the way
             var tint = p.Direction < 0 ? Reverse : Forward;
             var fade = 1f - 0.25f * (float)(p.Distance / total);
@@ -79,7 +79,7 @@ public static class WayRibbon
             vertices[3 * k] = centre - right * GlowHalfWidth;
             vertices[3 * k + 1] = centre;
             vertices[3 * k + 2] = centre + right * GlowHalfWidth;
-            normals[3 * k] = normals[3 * k + 1] = normals[3 * k + 2] = new Vector3(0, 1, 0);
+            normals[3 * k] = normals[3 * k + 1] = normals[3 * k + 2] = MathUtil.Up;
             var tint = p.Direction < 0 ? Reverse : Forward;
             var alpha = (byte)(170 * (1f - 0.4f * (float)(p.Distance / total)));
             colors[3 * k] = colors[3 * k + 2] = new Color(tint.R, tint.G, tint.B, 0);

@@ -24,7 +24,7 @@ internal sealed class SceneryMesh(Mesh? built = null)
         var rot = MathUtil.FromEulerDegrees(0, yaw, 0);
         var centre = bottom + new Vector3(0, size.Y / 2f, 0);
         var h = size / 2f;
-        Span<Vector3> axes = [Vector3.UnitX, new Vector3(0, 1, 0), Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, MathUtil.Up, Vector3.UnitZ];
         for (var a = 0; a < 3; a++)
         {
             var n = axes[a];

@@ -35,7 +35,7 @@ public sealed class RendererGeometryTests
             Vector3 a = mesh.Vertices[mesh.Indices[i]], b = mesh.Vertices[mesh.Indices[i + 1]], c = mesh.Vertices[mesh.Indices[i + 2]];
             var face = Vector3.Cross(b - a, c - a);
             Assert.True(face.LengthSquared() > 1e-10f, $"{shape}: degenerate triangle {i / 3}");
-            var outward = shape == "plane" ? new Vector3(0, 1, 0) : (a + b + c) / 3f;
+            var outward = shape == "plane" ? MathUtil.Up : (a + b + c) / 3f;
             Assert.True(Vector3.Dot(face, outward) > 0, $"{shape}: triangle {i / 3} faces inwards");
         }
         for (var i = 0; i < mesh.Vertices.Length; i++)
