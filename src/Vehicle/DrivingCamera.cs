@@ -33,10 +33,10 @@ public sealed partial class DrivingCamera : Behaviour
 
     public float ChaseHeight { get; set; } = 3.4f;
 
-    /// <summary>Chase view in reverse: distance behind and height above the car, metres.</summary>
-    public float ReverseDistance { get; set; } = 7f;
+    /// <summary>Chase view in reverse: distance behind and height above the car, metres (enough to show some ten metres behind it).</summary>
+    public float ReverseDistance { get; set; } = 9.5f;
 
-    public float ReverseHeight { get; set; } = 7.5f;
+    public float ReverseHeight { get; set; } = 9f;
 
     /// <summary>The car followed now.</summary>
     public CarController? Target => _target;
@@ -98,11 +98,12 @@ public sealed partial class DrivingCamera : Behaviour
         _top = MathUtil.MoveTowards(_top, TopDown ? 1f : 0f, dt / TopDownBlendSeconds);
         var ahead = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
 
-        // the chase view: behind the car along its heading, higher and closer over the rear while reversing
+        // the chase view: behind the car along its heading; while reversing higher and further back, looking past the rear
+        // at the ground the car backs into, a bay ten metres off in view
         var r = Smooth(_reverse);
         var chaseWant = carPos - ahead * MathUtil.Lerp(ChaseDistance, ReverseDistance, r)
             + new Vector3(0, MathUtil.Lerp(ChaseHeight, ReverseHeight, r), 0);
-        var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -1.8f, r);
+        var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -3.5f, r);
         _chasePosition = snap ? chaseWant : Vector3.Lerp(_chasePosition, chaseWant, MathUtil.Damp(6f, dt));
 
         // the top-down view is kept up to date in the chase view too, so that a switch finds its zoom ready
