@@ -23,7 +23,7 @@ public sealed class BayHud : Behaviour
     private const float SideMargin = 400f;
 
     /// <summary>How far inside the top and bottom edges the marker's middle stays: below the top bar, above the bottom row.</summary>
-    private const float EndMargin = 150f;
+    private const float EndMargin = 175f;
 
     /// <summary>How often to look for a bay when none is shown, seconds.</summary>
     private const float SearchInterval = 0.25f;

@@ -69,6 +69,7 @@ public sealed class BayHudTests
     [InlineData(90f)] // the bay on the car's left
     [InlineData(-90f)] // on its right, beyond the pedals
     [InlineData(180f)] // behind it, below the camera
+    [InlineData(-120f)] // behind it and to the right, over the handbrake button
     public void The_marker_stays_clear_of_every_button_on_screen(float heading)
     {
         using var s = new BaySetting(LevelMode.Parking, 1, 1);
