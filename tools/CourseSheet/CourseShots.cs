@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Model;
 
 namespace CourseSheet;
 

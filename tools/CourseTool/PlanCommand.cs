@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Game;
+using Game.Model;
 using Planner;
 
 namespace CourseTool;

@@ -1,3 +1,4 @@
+using Game.Model;
 using Planner;
 using Vehicle;
 

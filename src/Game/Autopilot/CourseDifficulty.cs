@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Model;
 using Planner;
 
 namespace Game;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Game.Model;
 using Planner;
 
 namespace Game;

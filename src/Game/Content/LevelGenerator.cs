@@ -1,3 +1,5 @@
+using Game.Model;
+
 namespace Game;
 
 /// <summary>

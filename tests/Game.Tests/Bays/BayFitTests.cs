@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Bays;

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Bays;

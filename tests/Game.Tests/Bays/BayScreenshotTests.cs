@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Bays;

@@ -1,3 +1,4 @@
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Courses;

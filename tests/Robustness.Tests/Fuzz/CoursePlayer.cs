@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Model;
 using Vehicle;
 
 namespace Robustness.Tests.Fuzz;

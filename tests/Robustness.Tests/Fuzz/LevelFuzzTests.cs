@@ -1,5 +1,6 @@
 using System.Text;
 using Game;
+using Game.Model;
 using Xunit;
 
 namespace Robustness.Tests.Fuzz;

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A pointer floating over the car that turns to the current destination (the next parking point, else the "Finish" spot).</summary>
 public sealed record LevelPointer

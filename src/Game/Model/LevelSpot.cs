@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A place and heading on the ground: the start marker.</summary>
 public sealed record LevelSpot

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>The paved area of a course, centred on the origin, and the fence around it.</summary>
 public sealed record LevelGround

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// One solid wall of a bay: a kerb along a closed side, a garage's wall or its end bumper, standing on the ground from

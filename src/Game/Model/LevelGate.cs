@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A barrier gate: its arm lifts (with optional tyre props turning) when the car drives into the trigger before it.</summary>
 public sealed record LevelGate

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A guide arrow painted or floating over the ground.</summary>
 public sealed record LevelArrow

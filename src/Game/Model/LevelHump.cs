@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// A speed hump or a low ramp across the way: a solid trapezoid bump the car's wheels roll over. It carries no tag, so

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A painted line on the ground (lane edges, bay rows, arrows' stems): decoration only.</summary>
 public sealed record LevelLine

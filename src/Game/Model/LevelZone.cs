@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>A fail zone: driving into it fails the level two seconds later.</summary>
 public sealed record LevelZone

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>How a bay asks the car to stand in it; a level file names it in a bay's "kind" field.</summary>
 public enum BayKind

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>When a car counts as standing in a bay, and the size of car every bay must take.</summary>
 public static class BayRules
@@ -27,16 +27,6 @@ public static class BayRules
     /// <summary>Room every bay leaves the widest car across, in all.</summary>
     public const float WidthRoom = 0.3f;
 
-    /// <summary>The kind named in a level file ("nose", "reverse", "parallel", "angled", "garage").</summary>
-    public static BayKind KindOf(string? name) => name switch
-    {
-        "reverse" => BayKind.Reverse,
-        "parallel" => BayKind.Parallel,
-        "angled" => BayKind.Angled,
-        "garage" => BayKind.Garage,
-        _ => BayKind.Nose,
-    };
-
-    /// <summary>The names a level file may use, in the order of <see cref="BayKind"/>.</summary>
-    public static readonly IReadOnlyList<string> KindNames = ["nose", "reverse", "parallel", "angled", "garage"];
+    /// <summary>The kind named in a level file ("nose", "reverse", "parallel", "angled", "garage"); nose for any other.</summary>
+    public static BayKind KindOf(string? name) => BayKinds.Named(name).Kind;
 }

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// An obstacle tagged "Hurdle": every contact costs a chance. With <see cref="To"/> it is a row of the same kind

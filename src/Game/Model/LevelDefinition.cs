@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// One course, as read from a level file: ground and fence, start marker, the "Finish" spot, fail zones, hurdles, painted lines,

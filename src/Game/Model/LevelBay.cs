@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// A marked parking bay: the "Finish" spot or one point of a parking-point chain. <see cref="At"/> is the middle of the painted

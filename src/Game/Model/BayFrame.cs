@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Model;
 
 /// <summary>
 /// A bay on the ground: its middle, its axis (mouth to far end) and its painted size, in course metres ([x, z] as a vector's X and
@@ -28,10 +28,13 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     /// <summary>How far an angled bay's ends run forward per metre to the right; 0 for every other kind.</summary>
     public static float SkewOf(BayKind kind, float angleDegrees)
     {
-        if (kind != BayKind.Angled || MathF.Abs(angleDegrees) < 1f) return 0f;
+        if (!BayKinds.Of(kind).Slanted || MathF.Abs(angleDegrees) < 1f) return 0f;
         var (s, c) = MathF.SinCos(angleDegrees * MathF.PI / 180f);
         return c / s;
     }
+
+    /// <summary>What its kind asks and how it is closed.</summary>
+    public BayKindSpec Spec => BayKinds.Of(Kind);
 
     /// <summary>The right-hand direction across the bay.</summary>
     public Vector2 Right => new(Forward.Y, -Forward.X);
@@ -69,7 +72,7 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     }
 
     /// <summary>The middle of the side the car comes in through, local: the mouth, or the street side of a parallel bay.</summary>
-    public Vector2 LocalOpening => Kind == BayKind.Parallel ? new Vector2(-HalfWidth, 0) : new Vector2(0, -HalfLength);
+    public Vector2 LocalOpening => Spec.OpenSide == 3 ? new Vector2(-HalfWidth, 0) : new Vector2(0, -HalfLength);
 
     /// <summary>
     /// The sides a car must not come in through, as corner pairs of <see cref="Corners"/> (a side from corner i to corner i + 1, wrapping):
@@ -78,7 +81,7 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     public int ClosedSides(Span<int> sides)
     {
         // side i runs from corner i to corner i + 1: 0 mouth, 1 right, 2 far end, 3 left
-        var open = Kind == BayKind.Parallel ? 3 : 0;
+        var open = Spec.OpenSide;
         var n = 0;
         for (var i = 0; i < 4; i++)
             if (i != open) sides[n++] = i;
