@@ -1,9 +1,10 @@
 using System.Numerics;
+using Game.Content;
 using Game.Model;
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Turns a course into a planning problem for one car: the paved area is the edge, every hurdle (rows spelled out as the

@@ -1,6 +1,6 @@
 using Game.Model;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// Makes a course for a level number that has no file yet: a paved lane with barrier chicanes to weave through,

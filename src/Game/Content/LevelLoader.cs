@@ -3,8 +3,9 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 using Game.Model;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Reads level files and checks every object in them; an error names the file, the object and the field.</summary>
 public static class LevelLoader
@@ -17,7 +18,7 @@ public static class LevelLoader
     /// "underground", "harbour" and "site". A setting paints the ground round the course, the fence and the light; it never
     /// changes what is in play.
     /// </summary>
-    public static readonly IReadOnlyList<string> Settings = ["park", "carpark", "street", "dock", "underground", "harbour", "site"];
+    public static readonly IReadOnlyList<string> Settings = CourseSettings.Names;
 
     /// <summary>The setting of a course that names none.</summary>
     public const string DefaultSetting = "park";

@@ -11,7 +11,7 @@ public sealed record LevelDefinition
     public string? Title { get; set; }
 
     /// <summary>
-    /// Where the course lies, which paints its surroundings, fence and light: one of <see cref="LevelLoader.Settings"/>;
+    /// Where the course lies, which paints its surroundings, fence and light: one of <see cref="CourseSettings.Names"/>;
     /// absent means "park" (grass and trees).
     /// </summary>
     public string? Setting { get; set; }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Stands up what closes the "Finish" bay (<see cref="BayClosure"/> says where): a garage's three walls and its lintel, or the

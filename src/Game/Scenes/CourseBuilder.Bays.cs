@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The painted bays: the "Finish" spot with its sign, and the chain of parking points that leads to it. Every bay carries a

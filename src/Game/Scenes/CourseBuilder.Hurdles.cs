@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using Game.Model;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// What the car must keep clear of: the hurdles a knock counts against (cones, barriers, walls, parked cars and bollards, single or

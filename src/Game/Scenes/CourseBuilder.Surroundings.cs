@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Engine;
 using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The course's edges and what lies beyond them: the fence (concrete kerbs, or striped hurdles that count as knocks) in its

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game;
+using Game.Content;
 using Game.Model;
 using Xunit;
 

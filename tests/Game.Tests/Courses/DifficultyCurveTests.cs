@@ -1,3 +1,5 @@
+using Game.Autopilot;
+using Game.Content;
 using Game.Model;
 using Xunit;
 

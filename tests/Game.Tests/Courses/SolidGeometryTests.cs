@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Engine;
+using Game.Content;
+using Game.Scenes;
 using Xunit;
 
 namespace Game.Tests.Courses;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game;
+using Game.Autopilot;
+using Game.Content;
 using Game.Model;
 using Xunit;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
 using Game.Model;
+using Game.Scenes;
 using Xunit;
 
 namespace Game.Tests.Model;

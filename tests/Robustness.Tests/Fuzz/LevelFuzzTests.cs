@@ -1,5 +1,6 @@
 using System.Text;
 using Game;
+using Game.Content;
 using Game.Model;
 using Xunit;
 

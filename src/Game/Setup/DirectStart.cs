@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Content;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Setup;
 
 /// <summary>Starts a level straight from the command line, as a player arriving from the menu would.</summary>
 public static class DirectStart
@@ -16,9 +18,9 @@ public static class DirectStart
         ArgumentNullException.ThrowIfNull(mode);
         var (levelMode, index) = mode switch
         {
-            "parking" => (LevelMode.Parking, GameSetup.ParkingIndex),
-            "fun" => (LevelMode.Fun, GameSetup.FunIndex),
-            "hard" => (LevelMode.Hard, GameSetup.HardIndex),
+            "parking" => (LevelMode.Parking, SceneNumbers.ParkingIndex),
+            "fun" => (LevelMode.Fun, SceneNumbers.FunIndex),
+            "hard" => (LevelMode.Hard, SceneNumbers.HardIndex),
             _ => throw new ArgumentException($"unknown mode '{mode}': use parking, fun or hard", nameof(mode)),
         };
         var last = LevelLibrary.CountOf(levelMode);

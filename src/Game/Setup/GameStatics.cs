@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Engine;
 
-namespace Game;
+namespace Game.Setup;
 
 /// <summary>The process-wide shared values of the game's scripts, as a whole: tests put them back to their start values.</summary>
 public static class GameStatics

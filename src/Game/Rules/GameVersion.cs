@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>The game's version as the build stamped it (the Version of Directory.Build.props), for --version, the log and the settings panel.</summary>
 public static class GameVersion

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Setup;
 
 /// <summary>
 /// The game's icon, drawn in code: a blue parking sign with a white border, a white "P" and a small white car below it. Every

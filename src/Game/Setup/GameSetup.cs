@@ -1,28 +1,23 @@
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Rules;
+using Game.Scenes;
 
-namespace Game;
+namespace Game.Setup;
 
 /// <summary>Puts the game together: its scene catalogue and the services its scripts use.</summary>
 public static class GameSetup
 {
-    public const int SplashIndex = 0;
-    public const int MenuIndex = 1;
-    public const int ParkingIndex = 2;
-    public const int FunIndex = 3;
-    public const int HardIndex = 4;
-
-    /// <summary>The main menu's scene name, by which the level controllers return to it.</summary>
-    public const string MenuName = "MainMenu";
-
     /// <summary>The five scenes in build order; whichever is loaded first also makes the object that lives across them all.</summary>
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
-        c.Add(SplashIndex, "Splash", GlobalObjects.With(SplashSceneBuilder.Build));
-        c.Add(MenuIndex, MenuName, GlobalObjects.With(MainMenuSceneBuilder.Build));
-        c.Add(ParkingIndex, "ParkingMode", GlobalObjects.With(ParkingSceneBuilder.Build));
-        c.Add(FunIndex, "FunMode", GlobalObjects.With(FunSceneBuilder.Build));
-        c.Add(HardIndex, "HardMode", GlobalObjects.With(HardSceneBuilder.Build));
+        c.Add(SceneNumbers.SplashIndex, "Splash", GlobalObjects.With(SplashSceneBuilder.Build));
+        c.Add(SceneNumbers.MenuIndex, SceneNumbers.MenuName, GlobalObjects.With(MainMenuSceneBuilder.Build));
+        c.Add(SceneNumbers.ParkingIndex, "ParkingMode", GlobalObjects.With(ParkingSceneBuilder.Build));
+        c.Add(SceneNumbers.FunIndex, "FunMode", GlobalObjects.With(FunSceneBuilder.Build));
+        c.Add(SceneNumbers.HardIndex, "HardMode", GlobalObjects.With(HardSceneBuilder.Build));
         return c;
     }
 

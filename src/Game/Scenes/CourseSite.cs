@@ -1,6 +1,7 @@
 using Engine;
+using Game.Content;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The layout object of one level (<c>lvl1</c> … <c>lvl20</c>): empty and hidden until the course is wanted, it builds its

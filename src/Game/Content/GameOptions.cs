@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Content;
 
 /// <summary>How the game is started: where its content lives and what the command line switched off.</summary>
 public sealed record GameOptions

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Look;
 
 /// <summary>The colours of the game's screens (menus, HUD and panels): bright faces, dark readable text, one accent per kind of action.</summary>
 internal static class UiPalette

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// On a course's layout: while the layout is shown, the world has its setting's sky, sun and ambient light, and the scene's own
