@@ -11,7 +11,7 @@ namespace Vehicle;
 /// towards the centre (<see cref="ReturnPerMetre"/> of full lock per metre), as a real car's does. Holding the precision
 /// key halves both rates.
 /// </summary>
-internal sealed class KeyDriving
+public sealed class KeyDriving
 {
     /// <summary>Speed up to which the accelerator key gives the gentle band, m/s.</summary>
     public const float BandSpeed = 2f;

@@ -8,7 +8,9 @@ namespace Game;
 /// What the car and the driving camera are told about the bay shown now. With "Speed limit near bays" on, the car may go no
 /// faster than <see cref="NearSpeed"/> within <see cref="NearDistance"/> of the bay's painted area, and further out no faster
 /// than it can brake down to that by the time it gets there; the top-down view turns so that the bay's mouth is at the bottom
-/// of the screen, or keeps the course's north up. Lives on the driving camera's object.
+/// of the screen, or keeps the course's north up. The limit is for the driving controls: while the autopilot holds the car's
+/// controls (<see cref="CarController.InputOverride"/>) it keeps to its plan's pace, timed against sliding hurdles.
+/// Lives on the driving camera's object.
 /// </summary>
 public sealed class BayApproach : Behaviour
 {
@@ -72,7 +74,8 @@ public sealed class BayApproach : Behaviour
         if (_car is { } car)
         {
             var p = car.Transform.Position;
-            car.SpeedLimit = frame is { } f && DrivingSettings.SpeedLimitNearBays
+            // the limit helps the player at the controls; the autopilot, when it holds them, keeps to its plan's own pace
+            car.SpeedLimit = frame is { } f && DrivingSettings.SpeedLimitNearBays && car.InputOverride is null
                 ? LimitAt(DistanceTo(f, new Vector2(p.X, p.Z)))
                 : float.PositiveInfinity;
         }
