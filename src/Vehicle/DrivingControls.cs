@@ -41,6 +41,7 @@ public sealed class DrivingControls : Behaviour
     private ControlsSlide? _slide;
     private CarController? _car;
     private readonly KeyDriving _keyDriving = new();
+    private int _pointerSettle;
 
     public DrivingInput Output { get; } = new();
 
@@ -143,6 +144,7 @@ public sealed class DrivingControls : Behaviour
         var chosen = ChosenScheme?.Invoke() ?? TouchButtons;
         ShowScheme(chosen is >= TouchButtons and <= Joystick ? chosen : TouchButtons);
         if (StartHidden && !(AlwaysShowControls?.Invoke() ?? false)) _slide?.Place(false);
+        _pointerSettle = 2; // a window's first frames report the pointer's jump to where it rests
     }
 
     protected override void OnEnable()
@@ -244,7 +246,9 @@ public sealed class DrivingControls : Behaviour
     private void UpdateShown(InputState input, bool keyboardDrives)
     {
         if (_slide is null) return;
-        var pointer = !input.Blocked && (input.PointerPressed || (!keyboardDrives && input.PointerDelta.LengthSquared() > PointerMove * PointerMove));
+        var moved = _pointerSettle > 0 ? 0f : input.PointerDelta.LengthSquared();
+        if (_pointerSettle > 0) _pointerSettle--;
+        var pointer = !input.Blocked && (input.PointerPressed || (!keyboardDrives && moved > PointerMove * PointerMove));
         if ((AlwaysShowControls?.Invoke() ?? false) || pointer) _slide.Show(true);
         else if (keyboardDrives && !input.PointerDown) _slide.Show(false);
         _slide.Update(Time.UnscaledDeltaTime);

@@ -95,6 +95,10 @@ public sealed class KeysDriver
             ? direction / KeyDriving.LockSeconds
             : -MathF.Sign(wheel) * MathF.Min(MathF.Abs(wheel) / MathF.Max(dt, 1e-4f), MathF.Abs(speed) * KeyDriving.ReturnPerMetre);
         Note(clock, rate * dt);
+
+        // held keys stay held: a window host reads the keyboard afresh each frame
+        for (var k = 0; k < KeyCount; k++)
+            if (_down[k]) _input.SetKey(_keys[k], true);
     }
 
     /// <summary>Lets go of every key it holds.</summary>

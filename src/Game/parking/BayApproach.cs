@@ -79,6 +79,11 @@ public sealed class BayApproach : Behaviour
                 ? LimitAt(DistanceTo(f, new Vector2(p.X, p.Z)))
                 : float.PositiveInfinity;
         }
+        if (_camera is { } camera)
+        {
+            var up = frame is { } f && !DrivingSettings.TopDownNorthUp ? Inward(f) : new Vector2(0, 1);
+            camera.TopDownUp = new Vector3(up.X, 0, up.Y);
+        }
     }
 
     protected override void OnDisable()
