@@ -69,6 +69,12 @@ public static class StoreKeys
     public const string HardLevelPrefix = "Hard_lvl";
     public const string CarPrefix = "Car";
 
+    /// <summary>
+    /// Prefix of the stars a level's best pass earned, before its level-complete key: "Stars_lvl3" holds 1 to 3 (0 for none
+    /// recorded, as for a level passed before stars were kept).
+    /// </summary>
+    public const string StarsPrefix = "Stars_";
+
     // "Car1" … "Car14"; car 1 is always owned and its key is never used.
     private static readonly string[] CarKeys = Family(CarPrefix, GameRules.CarCount);
 

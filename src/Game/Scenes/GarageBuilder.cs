@@ -14,6 +14,12 @@ namespace Game.Scenes;
 /// </summary>
 internal static class GarageBuilder
 {
+    /// <summary>How far the browse arrows stand from the screen's centre: just clear of the car in every turn of the view.</summary>
+    private const float ArrowOffset = 240;
+
+    /// <summary>The stats card's width: it ends short of the left arrow.</summary>
+    private const float CardWidth = 320;
+
     public static GameObject Build(Transform canvas, MainMenu menu, HardModeEntry hard, IReadOnlyList<CarSpec> cars)
     {
         var panel = UiKit.Panel("carSelection", canvas, active: false);
@@ -49,10 +55,11 @@ internal static class GarageBuilder
             SceneWiring.Set(menu, "Car" + n + "_Specs", card);
         }
 
-        // browse arrows at either side of the car
-        var prev = UiKit.Button("previous_Car", panel.Transform, 0, 0.5f, 440, -32, 88, 104, UiPalette.Blue, menu.previous_Car,
+        // browse arrows at either side of the car, which stands in the middle of the screen between the stats card and the coins
+        var prev = UiKit.Button("previous_Car", panel.Transform, 0.5f, 0.5f, -ArrowOffset, -8, 80, 104, UiPalette.Blue, menu.previous_Car,
             icon: GameIcons.ArrowLeft);
-        var next = UiKit.Button("Nextcar", panel.Transform, 1, 0.5f, -76, -32, 88, 104, UiPalette.Blue, menu.Nextcar, icon: GameIcons.ArrowRight);
+        var next = UiKit.Button("Nextcar", panel.Transform, 0.5f, 0.5f, ArrowOffset, -8, 80, 104, UiPalette.Blue, menu.Nextcar,
+            icon: GameIcons.ArrowRight);
         menu.NextcarBtn = next.GameObject;
         menu.previousCarBtn = prev.GameObject;
         prev.GameObject.SetActive(false);
@@ -95,8 +102,8 @@ internal static class GarageBuilder
 
     private static GameObject SpecsCard(Transform parent, int number, CarSpec? model, SpecRanges r)
     {
-        const float w = 336, h = 392;
-        var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0, 32 + w / 2f, 136 + h / 2f, w, h, UiPalette.Card, 28);
+        const float w = CardWidth, h = 392;
+        var card = UiKit.Card("Car" + number + "_Specs", parent, 0, 0, 24 + w / 2f, 136 + h / 2f, w, h, UiPalette.Card, 28);
         var t = card.Transform;
         UiKit.Text("Name", t, 0, 0, 24 + (w - 48) / 2f, 44, w - 48, 48, model?.Name ?? "Car " + number, 36, UiPalette.Ink, TextAlign.Left);
         var kind = model is null ? "" : " · " + BodyName(model.Body);
@@ -118,7 +125,7 @@ internal static class GarageBuilder
 
     private static void Row(Transform card, int i, string name, string value, float amount, Color color)
     {
-        const float w = 336;
+        const float w = CardWidth;
         var y = 136 + i * 64;
         UiKit.Text(name, card, 0, 0, 24 + 80, y, 160, 28, name, 22, UiPalette.Ink, TextAlign.Left);
         UiKit.Text(name + "Value", card, 1, 0, -24 - 80, y, 160, 28, value, 18, UiPalette.InkMuted, TextAlign.Right);

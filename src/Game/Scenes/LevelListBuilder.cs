@@ -1,11 +1,12 @@
 using Engine;
 using Game.Icons;
 using Game.Look;
+using Game.Rules;
 
 namespace Game.Scenes;
 
 /// <summary>
-/// The two level lists of the main menu. Each level button shows a passed face (gold, with a star) under a marker showing the
+/// The two level lists of the main menu. Each level button shows a passed face (gold, with the stars its best pass earned) under a marker showing the
 /// open face (green); the list's marker script hides the marker once the level has been passed. A lock overlay, drawn over the
 /// button as its sibling and taking the presses, covers every level but the first until the level before it is passed; pressing
 /// it tells which level to finish first.
@@ -18,7 +19,7 @@ internal static class LevelListBuilder
     public static GameObject BuildParking(Transform canvas, MainMenu menu)
     {
         var panel = List(canvas, menu, "LevelSelection", "PARKING MODE", "Choose a level: park in the bay without three bumps",
-            levels: 20, rows: 4, cellH: 88, handlerPrefix: "Level", lockPrefix: "l", out var markers);
+            levels: 20, rows: 4, cellH: 88, handlerPrefix: "Level", lockPrefix: "l", LevelKeys.ParkingStars, out var markers);
         menu.LvlCash = UiKit.CoinPill("LvlCash", panel.Transform, 1, 0, -144, 72);
         var colors = panel.AddComponent<LevelColors>();
         for (var n = 1; n <= 19; n++) SceneWiring.Set(colors, "Green" + n, markers[n]);
@@ -28,14 +29,14 @@ internal static class LevelListBuilder
     public static GameObject BuildFun(Transform canvas, MainMenu menu)
     {
         var panel = List(canvas, menu, "LevelSelection2", "FUN MODE", "Choose a level: ramps, gates and tight turns",
-            levels: 15, rows: 3, cellH: 104, handlerPrefix: "Fun_Level", lockPrefix: "F_l", out var markers);
+            levels: 15, rows: 3, cellH: 104, handlerPrefix: "Fun_Level", lockPrefix: "F_l", LevelKeys.FunStars, out var markers);
         var colors = panel.AddComponent<LevelColors_F>();
         for (var n = 1; n <= 14; n++) SceneWiring.Set(colors, "Green" + n, markers[n]);
         return panel;
     }
 
     private static GameObject List(Transform canvas, MainMenu menu, string name, string title, string subtitle, int levels, int rows,
-        float cellH, string handlerPrefix, string lockPrefix, out GameObject?[] markers)
+        float cellH, string handlerPrefix, string lockPrefix, Func<int, string> starsKeyOf, out GameObject?[] markers)
     {
         var panel = UiKit.Panel(name, canvas, active: false);
         SceneWiring.Set(menu, name, panel);
@@ -50,6 +51,7 @@ internal static class LevelListBuilder
 
         markers = new GameObject?[levels + 1];
         var locks = new GameObject?[levels + 1];
+        var stars = new Image?[levels][];
         for (var n = 1; n <= levels; n++)
         {
             var col = (n - 1) % cols;
@@ -61,10 +63,10 @@ internal static class LevelListBuilder
 
             // passed face
             var button = UiKit.Button(handler, card.Transform, 0, 0, x, y, CellW, cellH, UiPalette.Gold, SceneWiring.Handler(menu, handler));
-            UiKit.Text("Number", button.Transform, 0.5f, 0.5f, 0, -8, CellW, 48, number, 40, UiPalette.Ink);
-            var badge = UiKit.Card("StarBadge", button.Transform, 1, 0, -20, 20, 32, 32, UiPalette.White, 16, shadow: false);
-            UiKit.Icon("Star", badge.Transform, 0.5f, 0.5f, 0, 0, 32, GameIcons.Star, UiPalette.Orange, 0.8f);
-            UiKit.Text("Passed", button.Transform, 0.5f, 1, 0, -14, CellW, 20, "PASSED", 15, UiPalette.Ink);
+            UiKit.Text("Number", button.Transform, 0.5f, 0, 0, 28, CellW, 44, number, 36, UiPalette.Ink);
+            var lit = stars[n - 1] = new Image?[GameRules.Chances];
+            for (var i = 0; i < lit.Length; i++)
+                lit[i] = UiKit.Icon("Star" + (i + 1), button.Transform, 0.5f, 1, (i - 1) * 30, -22, 28, GameIcons.Star, LevelStars.Missing, 1f);
 
             // open face: the marker, hidden once the level is passed (the last level keeps it: nothing tracks it)
             var marker = UiKit.Card("Green" + number, button.Transform, 0.5f, 0.5f, 0, 0, CellW, cellH, UiPalette.Green, UiKit.Radius, shadow: false);
@@ -84,6 +86,7 @@ internal static class LevelListBuilder
             }
         }
         panel.AddComponent<LockNotices>().Use(locks);
+        panel.AddComponent<LevelStars>().Use(starsKeyOf, stars);
         return panel;
     }
 }

@@ -61,7 +61,7 @@ internal static class MenuStageBuilder
         var pivot = new GameObject("Camera Rotation Point", live.Transform);
         pivot.Transform.Position = GarageCentre + new Vector3(0, 0.6f, 0);
         var garageCam = new GameObject("GarageCamera", pivot.Transform);
-        garageCam.Transform.LocalPosition = new Vector3(0, 1.5f, -7.4f);
+        garageCam.Transform.LocalPosition = new Vector3(0, 1.9f, -10.4f);
         garageCam.Transform.LookAt(GarageCentre + new Vector3(0, 0.5f, 0), MathUtil.Up);
         garageCam.AddComponent<Camera>().Depth = 2;
         live.SetActive(false);

@@ -79,7 +79,7 @@ public sealed class LevelFlow
         var f = flags();
         if (f.Check)
         {
-            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
+            if (mode.Has(n)) SavePass(n);
             f.Check = false;
         }
 
@@ -97,6 +97,17 @@ public sealed class LevelFlow
             Show(panels.FailPanel);
             Hide(panels.Sound);
         }
+    }
+
+    /// <summary>
+    /// The level-complete key and the stars of the pass, one for each chance left (at least one), saved together; a replay
+    /// with fewer chances left keeps the better count.
+    /// </summary>
+    private void SavePass(int n)
+    {
+        var stars = Math.Clamp(mode.Chances(), 1, GameRules.Chances);
+        var best = Math.Max(stars, Store.GetInt(mode.StarsKeyOf(n)));
+        Store.SetMany([new(mode.KeyOf(n), 1), new(mode.StarsKeyOf(n), best)]);
     }
 
     /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>

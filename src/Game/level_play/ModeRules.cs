@@ -16,6 +16,7 @@ public sealed class ModeRules
         Level = static () => MainMenu.LevelNo,
         SetLevel = static n => MainMenu.LevelNo = n,
         KeyOf = LevelKeys.Parking,
+        StarsKeyOf = LevelKeys.ParkingStars,
         Chances = static () => ParkingE.count,
         Next = NextRule.LevelList,
         ReturnToList = static () => EasyParking.EasyNext = true,
@@ -28,6 +29,7 @@ public sealed class ModeRules
         Level = static () => MainMenu.Fun_LevelNo,
         SetLevel = static n => MainMenu.Fun_LevelNo = n,
         KeyOf = LevelKeys.Fun,
+        StarsKeyOf = LevelKeys.FunStars,
         Chances = static () => ParkingF.count,
         Next = NextRule.LevelListThenParking,
         ReturnToList = static () => FunParking.FunNext = true,
@@ -40,6 +42,7 @@ public sealed class ModeRules
         Level = static () => MainMenu.Hard_LevelNo,
         SetLevel = static n => MainMenu.Hard_LevelNo = n,
         KeyOf = LevelKeys.Hard,
+        StarsKeyOf = LevelKeys.HardStars,
         Chances = static () => ParkingH.count,
         Next = NextRule.Chain,
     };
@@ -56,6 +59,9 @@ public sealed class ModeRules
 
     /// <summary>The level-complete key of a level from 1 to <see cref="LastLevel"/>.</summary>
     public required Func<int, string> KeyOf { get; init; }
+
+    /// <summary>The key of the stars the best pass of a level from 1 to <see cref="LastLevel"/> earned.</summary>
+    public required Func<int, string> StarsKeyOf { get; init; }
 
     /// <summary>The chances left, counted by the mode's judge.</summary>
     public required Func<int> Chances { get; init; }

@@ -17,6 +17,31 @@ public sealed class LevelSelectDisplayTests : MenuTestBase
     private static string Numbers(int from, int to, Func<int, bool> pick) =>
         string.Join(" ", Enumerable.Range(from, to - from + 1).Where(pick));
 
+    [Fact]
+    public void Each_passed_level_lights_the_stars_its_best_pass_earned()
+    {
+        // level 2 was passed before stars were kept: it shows the one every pass earns
+        SetKeys("lvl1=1 Stars_lvl1=2 lvl2=1 lvl3=1 Stars_lvl3=3 Fun_lvl1=1 Stars_Fun_lvl1=1");
+        LoadMenu();
+        Click("Drive_btn");
+        Click("parkingMode");
+        Assert.Equal("2 1 3", Lit("LevelSelection", 3));
+        Loaded("LevelSelection").SetActive(false);
+        Loaded("LevelSelection2").SetActive(true);
+        Host.Frame();
+        Assert.Equal("1", Lit("LevelSelection2", 1));
+    }
+
+    /// <summary>The lit stars of the first levels of a list, counted on each level's passed face.</summary>
+    private string Lit(string panel, int levels)
+    {
+        var buttons = new List<Engine.Button>();
+        Loaded(panel).GetComponentsInChildren(buttons);
+        var faces = buttons.Where(b => b.Transform.Find("Star1") is not null).Take(levels);
+        return string.Join(" ", faces.Select(b => Enumerable.Range(1, 3)
+            .Count(i => b.Transform.Find("Star" + i)!.GameObject.GetComponent<Engine.Image>()!.IconColor == LevelStars.Earned)));
+    }
+
     [Theory]
     [InlineData("", "", "")]
     [InlineData("lvl1=1", "2", "1")]
