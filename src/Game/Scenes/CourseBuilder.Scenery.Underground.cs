@@ -16,9 +16,14 @@ public static partial class CourseBuilder
     private static readonly Color StripLight = Color.Hex(0xEAF4FF);
     private static readonly Color ExitGreen = Color.Hex(0x1FAE5B);
 
+    /// <summary>The underside of the garage's ceiling beams, metres.</summary>
+    public const float UndergroundBeams = BeamY - BeamDepth / 2f;
+
+    private const float BeamY = 4.2f, BeamDepth = 0.5f;
+
     private static (Vector2 Min, Vector2 Max) Underground(Kit kit, Vector2 half, Vector2 edge, Random rng)
     {
-        const float side = 8.6f, far = 9f, near = 11f, wallHeight = 4.9f, beamY = 4.2f, bayDepth = 5f, pillarD = 6.3f, spacing = 8f;
+        const float side = 8.6f, far = 9f, near = 11f, wallHeight = 4.9f, beamY = BeamY, bayDepth = 5f, pillarD = 6.3f, spacing = 8f;
         float x0 = -edge.X - side, x1 = edge.X + side, z0 = -edge.Y - near, z1 = edge.Y + far;
         var width = x1 - x0;
         var length = z1 - z0;
@@ -42,14 +47,14 @@ public static partial class CourseBuilder
         var first = z0 + (length - MathF.Floor(length / spacing) * spacing) / 2f;
         for (var z = first; z <= z1 + 0.01f; z += spacing)
         {
-            kit.Surface.Box(new Vector3(0, beamY, z), new Vector3(width, 0.5f, 0.45f), GarageCeiling);
+            kit.Surface.Box(new Vector3(0, beamY, z), new Vector3(width, BeamDepth, 0.45f), GarageCeiling);
             if (z + spacing > z1) break;
             // a strip light in each bay of the ceiling, over either half of the course and over the parked cars
             foreach (var x in (ReadOnlySpan<float>)[-half.X / 2f, half.X / 2f, x0 + 3f, x1 - 3f])
                 kit.Paint.Box(new Vector3(x, beamY + 0.15f, z + spacing / 2f), new Vector3(1.6f, 0.08f, 0.22f), StripLight);
         }
         foreach (var x in (ReadOnlySpan<float>)[-edge.X - 0.5f, edge.X + 0.5f])
-            kit.Surface.Box(new Vector3(x, beamY, midZ), new Vector3(0.45f, 0.5f, length), GarageCeiling);
+            kit.Surface.Box(new Vector3(x, beamY, midZ), new Vector3(0.45f, BeamDepth, length), GarageCeiling);
 
         // pillars along both sides under the beams, the far end's row too; cars in the bays between them
         for (var z = first; z <= z1 + 0.01f; z += spacing)

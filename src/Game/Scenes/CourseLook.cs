@@ -1,4 +1,5 @@
 using Engine;
+using Game.Rules;
 
 namespace Game.Scenes;
 
@@ -20,6 +21,9 @@ public sealed class CourseLook : Behaviour
         if (Look is null || Runtime.Current is not { } rt) return;
         Look.Apply(rt.Render);
         rt.FindLoaded(GroundName)?.SetActive(false);
+        // the finish shots of the cars keep under the setting's ceiling
+        for (var n = 1; n <= GameRules.CarCount; n++)
+            if (rt.FindLoaded(CompletionOrbit.NameOf(n))?.GetComponent<CompletionOrbit>() is { } orbit) orbit.Ceiling = Look.Ceiling;
     }
 
     protected override void OnDisable()

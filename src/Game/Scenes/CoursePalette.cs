@@ -99,6 +99,7 @@ internal static class CoursePalette
         new()
         {
             Name = "underground",
+            Ceiling = CourseBuilder.UndergroundBeams,
             SunDirection = Vector3.Normalize(new Vector3(0.12f, -1f, 0.08f)),
             SunColor = new Color(212, 222, 234),
             Ambient = new Color(96, 100, 112),

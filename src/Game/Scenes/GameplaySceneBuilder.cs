@@ -148,7 +148,7 @@ public static partial class GameplaySceneBuilder
 
     private static GameObject CompletionCamera(int number, GameObject car)
     {
-        var go = new GameObject($"CompCam{number}");
+        var go = new GameObject(CompletionOrbit.NameOf(number));
         var cam = go.AddComponent<Camera>();
         cam.Depth = 10;
         cam.FieldOfView = 50;

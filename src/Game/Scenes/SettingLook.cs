@@ -29,6 +29,9 @@ public sealed record SettingLook
     /// <summary>Height of that ground, metres: below zero where the course stands on a quay over water.</summary>
     public float GroundLevel { get; init; }
 
+    /// <summary>The underside of a ceiling over the course, metres; none under the open sky. The finish shot flies under it.</summary>
+    public float Ceiling { get; init; } = float.PositiveInfinity;
+
     /// <summary>The paved area, unless the level paints its own.</summary>
     public Material Paving { get; init; } = CoursePalette.Asphalt;
 

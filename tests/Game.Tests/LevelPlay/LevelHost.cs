@@ -127,11 +127,12 @@ internal sealed class LevelHost : IDisposable
     private static bool IsNumbered(string name, string prefix) =>
         name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length && name[prefix.Length..].All(char.IsAsciiDigit);
 
+    /// <summary>The level-complete keys in the store (the stars of the passes are a family of their own).</summary>
     public Dictionary<string, int> LevelKeys()
     {
         var d = new Dictionary<string, int>();
         foreach (var (k, v) in Store.Snapshot())
-            if (k.Contains("lvl", StringComparison.Ordinal)) d[k] = v;
+            if (k.Contains("lvl", StringComparison.Ordinal) && !k.StartsWith(Game.Rules.StoreKeys.StarsPrefix, StringComparison.Ordinal)) d[k] = v;
         return d;
     }
 
