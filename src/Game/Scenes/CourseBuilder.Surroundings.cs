@@ -33,9 +33,15 @@ public static partial class CourseBuilder
 
     private sealed record BuiltScenery(string Name, Mesh?[] Meshes);
 
-    private static void Surroundings(GameObject root, Vector2 half, LevelDefinition level, SettingLook look, string name)
+    private static void Surroundings(GameObject root, Vector2 half, LevelDefinition level, SettingLook look, string name, Color paving)
     {
         Fence(root.Transform, half, level.Ground!.Fence, look);
+        if (level.Ground.Fence != "none")
+        {
+            var shade = new SceneryMesh(null);
+            WallShade(shade, half, paving);
+            shade.Attach("WallShade", root.Transform, CoursePalette.ScenerySurface);
+        }
         // the scenery is laid out looking the way the car starts, so that the setting's main sight lies ahead of the chase camera
         var scenery = new GameObject("Scenery", root.Transform).Transform;
         var turns = (int)MathF.Round(MathUtil.Wrap360(level.Start?.Heading ?? 0) / 90f) % 4;
@@ -56,8 +62,31 @@ public static partial class CourseBuilder
             _ => Trees(scenery, half, seed),
         };
         GroundToHorizon(kit.Surface, covered.Min, covered.Max, look.GroundLevel + 0.004f, look.Ground);
+        Skyline(kit.Paint, look, new Random(seed));
         Built.AddOrUpdate(level, new BuiltScenery(name, kit.Done()));
         root.AddComponent<CourseLook>().Look = look;
+    }
+
+    /// <summary>Bands of the shade at a wall's foot, from the wall inwards: where they end, metres, and how much light they keep.</summary>
+    private static readonly (float To, float Light)[] ShadeBands = [(0.18f, 0.7f), (0.45f, 0.82f), (0.85f, 0.92f)];
+
+    /// <summary>
+    /// The light the fence takes from the paving at its foot, baked as darker bands just over the paving and under the painted
+    /// lines (part of the course's paving, not of its scenery); laid so that no two bands overlap, even in the corners.
+    /// </summary>
+    private static void WallShade(SceneryMesh m, Vector2 half, Color paving)
+    {
+        const float y = 0.014f;
+        var from = 0f;
+        foreach (var (to, light) in ShadeBands)
+        {
+            var c = paving.Scale(light);
+            m.Rect(-half.X + from, half.Y - to, half.X - from, half.Y - from, y, c);
+            m.Rect(-half.X + from, -half.Y + from, half.X - from, -half.Y + to, y, c);
+            m.Rect(half.X - to, -half.Y + to, half.X - from, half.Y - to, y, c);
+            m.Rect(-half.X + from, -half.Y + to, -half.X + to, half.Y - to, y, c);
+            from = to;
+        }
     }
 
     private static void Fence(Transform parent, Vector2 half, string kind, SettingLook look)

@@ -32,7 +32,7 @@ public static partial class CourseBuilder
             ground.Color is { } c ? new Material(CarBuilder.ParseColor(c)) { CastsShadow = false } : look.Paving);
         paving.Transform.LocalPosition = new Vector3(0, 0.01f, 0);
         paving.Transform.LocalScale = new Vector3(ground.Width, 1, ground.Length);
-        Surroundings(root, half, level, look, name);
+        Surroundings(root, half, level, look, name, paving.GetComponent<MeshRenderer>()!.Material.Color);
 
         foreach (var line in level.Lines)
             Stripe("Line", root.Transform, P(line.From), P(line.To), line.Width,

@@ -78,6 +78,54 @@ public sealed class CourseSceneryTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void The_open_settings_close_the_horizon_with_a_skyline_all_round_and_the_garage_has_none(string setting)
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var level = LevelLibrary.Get(LevelMode.Parking, 1) with { Setting = setting };
+        var scenery = BuildCourse(level, "skyline " + setting).Transform.Find("Scenery")!;
+        // which of 72 sight lines from the course's centre meet something standing far out
+        var seen = new bool[72];
+        foreach (var t in Descendants(scenery))
+        {
+            if (t.GameObject.GetComponent<MeshRenderer>()?.Mesh is not { } mesh) continue;
+            var m = t.WorldMatrix;
+            for (var i = 0; i + 2 < mesh.Indices.Length; i += 3)
+            {
+                var tri = new[] { mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2] }.Select(k => Vector3.Transform(mesh.Vertices[k], m)).ToArray();
+                if (tri.Any(v => v.Xz().Length() < 200f) || tri.Max(v => v.Y) - tri.Min(v => v.Y) < 5f) continue;
+                var angles = tri.Select(v => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI).ToArray();
+                float from = angles.Min(), to = angles.Max();
+                if (to - from > 180f) (from, to) = (to, from + 360f); // spans the back, where the angle wraps
+                for (var a = MathF.Ceiling(from / 5f) * 5f; a <= to; a += 5f) seen[(int)(MathUtil.Wrap360(a) / 5f) % 72] = true;
+            }
+        }
+        var covered = seen.Count(x => x);
+        if (setting == "underground") Assert.Equal(0, covered);
+        else Assert.True(covered == seen.Length, $"{setting}: the skyline leaves {seen.Length - covered} of 72 directions open to the ground's edge");
+    }
+
+    [Fact]
+    public void A_fenced_course_darkens_the_paving_at_the_fence_foot_and_an_open_one_does_not()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.MakeCurrent();
+        var fenced = LevelLibrary.Get(LevelMode.Parking, 1);
+        Assert.NotEqual("none", fenced.Ground!.Fence);
+        var root = BuildCourse(fenced, "shade");
+        var paving = root.Transform.Find("Paving")!.GameObject.GetComponent<MeshRenderer>()!.Material.Color;
+        var shade = root.Transform.Find("WallShade")!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.All(shade.Colors!, c => Assert.True(c.R < paving.R && c.G < paving.G && c.B < paving.B, $"{c} is no darker than the paving {paving}"));
+        var half = new Vector2(fenced.Ground.Width / 2f, fenced.Ground.Length / 2f);
+        // every band lies on the paving, within a metre of the fence
+        Assert.All(shade.Vertices, v => Assert.True(MathF.Abs(v.X) <= half.X + 1e-3f && MathF.Abs(v.Z) <= half.Y + 1e-3f
+            && (half.X - MathF.Abs(v.X) <= 1f || half.Y - MathF.Abs(v.Z) <= 1f), $"shade at {v}"));
+        var open = BuildCourse(fenced with { Ground = fenced.Ground with { Fence = "none" } }, "open");
+        Assert.Null(open.Transform.Find("WallShade"));
+    }
+
     /// <summary>Spots round the course, out to 200 m, where no ground is laid: the scene's own plane is hidden under a course, so nothing would be drawn there.</summary>
     private static List<string> BareGround(GameObject layout, LevelDefinition level)
     {
