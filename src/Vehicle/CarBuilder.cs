@@ -28,7 +28,8 @@ public static class CarBuilder
 
     /// <summary>
     /// A drivable car: the root (tagged "Player") carries the rigid body, the body colliders and the <see cref="CarController"/>;
-    /// a child tagged "PParking" marks the car for parking points; the visual body and wheels hang below.
+    /// a child tagged "PParking" marks the car for parking points; the parking sensors and their arcs, and the visual body and
+    /// wheels hang below.
     /// The colliders follow the drawn lower body and cabin.
     /// </summary>
     public static GameObject BuildDrivable(CarSpec model, string name, Transform? parent = null)
@@ -55,6 +56,7 @@ public static class CarBuilder
         var car = root.AddComponent<CarController>();
         car.Model = model;
         _ = new GameObject("ParkingMarker", root.Transform) { Tag = "PParking" };
+        SensorArcs.Attach(root, model);
         BuildBody(model, root.Transform);
         return root;
     }

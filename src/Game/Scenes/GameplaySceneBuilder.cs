@@ -102,6 +102,7 @@ public static partial class GameplaySceneBuilder
         {
             var model = specs[Math.Min(i, specs.Count - 1)];
             var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
+            SensorSounds(car);
             switch (mode)
             {
                 case LevelMode.Parking:
@@ -126,6 +127,21 @@ public static partial class GameplaySceneBuilder
             cars.Add(car);
         }
         return cars;
+    }
+
+    /// <summary>The parking sensors' beep and steady tone: effects, heard only while the player has the sounds on.</summary>
+    private static void SensorSounds(GameObject car)
+    {
+        var sensors = car.GetComponent<ParkingSensors>()!;
+        var go = new GameObject("SensorSound", car.Transform);
+        sensors.Beep = go.AddComponent<AudioSource>();
+        sensors.Beep.Clip = GameSounds.SensorBeep();
+        sensors.Beep.Group = SoundGroups.Effects;
+        sensors.Tone = go.AddComponent<AudioSource>();
+        sensors.Tone.Clip = GameSounds.SensorTone();
+        sensors.Tone.Loop = true;
+        sensors.Tone.Group = SoundGroups.Effects;
+        sensors.SoundOn = static () => Store.GetInt(StoreKeys.Sounds) == 0;
     }
 
     /// <summary>The hit sound: plays its clip whenever the judge enables it.</summary>
