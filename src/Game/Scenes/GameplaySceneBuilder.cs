@@ -55,10 +55,11 @@ public static partial class GameplaySceneBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        var note = sound.AddComponent<EngineNote>();
+        note.Engine = engine;
+        note.Volume = engine.Volume;
         var quiet = sound.AddComponent<LevelSoundSwitch>();
-        quiet.Engine = engine;
         quiet.Ambient = ambient;
-        quiet.EngineVolume = engine.Volume;
         quiet.AmbientVolume = ambient.Volume;
         SceneWiring.Wire(controller, "Sound", sound);
 
