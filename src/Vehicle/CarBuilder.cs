@@ -57,6 +57,7 @@ public static class CarBuilder
         car.Model = model;
         _ = new GameObject("ParkingMarker", root.Transform) { Tag = "PParking" };
         SensorArcs.Attach(root, model);
+        root.AddComponent<CarLamps>();
         BuildBody(model, root.Transform);
         return root;
     }
@@ -89,15 +90,16 @@ public static class CarBuilder
         Box(body, "RearBumper", new Vector3(0, clear + 0.06f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
         Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
         Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
-        // lights: warm headlights, red tail lights, both glowing a little
+        // lights: warm headlights; the tail lights are the brake lamps, with the reversing lamps between them (see CarLamps)
         var head = new Material(new Color(255, 244, 200)) { Emission = 0.8f };
-        var tail = new Material(new Color(220, 30, 40)) { Emission = 0.6f };
         var lightY = clear + noseH * 0.72f;
         for (var side = -1; side <= 1; side += 2)
         {
             Box(body, side < 0 ? "HeadlightLeft" : "HeadlightRight", new Vector3(side * w * 0.34f, lightY, l * 0.5f), new Vector3(w * 0.2f, 0.1f, 0.04f), head);
-            Box(body, side < 0 ? "TaillightLeft" : "TaillightRight", new Vector3(side * w * 0.36f, lightY, -l * 0.5f), new Vector3(w * 0.18f, 0.09f, 0.04f), tail);
+            Box(body, side < 0 ? "BrakeLampLeft" : "BrakeLampRight", new Vector3(side * w * 0.36f, lightY, -l * 0.5f), new Vector3(w * 0.18f, 0.09f, 0.04f), CarLamps.BrakeDark);
+            Box(body, side < 0 ? "ReverseLampLeft" : "ReverseLampRight", new Vector3(side * w * 0.2f, lightY, -l * 0.5f - 0.005f), new Vector3(w * 0.09f, 0.08f, 0.04f), CarLamps.ReverseDark);
         }
+        LampGlows(body, l, w);
         Box(body, "Grille", new Vector3(0, lightY - 0.04f, l * 0.5f), new Vector3(w * 0.36f, 0.1f, 0.03f), trimMat);
 
         // cabin: tinted glass all round under a roof in the paint colour
@@ -115,6 +117,8 @@ public static class CarBuilder
             Box(body, "Cabin", new Vector3(0, belt + cabinH * 0.45f, cz), new Vector3(cabinW, cabinH * 0.9f, cabinLen), glassMat);
             // the roof is shorter than the glass, so that the windscreen and the rear window show from above too
             Box(body, "Roof", new Vector3(0, model.Height - cabinH * 0.06f, cz - cabinLen * 0.04f), new Vector3(cabinW * 0.94f, cabinH * 0.12f, cabinLen * 0.66f), paintMat);
+            // the high brake lamp on the roof's back edge, seen from behind and from above
+            Box(body, "BrakeLampHigh", new Vector3(0, model.Height + 0.01f, cz - cabinLen * 0.04f - cabinLen * 0.31f), new Vector3(cabinW * 0.34f, 0.04f, 0.06f), CarLamps.BrakeDark);
             for (var side = -1; side <= 1; side += 2)
             {
                 // pillars at the corners and in the middle, so the glass reads as windows
@@ -161,6 +165,24 @@ public static class CarBuilder
             MeshRenderer.Attach(spoke, PrimitiveShape.Cube, trimMat);
         }
         return body;
+    }
+
+    private static readonly Material BrakeGlowPaint = new(new Color(255, 40, 40, 70)) { Unlit = true, CastsShadow = false };
+    private static readonly Material ReverseGlowPaint = new(new Color(255, 255, 236, 80)) { Unlit = true, CastsShadow = false };
+
+    /// <summary>The light the lit lamps throw on the ground behind the car, hidden until they light (see <see cref="CarLamps"/>).</summary>
+    private static void LampGlows(GameObject body, float l, float w)
+    {
+        var brake = new GameObject(CarLamps.BrakeGlow, body.Transform);
+        brake.Transform.LocalPosition = new Vector3(0, 0.03f, -l * 0.5f - 0.4f);
+        brake.Transform.LocalScale = new Vector3(w * 0.95f, 1, 0.7f);
+        MeshRenderer.Attach(brake, PrimitiveShape.Plane, BrakeGlowPaint);
+        brake.SetActive(false);
+        var reverse = new GameObject(CarLamps.ReverseGlow, body.Transform);
+        reverse.Transform.LocalPosition = new Vector3(0, 0.036f, -l * 0.5f - 0.75f);
+        reverse.Transform.LocalScale = new Vector3(w * 0.8f, 1, 1.4f);
+        MeshRenderer.Attach(reverse, PrimitiveShape.Plane, ReverseGlowPaint);
+        reverse.SetActive(false);
     }
 
     private static void Box(GameObject parent, string name, Vector3 at, Vector3 size, Material material)

@@ -218,6 +218,7 @@ public static partial class GameplaySceneBuilder
                 settings.SetActive(true);
             });
 
+        GearAndSpeed(hud.Transform);
         BayFeedback(hud.Transform, drive, driving.GetComponent<Camera>());
 
         var pause = PausePanel(hud.Transform, controller, way);
@@ -288,6 +289,19 @@ public static partial class GameplaySceneBuilder
         knock.Pop1 = Pop(1);
         knock.Pop2 = Pop(2);
         knock.Pop3 = Pop(3);
+    }
+
+    /// <summary>
+    /// The gear and speed readout, top right under the camera and settings buttons and beside the gear lever's place: no banner
+    /// slot reaches there, and it stays when the on-screen controls slide away.
+    /// </summary>
+    private static void GearAndSpeed(Transform hud)
+    {
+        var card = UiKit.Card("GearReadout", hud, 1, 0, -(16 + 112 + 16 + 88), 24 + 80 + 16 + 32, 176, 64, UiPalette.Glass, 20);
+        var script = card.GameObject.AddComponent<GearReadout>();
+        script.Gear = UiKit.Text("GearLetter", card.Transform, 0, 0.5f, 34, 0, 44, 56, "D", 40, UiPalette.Ink);
+        script.Speed = UiKit.Text("SpeedValue", card.Transform, 0, 0.5f, 94, 0, 64, 56, "0", 34, UiPalette.Ink, TextAlign.Right);
+        UiKit.Text("SpeedUnit", card.Transform, 1, 0.5f, -22, 4, 40, 28, "km/h", 16, UiPalette.InkMuted, TextAlign.Left);
     }
 
     /// <summary>The parking hint below the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
