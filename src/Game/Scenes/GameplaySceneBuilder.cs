@@ -323,5 +323,33 @@ public static partial class GameplaySceneBuilder
         marker.GameObject.SetActive(false);
         script.View = view;
         script.ShowWith = drive;
+        Guide(script, drive);
+    }
+
+    /// <summary>The bay guide on the ground: the car's outline in stretches, the arrow by the car and the ghost where the bay wants it.</summary>
+    private static void Guide(BayHud hud, GameObject drive)
+    {
+        var root = new GameObject("BayGuide");
+        var guide = root.AddComponent<BayGuide>();
+        guide.Hud = hud;
+        guide.ShowWith = drive;
+        guide.InsidePaint = BayPalette.GuideInside;
+        guide.OverPaint = BayPalette.GuideOver;
+        guide.ReadyPaint = BayPalette.GuideReady;
+        guide.Outline = new MeshRenderer[BayGuide.PieceCount];
+        for (var i = 0; i < guide.Outline.Length; i++)
+        {
+            var piece = new GameObject("GuideEdge" + i, root.Transform);
+            guide.Outline[i] = MeshRenderer.Attach(piece, PrimitiveShape.Plane, BayPalette.GuideInside);
+            piece.SetActive(false);
+        }
+        var arrow = new GameObject("GuideArrow", root.Transform);
+        guide.Arrow = MeshRenderer.Attach(arrow, PrimitiveShape.Custom, BayPalette.GuideArrow);
+        guide.Arrow.Mesh = ArrowMesh.Get();
+        arrow.SetActive(false);
+        var ghost = new GameObject("GuideGhost", root.Transform);
+        MeshRenderer.Attach(ghost, PrimitiveShape.Cube, BayPalette.GuideGhost);
+        ghost.SetActive(false);
+        guide.Ghost = ghost;
     }
 }
