@@ -304,12 +304,14 @@ public static partial class GameplaySceneBuilder
         UiKit.Text("SpeedUnit", card.Transform, 1, 0.5f, -22, 4, 40, 28, "km/h", 16, UiPalette.InkMuted, TextAlign.Left);
     }
 
-    /// <summary>The parking hint below the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
+    /// <summary>
+    /// The parking hint with the ring of the hold (built below the chances; each frame it is shown, <see cref="HintPlacement"/>
+    /// moves it clear of the car and the bay), the marker that points to a bay off screen, and the guide on the ground.
+    /// </summary>
     private static void BayFeedback(Transform hud, GameObject drive, Camera? view)
     {
         var root = UiKit.Panel("BayFeedback", hud, active: true);
         var script = root.AddComponent<BayHud>();
-        // below the chances and the row under them that other HUD lines use
         var hint = UiKit.Card("BayHint", root.Transform, 0.5f, 0, 0, 24 + 72 + 16 + 72 + 12 + 28, 400, 56, UiPalette.Glass, 28);
         script.Hint = hint.GameObject;
         script.HoldRing = UiKit.Icon("BayHoldRing", hint.Transform, 0, 0.5f, 32, 0, 44, null, UiPalette.Green, 1f);
