@@ -11,10 +11,10 @@ namespace Vehicle;
 public static class SensorArcs
 {
     /// <summary>How far past the middle of the bumper the arcs' inner edge lies, and how wide the band is, metres.</summary>
-    private const float Reach = 0.22f, BandWidth = 0.14f;
+    private const float Reach = 0.04f, BandWidth = 0.28f;
 
     /// <summary>Metres behind the bumper of the circle's middle: the larger, the flatter the curve.</summary>
-    private const float Depth = 1.4f;
+    private const float Depth = 1.2f;
 
     private const int Steps = 6;
 

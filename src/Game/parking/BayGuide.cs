@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// Shows on the ground where the car stands against the bay the HUD follows: while any part of the car is in the bay, the car's
-/// outline, each stretch of it red while it lies over a line and green while the bay holds the car; an arrow by the car that
+/// outline, each stretch of it red while it lies over a line and green while the bay holds the car; an arrow over the car that
 /// says which way to move or which way to turn the wheel (<see cref="BayAim.Advise"/>, from the bay's own state); and, while
 /// the car is in or near the bay, a faint ghost of the car standing where the bay wants it. It only reads the bay's state.
 /// Allocates nothing per frame.
@@ -22,9 +22,12 @@ public sealed class BayGuide : Behaviour
     public const float NearRange = 4f;
 
     /// <summary>How far outside the car's body the outline runs, and how wide it is, metres.</summary>
-    private const float OutlineOffset = 0.05f, OutlineWidth = 0.09f;
+    private const float OutlineOffset = 0.06f, OutlineWidth = 0.12f;
 
     private const float SteerArrowDegrees = 35f;
+
+    /// <summary>How far over the car's roof the arrow floats, metres.</summary>
+    private const float ArrowLift = 0.35f;
 
     public BayHud? Hud;
 
@@ -131,35 +134,35 @@ public sealed class BayGuide : Behaviour
         var shown = Advice != BayAdvice.None;
         if (Arrow.GameObject.ActiveSelf != shown) Arrow.GameObject.SetActive(shown);
         if (!shown) return;
-        // in the car's frame: x to its right, y ahead
+        // over the car's roof, towards the end that leads, so that no view loses it behind the body: in the car's frame, x to
+        // its right and y ahead
         Vector2 dir;
-        Vector2 from;
+        float lead;
         switch (Advice)
         {
             case BayAdvice.Forward:
                 dir = new Vector2(0, 1);
-                from = new Vector2(0, model.Length / 2f + 0.3f);
+                lead = 1f;
                 break;
             case BayAdvice.Back:
                 dir = new Vector2(0, -1);
-                from = new Vector2(0, -model.Length / 2f - 0.3f);
+                lead = -1f;
                 break;
             default:
             {
-                var travel = Hud?.Bay?.Car?.CurrentInput.Reverse == true ? -1f : 1f;
+                lead = Hud?.Bay?.Car?.CurrentInput.Reverse == true ? -1f : 1f;
                 var side = Advice == BayAdvice.SteerRight ? 1f : -1f;
                 var (s, c) = MathF.SinCos(SteerArrowDegrees * MathF.PI / 180f);
-                dir = new Vector2(side * s, travel * c);
-                from = new Vector2(0, travel * (model.Length / 2f + 0.2f));
+                dir = new Vector2(side * s, lead * c);
                 break;
             }
         }
         var worldDir = right * dir.X + forward * dir.Y;
-        var at = centre + right * from.X + forward * from.Y + worldDir * 0.7f;
+        var at = centre + forward * (lead * model.Length * 0.22f) + worldDir * 0.3f;
         var tr = Arrow.Transform;
-        tr.Position = new Vector3(at.X, groundY + 0.07f, at.Y);
+        tr.Position = new Vector3(at.X, groundY + model.Height + ArrowLift, at.Y);
         tr.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.Atan2(worldDir.X, worldDir.Y));
-        tr.LocalScale = new Vector3(1.1f, 1f, 1.2f);
+        tr.LocalScale = new Vector3(1.1f, 1f, 1.5f);
     }
 
     private void ShowGhost(bool shown, in BayAim aim, CarSpec model, float groundY)

@@ -29,7 +29,8 @@ public sealed class BayGuideTests
         Assert.Equal(BayAdvice.Forward, guide.Advice);
         var arrow = s.Level.Loaded("GuideArrow").Transform;
         Assert.True(Vector3.Dot(arrow.Forward, s.Car.Transform.Forward) > 0.99f);
-        Assert.True(Vector3.Dot(arrow.Position - s.Car.Transform.Position, s.Car.Transform.Forward) > s.Model.Length / 2f);
+        Assert.True(Vector3.Dot(arrow.Position - s.Car.Transform.Position, s.Car.Transform.Forward) > 0.5f, "over the car's front half");
+        Assert.True(arrow.Position.Y > s.Car.Transform.Position.Y + s.Model.Height, "above the roof");
     }
 
     [Theory]
