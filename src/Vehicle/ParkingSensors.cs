@@ -7,7 +7,7 @@ namespace Vehicle;
 /// The car's parking sensors: four zones across the front bumper and four across the rear, each a thin box as wide as its zone
 /// swept out from the bumper's face, so that a zone reads how far its stretch of bumper is from the nearest solid thing tagged
 /// <see cref="SolidTag"/> (walls, kerbs, parked cars, cones), up to <see cref="Range"/>. They are on whenever the car is in reverse,
-/// and going forward below <see cref="ForwardSpeedLimit"/>. Each zone's arc at the car's end shows its band (green, amber under
+/// and going forward below <see cref="ForwardSpeedLimit"/>, while someone drives it. Each zone's arc at the car's end shows its band (green, amber under
 /// <see cref="Near"/>, red under <see cref="Close"/>); the beeps follow the nearer end and come faster as it closes in, a
 /// steady tone under <see cref="Close"/>. Allocates nothing once built.
 /// </summary>
@@ -41,6 +41,7 @@ public sealed class ParkingSensors : Behaviour
     private readonly int[] _bands = new int[ZoneCount];
     private CarController? _car;
     private Rigidbody? _body;
+    private DrivingControls? _controls;
     private bool _odd;
     private float _sinceBeep = float.MaxValue;
 
@@ -113,7 +114,7 @@ public sealed class ParkingSensors : Behaviour
         _body ??= GetComponent<Rigidbody>();
         if (_car is null) return;
         var speed = _car.ForwardSpeed;
-        var on = _body is not { IsKinematic: true } && (_car.CurrentInput.Reverse || MathF.Abs(speed) < ForwardSpeedLimit);
+        var on = _body is not { IsKinematic: true } && Driven() && (_car.CurrentInput.Reverse || MathF.Abs(speed) < ForwardSpeedLimit);
         if (!on)
         {
             if (Active) Clear();
@@ -124,6 +125,14 @@ public sealed class ParkingSensors : Behaviour
         // every other step is enough: at parking speed the car moves a centimetre or two between readings
         _odd = !_odd;
         if (_odd) Measure();
+    }
+
+    /// <summary>Someone drives the car: its input is set directly, or the scene's driving controls are shown (a level hides them when its run ends).</summary>
+    private bool Driven()
+    {
+        if (_car!.InputOverride is not null) return true;
+        if (_controls is null || _controls.GameObject.IsDestroyed) _controls = Runtime.Current?.FindObjectOfType<DrivingControls>();
+        return _controls is null || _controls.IsActiveAndEnabled;
     }
 
     private void Measure()

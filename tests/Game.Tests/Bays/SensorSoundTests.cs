@@ -23,4 +23,24 @@ public sealed class SensorSoundTests
         Assert.Equal(heard, beeps > 0);
         Assert.Equal(SoundGroups.Effects, sensors.Beep.Group);
     }
+
+    [Fact]
+    public void The_sensors_fall_silent_when_the_run_fails_and_the_controls_go()
+    {
+        using var s = new BaySetting(LevelMode.Parking, 12, 1);
+        s.Place(0, 2f, 0);
+        var car = s.Car.GetComponent<CarController>()!;
+        car.InputOverride = null; // the player's controls drive, as in play
+        s.Host.Frames(6);
+        var sensors = s.Car.GetComponent<ParkingSensors>()!;
+        Assert.True(sensors.Active);
+        Game.Tests.LevelPlay.LevelHost.Raise(LevelMode.Parking, failed: true);
+        s.Host.Frames(3);
+        Assert.False(s.Level.Shown("driveButtons"));
+        Assert.False(sensors.Active);
+        var beeps = sensors.Beep!.PlayCount;
+        s.Host.Seconds(2f);
+        Assert.Equal(beeps, sensors.Beep.PlayCount);
+        Assert.False(sensors.Tone!.IsPlaying);
+    }
 }
