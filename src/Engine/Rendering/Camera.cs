@@ -37,30 +37,10 @@ public sealed class Camera : Component
     /// Where a world point shows in a window of <paramref name="screen"/> pixels, as the renderer draws this camera from its
     /// drawn pose: x right and y down from the top-left corner. False for a point behind the camera (or before its near plane).
     /// </summary>
-    public bool WorldToScreen(Vector3 world, Vector2 screen, out Vector2 pixel)
-    {
-        Matrix4x4.Decompose(Transform.RenderMatrix, out _, out var rot, out var pos);
-        var local = Vector3.Transform(world - pos, Quaternion.Conjugate(rot));
-        var aspect = screen.X / MathF.Max(1f, screen.Y);
-        Vector2 ndc;
-        if (Orthographic)
-        {
-            var half = MathF.Max(OrthographicSize, 1e-3f);
-            ndc = new Vector2(local.X / (half * aspect), local.Y / half);
-        }
-        else
-        {
-            if (local.Z <= MathF.Max(0.01f, Near))
-            {
-                pixel = default;
-                return false;
-            }
-            var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
-            ndc = new Vector2(local.X / (local.Z * tanHalf * aspect), local.Y / (local.Z * tanHalf));
-        }
-        pixel = new Vector2((ndc.X + 1f) * 0.5f * screen.X, (1f - ndc.Y) * 0.5f * screen.Y);
-        return true;
-    }
+    public bool WorldToScreen(Vector3 world, Vector2 screen, out Vector2 pixel) => Projector(screen).Project(world, out pixel);
+
+    /// <summary>The camera's projection for many points in one frame: its drawn pose is read once.</summary>
+    public ScreenProjector Projector(Vector2 screen) => new(this, screen);
 
     internal override void Activated() => GameObject.Runtime?.Cameras.Add(this);
 

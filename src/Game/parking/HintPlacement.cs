@@ -39,9 +39,10 @@ public static class HintPlacement
         var scale = MathF.Max(0.01f, MathF.Min(screen.X / Canvas.ReferenceWidth, screen.Y / Canvas.ReferenceHeight));
         var half = size * scale / 2f;
         var gap = Gap * scale;
-        var carRect = CarRect(camera, screen, car);
-        var bayRect = BayRect(camera, screen, bay);
-        var obstacle = ObstacleRect(camera, screen, sensors);
+        var view = camera.Projector(screen);
+        var carRect = CarRect(view, car);
+        var bayRect = BayRect(view, bay);
+        var obstacle = ObstacleRect(view, sensors);
         var above = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation).Y < FromAbove;
 
         var bottom = new Vector2(screen.X / 2f, screen.Y - (StandardH + Gap) * scale - half.Y);
@@ -70,7 +71,7 @@ public static class HintPlacement
     private static RectF Around(Vector2 centre, Vector2 half) => new(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f);
 
     /// <summary>The screen box round the car's body, from its drawn pose.</summary>
-    public static RectF CarRect(Camera camera, Vector2 screen, CarController car)
+    public static RectF CarRect(in ScreenProjector view, CarController car)
     {
         ArgumentNullException.ThrowIfNull(car);
         var tr = car.Transform;
@@ -81,24 +82,23 @@ public static class HintPlacement
         {
             var local = new Vector3((i & 1) == 0 ? -model.Width / 2f : model.Width / 2f, (i & 2) == 0 ? 0f : model.Height,
                 (i & 4) == 0 ? -model.Length / 2f : model.Length / 2f);
-            box.Add(camera, screen, Vector3.Transform(local, m));
+            box.Add(view, Vector3.Transform(local, m));
         }
         return box.Rect;
     }
 
     /// <summary>The screen box round the bay's painted outline.</summary>
-    public static RectF BayRect(Camera camera, Vector2 screen, in BayFrame bay)
+    public static RectF BayRect(in ScreenProjector view, in BayFrame bay)
     {
-        ArgumentNullException.ThrowIfNull(camera);
         Span<Vector2> corners = stackalloc Vector2[4];
         bay.Corners(corners);
         var box = new Bounds();
-        for (var i = 0; i < 4; i++) box.Add(camera, screen, new Vector3(corners[i].X, 0.05f, corners[i].Y));
+        for (var i = 0; i < 4; i++) box.Add(view, new Vector3(corners[i].X, 0.05f, corners[i].Y));
         return box.Rect;
     }
 
     /// <summary>A half-metre box round the nearest point the sensors see; empty when they see nothing.</summary>
-    private static RectF ObstacleRect(Camera camera, Vector2 screen, ParkingSensors? sensors)
+    private static RectF ObstacleRect(in ScreenProjector view, ParkingSensors? sensors)
     {
         var box = new Bounds();
         if (sensors is null || !sensors.Active) return box.Rect;
@@ -108,7 +108,7 @@ public static class HintPlacement
         if (nearest < 0) return box.Rect;
         var p = sensors.PointOf(nearest);
         for (var i = 0; i < 8; i++)
-            box.Add(camera, screen, p + new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f));
+            box.Add(view, p + new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f));
         return box.Rect;
     }
 
@@ -146,9 +146,9 @@ public static class HintPlacement
         private Vector2 _min, _max;
         private bool _any;
 
-        public void Add(Camera camera, Vector2 screen, Vector3 world)
+        public void Add(in ScreenProjector view, Vector3 world)
         {
-            if (!camera.WorldToScreen(world, screen, out var p)) return;
+            if (!view.Project(world, out var p)) return;
             _min = _any ? Vector2.Min(_min, p) : p;
             _max = _any ? Vector2.Max(_max, p) : p;
             _any = true;
