@@ -18,8 +18,8 @@ public static class SensorArcs
 
     private const int Steps = 6;
 
-    /// <summary>Above the ground, clear of the paint on it.</summary>
-    private const float Lift = 0.045f;
+    /// <summary>Above the ground, clear of the paint on it and of the car's shadow.</summary>
+    private const float Lift = 0.07f;
 
     public static readonly Material Green = Paint(new Color(60, 200, 90));
     public static readonly Material Amber = Paint(new Color(255, 176, 32));

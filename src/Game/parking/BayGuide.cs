@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 using Vehicle;
 
 namespace Game;
@@ -23,6 +24,9 @@ public sealed class BayGuide : Behaviour
 
     /// <summary>How far outside the car's body the outline runs, and how wide it is, metres.</summary>
     private const float OutlineOffset = 0.06f, OutlineWidth = 0.12f;
+
+    /// <summary>How high above the ground the outline lies: over the bay's paint and the car's shadow.</summary>
+    private const float OutlineLift = 0.07f;
 
     private const float SteerArrowDegrees = 35f;
 
@@ -117,7 +121,7 @@ public sealed class BayGuide : Behaviour
                 var over = Outside(frame, p0) || Outside(frame, (p0 + p1) / 2f) || Outside(frame, p1);
                 _over[piece] = over;
                 r.Material = (over ? OverPaint : ready ? ReadyPaint : InsidePaint) ?? r.Material;
-                Lay(r.Transform, p0, p1, groundY + 0.05f, OutlineWidth);
+                Lay(r.Transform, p0, p1, groundY + OutlineLift, OutlineWidth);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 using Vehicle;
 
 namespace Game;
@@ -47,6 +48,9 @@ public sealed class BayHud : Behaviour
 
     /// <summary>The hint and the marker show only while this object (the driving controls) is shown.</summary>
     public GameObject? ShowWith;
+
+    /// <summary>The banner slots the hint keeps clear of.</summary>
+    public ScreenSlot[] KeepClear = [];
 
     private BayAcceptance? bay;
     private float nextSearch;
@@ -103,7 +107,7 @@ public sealed class BayHud : Behaviour
         var screen = Input.ScreenSize;
         if (screen.X < 1f || screen.Y < 1f) return;
         var size = hintRect.Size;
-        var centre = HintPlacement.Choose(cam, screen, size, car, bay!.Frame, sensors, ShowWith?.Transform);
+        var centre = HintPlacement.Choose(cam, screen, size, car, bay!.Frame, sensors, ShowWith?.Transform, KeepClear);
         var at = new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y)) / screen;
         hintRect.AnchorMin = at;
         hintRect.AnchorMax = at;
@@ -115,15 +119,7 @@ public sealed class BayHud : Behaviour
     {
         if (Time.ScaledTime < nextSearch) return null;
         nextSearch = (float)Time.ScaledTime + SearchInterval;
-        var objects = Runtime.Current!.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var b = go.GetComponent<BayAcceptance>();
-            if (b is { Enabled: true }) return b;
-        }
-        return null;
+        return BayAcceptance.FindShown(Runtime.Current!);
     }
 
     /// <summary>The marker: hidden while the bay is on screen (or the car is in it), else at the edge in the bay's direction.</summary>

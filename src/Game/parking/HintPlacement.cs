@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 using Vehicle;
 
 namespace Game;
 
 /// <summary>
 /// Where the parking hint goes on screen so that it covers neither the car, nor the bay, nor the nearest thing the car's
-/// sensors see, nor a banner slot, the HUD's top row or a shown driving control: below the car in a view from above, at the
+/// sensors see, nor a banner slot (given by the scene), the HUD's top row or a shown driving control: below the car in a view from above, at the
 /// bottom of the screen in the chase view, and failing those the first clear one of a few other places (under the top row at
 /// the left or the right, the top middle, above or below the car). Works in window
 /// pixels from the camera's drawn pose; allocates nothing.
@@ -19,11 +20,6 @@ public static class HintPlacement
     /// <summary>The bottom of the HUD's top row (level badge, chances, buttons) and of the gear readout under it, reference units.</summary>
     private const float TopRow = 24 + 80 + 16 + 64;
 
-    /// <summary>The slots a level's banners may take, reference units from the screen's edges (see LevelControlsLayout).</summary>
-    private const float LargeW = LevelControlsLayout.LargeSlotWidth, LargeH = LevelControlsLayout.LargeSlotHeight;
-
-    private const float StandardW = LevelControlsLayout.StandardSlotWidth, StandardH = LevelControlsLayout.StandardSlotHeight;
-
     /// <summary>A view whose forward points down more steeply than this counts as a view from above.</summary>
     private const float FromAbove = -0.85f;
 
@@ -32,7 +28,7 @@ public static class HintPlacement
     /// or the first that at least clears the car.
     /// </summary>
     public static Vector2 Choose(Camera camera, Vector2 screen, Vector2 size, CarController car, in BayFrame bay, ParkingSensors? sensors,
-        Transform? controls)
+        Transform? controls, ReadOnlySpan<ScreenSlot> slots)
     {
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(car);
@@ -45,7 +41,11 @@ public static class HintPlacement
         var obstacle = ObstacleRect(view, sensors);
         var above = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation).Y < FromAbove;
 
-        var bottom = new Vector2(screen.X / 2f, screen.Y - (StandardH + Gap) * scale - half.Y);
+        // above whatever slot takes the middle of the bottom edge
+        var bottomSlot = 0f;
+        for (var i = 0; i < slots.Length; i++)
+            if (slots[i].Anchor.Y >= 1f && slots[i].Anchor.X > 0f && slots[i].Anchor.X < 1f) bottomSlot = MathF.Max(bottomSlot, slots[i].Size.Y);
+        var bottom = new Vector2(screen.X / 2f, screen.Y - (bottomSlot + Gap) * scale - half.Y);
         var top = new Vector2(screen.X / 2f, (TopRow + Gap) * scale + half.Y);
         var x = Math.Clamp(carRect.X + carRect.Width / 2f, half.X + gap, MathF.Max(half.X + gap, screen.X - half.X - gap));
         var belowCar = new Vector2(x, carRect.Bottom + gap + half.Y);
@@ -61,7 +61,7 @@ public static class HintPlacement
         {
             var r = Around(order[i], half);
             if (Clear(r, carRect, gap) && Clear(r, bayRect, gap) && Clear(r, obstacle, gap) && OnScreen(r, screen, scale)
-                && ClearOfSlots(r, screen, scale) && ClearOf(controls, r)) return order[i];
+                && ClearOfSlots(r, screen, scale, slots) && ClearOf(controls, r)) return order[i];
         }
         for (var i = 0; i < order.Length; i++)
             if (Clear(Around(order[i], half), carRect, gap) && OnScreen(Around(order[i], half), screen, scale)) return order[i];
@@ -118,15 +118,11 @@ public static class HintPlacement
     private static bool OnScreen(RectF r, Vector2 screen, float scale) =>
         r.X >= 0 && r.Y >= TopRow * scale && r.Right <= screen.X && r.Bottom <= screen.Y;
 
-    /// <summary>Clear of the four banner slots a level can show: the two large bottom corners, the bottom centre and the top left.</summary>
-    private static bool ClearOfSlots(RectF r, Vector2 screen, float scale)
+    private static bool ClearOfSlots(RectF r, Vector2 screen, float scale, ReadOnlySpan<ScreenSlot> slots)
     {
-        var lw = LargeW * scale;
-        var lh = LargeH * scale;
-        var sw = StandardW * scale;
-        var sh = StandardH * scale;
-        return Clear(r, new RectF(0, screen.Y - lh, lw, lh), 0) && Clear(r, new RectF(screen.X - lw, screen.Y - lh, lw, lh), 0)
-            && Clear(r, new RectF((screen.X - sw) / 2f, screen.Y - sh, sw, sh), 0) && Clear(r, new RectF(0, 0, sw, sh), 0);
+        for (var i = 0; i < slots.Length; i++)
+            if (!Clear(r, slots[i].On(screen, scale), 0)) return false;
+        return true;
     }
 
     /// <summary>Clear of every drawn, shown part of the driving controls, as the last layout placed them.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
+using Game.Model;
+using Game.Scenes;
 using Game;
 using Game.Tests.LevelPlay;
 using Xunit;

@@ -1,5 +1,11 @@
+using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
+using Game.Content;
+using Game.Model;
+using Game.Rules;
+using Game.Scenes;
+using Game.Setup;
 using Game;
 using Vehicle;
 using Xunit;
@@ -29,26 +35,31 @@ public sealed class DrivingAidScreenshotTests(BayScreenshotTests.OneWindow share
         AdsSetup.Initialize(runtime, GameConfig.Current, noAds: true);
         runtime.Settings.SetInt(StoreKeys.HintsShown, 1);
         runtime.Scenes.Load(DirectStart.Prepare("parking", 12, 1));
-        Run(window, runtime, 2, null);
+        Run(window, runtime, 2 + (int)(DrivingCamera.IntroSeconds * 60) + 30, null); // past the opening flight to the car
         var frame = BayFrame.Of(LevelLibrary.Get(LevelMode.Parking, 12).Finish!);
         BaySetting.ShowFinish(runtime.FindLoaded("lvl12")!.Transform);
         var car = runtime.FindLoaded("Car1")!;
         var input = new DrivingInput { Brake = 1 };
         car.GetComponent<CarController>()!.InputOverride = input;
         var sensors = car.GetComponent<ParkingSensors>()!;
-        var camera = runtime.FindLoaded("DrivingCamera")!.GetComponent<DrivingCamera>()!;
         var y = car.Transform.Position.Y;
 
-        // from above, nose up to the parked car at the bay's far end (a little over the street-side line, so that the bay
-        // does not take the car while the view settles)
-        camera.TopDown = true;
+        // from straight above the car, nose up to the parked car at the bay's far end (a little over the street-side line, so
+        // that the bay does not take the car)
         BaySetting.Put(car, frame, -0.9f, 2.1f, 0, y);
-        var above = Shot(window, runtime, 90, "aids-sensors-top-down.png");
+        var overhead = new GameObject("AidsFromAbove");
+        var top = overhead.AddComponent<Camera>();
+        top.Orthographic = true;
+        top.OrthographicSize = 4.5f;
+        top.Depth = 100;
+        overhead.Transform.Position = car.Transform.Position + new Vector3(0, 30, 0);
+        overhead.Transform.Rotation = MathUtil.FromEulerDegrees(90, MathF.Atan2(frame.Forward.X, frame.Forward.Y) * 180f / MathF.PI, 0);
+        var above = Shot(window, runtime, 20, "aids-sensors-top-down.png");
+        GameObject.Destroy(overhead);
         Assert.InRange(sensors.NearestFront, 0.05f, ParkingSensors.Near);
         Assert.True(Count(above, SensorArcs.Amber.Color) + Count(above, SensorArcs.Red.Color) > 40, "no amber or red arc from above");
 
         // the chase view backing towards the parked car behind: reversing lamps lit, the rear arcs
-        camera.TopDown = false;
         input.Brake = 0;
         input.Reverse = true;
         BaySetting.Put(car, frame, -0.9f, -2.1f, 0, y);

@@ -1,4 +1,7 @@
 using Engine;
+using Game.Content;
+using Game.Rules;
+using Game.Sounds;
 using Game;
 using Vehicle;
 using Xunit;

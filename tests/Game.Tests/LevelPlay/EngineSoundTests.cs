@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
+using Game.Rules;
+using Game.Sounds;
 using Game;
 using Vehicle;
 using Xunit;

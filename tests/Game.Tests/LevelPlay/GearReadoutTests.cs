@@ -1,4 +1,6 @@
 using Engine;
+using Game.Content;
+using Game.Rules;
 using Game;
 using Vehicle;
 using Xunit;
