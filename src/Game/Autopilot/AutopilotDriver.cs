@@ -188,7 +188,7 @@ public sealed partial class AutopilotDriver
             return;
         }
         // the finish: check the car stands on its pose, or try again
-        var (off, turn) = Error(stop.Goal, Follower.Pose);
+        var (off, turn) = PlanArrivals.Error(stop.Goal, Follower.Pose, Shape);
         if ((off > FinishOffset || turn > FinishTurn) && _finishTries < 3)
         {
             _finishTries++;
@@ -297,7 +297,7 @@ public sealed partial class AutopilotDriver
         Path = path;
         FirstPlan ??= plan;
         _planGoal = _next;
-        FindArrivals(path);
+        PlanArrivals.Find(_stops, _planGoal, path.Points, Shape, _arrivals);
         // drive to the first goal the car stops at
         _target = _stops.Count - 1;
         var end = -1;
