@@ -7,10 +7,10 @@ namespace Game;
 /// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas
 /// they sweep; failing either, both again with a thinner safety margin and a larger search budget (tight bays, or a car
 /// left close to a hurdle), and once more on a finer lattice (a car boxed in); and last the path whose timing did not
-/// work out. Keeps its planners from plan to plan; not
-/// thread-safe.
+/// work out. Keeps its planners from plan to plan; not thread-safe: in the game one <see cref="PlanWorker"/> owns it, off
+/// the frame's thread.
 /// </summary>
-public sealed class CoursePlanner
+public sealed partial class CoursePlanner
 {
     /// <summary>
     /// The first try: the planner's own settings, its heuristic a little greedier (the costs of room make the search
@@ -34,6 +34,17 @@ public sealed class CoursePlanner
     private readonly PathPlanner _tight = new(Tight);
     private readonly PathPlanner _fine = new(Fine);
 
+    private readonly List<int> _threads = [];
+
+    /// <summary>The managed ids of the threads this planner has planned on, in the order they first did.</summary>
+    public IReadOnlyList<int> Threads
+    {
+        get
+        {
+            lock (_threads) return [.. _threads];
+        }
+    }
+
     /// <summary>Raised with a line of words when a try does not work out.</summary>
     public event Action<string>? Noted;
 
@@ -47,6 +58,11 @@ public sealed class CoursePlanner
     public CoursePlan Plan(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
     {
         var watch = Stopwatch.StartNew();
+        var thread = Environment.CurrentManagedThreadId;
+        lock (_threads)
+        {
+            if (!_threads.Contains(thread)) _threads.Add(thread);
+        }
         PlanningProblem Problem(bool around)
         {
             var p = CoursePlanning.Problem(level, car, start, clock, firstStop, around);
@@ -81,7 +97,8 @@ public sealed class CoursePlanner
         return new CoursePlan(last!, false, _fine.Grid, watch.Elapsed);
     }
 
-    private static bool Moving(LevelDefinition level)
+    /// <summary>The course has hurdles that slide: its plans are timed against them.</summary>
+    public static bool Moving(LevelDefinition level)
     {
         foreach (var h in level.Hurdles)
             if (h.Move is { Period: > 0 }) return true;

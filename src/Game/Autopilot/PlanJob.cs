@@ -1,0 +1,34 @@
+namespace Game;
+
+/// <summary>
+/// A plan asked of a <see cref="PlanWorker"/>: the request, and once the worker is through with it, the plan (or the error
+/// that stopped it) and the lines of words the planner noted on the way. Read it only after
+/// <see cref="PlanWorker.TryTake"/> said it is done.
+/// </summary>
+public sealed class PlanJob
+{
+    internal PlanJob(PlanRequest request, long askedAt)
+    {
+        Request = request;
+        AskedAt = askedAt;
+    }
+
+    public PlanRequest Request { get; }
+
+    /// <summary>When it was asked for, in <see cref="System.Diagnostics.Stopwatch"/> ticks.</summary>
+    internal long AskedAt { get; }
+
+    /// <summary>Askers still waiting for it; a job nobody wants any more is not planned.</summary>
+    internal int Wanted { get; set; } = 1;
+
+    internal bool Done { get; set; }
+
+    /// <summary>The plan, or null when the planner failed (see <see cref="Error"/>).</summary>
+    public CoursePlan? Plan { get; internal set; }
+
+    /// <summary>Why the planner stopped without a plan, or empty.</summary>
+    public string Error { get; internal set; } = "";
+
+    /// <summary>What the planner noted while it worked.</summary>
+    public List<string> Notes { get; } = [];
+}
