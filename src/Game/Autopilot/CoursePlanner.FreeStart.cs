@@ -21,16 +21,24 @@ public sealed partial class CoursePlanner
     /// </summary>
     public CoursePlan PlanFromNearestFree(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop)
     {
+        var plan = Plan(level, car, start, clock, firstStop);
+        return plan.Path.Status == PlanStatus.StartBlocked ? PlanBeside(level, car, start, clock, firstStop) : plan;
+    }
+
+    /// <summary>
+    /// The second half of <see cref="PlanFromNearestFree"/>, right after <see cref="Plan"/> from <paramref name="start"/>
+    /// said the car there touches something (its grids are still the course's).
+    /// </summary>
+    public CoursePlan PlanBeside(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
+    {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(car);
-        var plan = Plan(level, car, start, clock, firstStop);
-        if (plan.HasPath || plan.Path.Status != PlanStatus.StartBlocked) return plan;
         var checker = new CollisionChecker(_tight.Grid, car, _tight.InflationFor(car));
         var tries = 0;
         foreach (var free in FreePosesNear(checker, start))
         {
             Noted?.Invoke($"  the car touches something: planning from {free.DistanceTo(start):0.00} m beside it");
-            var moved = Plan(level, car, free, clock, firstStop);
+            var moved = Plan(level, car, free, clock, firstStop, finish);
             if (moved.HasPath || ++tries >= FreeTries) return moved.HasPath ? moved : FromStart(level, car);
         }
         return FromStart(level, car);

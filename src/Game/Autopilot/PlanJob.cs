@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// A plan asked of a <see cref="PlanWorker"/>: the request, and once the worker is through with it, the plan (or the error
-/// that stopped it) and the lines of words the planner noted on the way. Read it only after
+/// that stopped it), the plan from beside the car should the car at the start touch something, and the lines of words the
+/// planner noted on the way. Read it only after
 /// <see cref="PlanWorker.TryTake"/> said it is done.
 /// </summary>
 public sealed class PlanJob
@@ -25,6 +26,13 @@ public sealed class PlanJob
 
     /// <summary>The plan, or null when the planner failed (see <see cref="Error"/>).</summary>
     public CoursePlan? Plan { get; internal set; }
+
+    /// <summary>
+    /// When the car at the request's start touches something (<see cref="Plan"/> says so): the plan from the nearest free
+    /// pose beside it, or from the course's start (see <see cref="CoursePlanner.PlanBeside"/>); null otherwise. For the way
+    /// shown, not for the autopilot, which cannot start where its car does not stand.
+    /// </summary>
+    public CoursePlan? Beside { get; internal set; }
 
     /// <summary>Why the planner stopped without a plan, or empty.</summary>
     public string Error { get; internal set; } = "";

@@ -6,8 +6,6 @@ namespace Game;
 /// What a plan is asked for: a course, a car, where its rear axle stands, the sliding hurdles' clock (seconds since the
 /// level started), the first of the course's stops still to reach, and a goal in place of the finish's own (or null).
 /// With <see cref="AnyClock"/> the asker only wants the way (the ribbon shown on the ground), not its timing.
-/// With <see cref="NearestFree"/> a start that touches something is moved to the nearest free pose beside it first
-/// (see <see cref="CoursePlanner.PlanFromNearestFree"/>).
 /// </summary>
 public sealed record PlanRequest(LevelDefinition Level, CarShape Car, Pose Start, double Clock, int FirstStop, Goal? Finish = null)
 {
@@ -22,14 +20,11 @@ public sealed record PlanRequest(LevelDefinition Level, CarShape Car, Pose Start
 
     public bool AnyClock { get; init; }
 
-    public bool NearestFree { get; init; }
-
     /// <summary>A plan made for <paramref name="made"/> answers this request as well.</summary>
     public bool AnsweredBy(PlanRequest made)
     {
         ArgumentNullException.ThrowIfNull(made);
         if (!ReferenceEquals(Level, made.Level) || Car != made.Car || FirstStop != made.FirstStop || !ReferenceEquals(Finish, made.Finish)) return false;
-        if (NearestFree && !made.NearestFree) return false;
         if (Start.DistanceTo(made.Start) > SameSpot || Start.HeadingDifference(made.Start) > SameHeading) return false;
         return AnyClock || Math.Abs(Clock - made.Clock) <= SameClock || !CoursePlanner.Moving(Level);
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Planner;
 
 namespace Game;
 
@@ -168,9 +169,9 @@ public sealed class PlanWorker
         var r = job.Request;
         try
         {
-            job.Plan = r.NearestFree
-                ? _planner.PlanFromNearestFree(r.Level, r.Car, r.Start, r.Clock, r.FirstStop)
-                : _planner.Plan(r.Level, r.Car, r.Start, r.Clock, r.FirstStop, r.Finish);
+            var plan = _planner.Plan(r.Level, r.Car, r.Start, r.Clock, r.FirstStop, r.Finish);
+            job.Plan = plan;
+            if (plan.Path.Status == PlanStatus.StartBlocked) job.Beside = _planner.PlanBeside(r.Level, r.Car, r.Start, r.Clock, r.FirstStop, r.Finish);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {

@@ -83,7 +83,7 @@ public sealed class WayShower : Behaviour
         var first = AutopilotDriver.FirstStopAhead(stops, scene.PointCleared, i => LevelScene.Lifting(scene.GateArm(i)));
         _shape = shape;
         _askedFrom = start;
-        _asked = worker.Request(new PlanRequest(scene.Course, shape, start, Time.ScaledTime - _startedAt, first) { AnyClock = true, NearestFree = true });
+        _asked = worker.Request(new PlanRequest(scene.Course, shape, start, Time.ScaledTime - _startedAt, first) { AnyClock = true });
         Collect();
     }
 
@@ -111,9 +111,9 @@ public sealed class WayShower : Behaviour
         }
         if (!worker.TryTake(job)) return;
         _asked = null;
-        if (job.Plan is not { HasPath: true } plan)
+        if ((job.Beside ?? job.Plan) is not { HasPath: true } plan)
         {
-            Log.Write($"no way found: {(job.Plan is { } failed ? failed.Path.Message : job.Error)}");
+            Log.Write($"no way found: {((job.Beside ?? job.Plan) is { } failed ? failed.Path.Message : job.Error)}");
             Planner!.Say(NoWayText, NoWaySeconds);
             return;
         }
