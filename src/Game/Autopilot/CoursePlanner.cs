@@ -35,6 +35,10 @@ public sealed partial class CoursePlanner
     private readonly PathPlanner _fine = new(Fine);
 
     private readonly List<int> _threads = [];
+    private int _made;
+
+    /// <summary>Plans made by this planner so far (each call of <see cref="Plan"/>).</summary>
+    public int Made => Volatile.Read(ref _made);
 
     /// <summary>The managed ids of the threads this planner has planned on, in the order they first did.</summary>
     public IReadOnlyList<int> Threads
@@ -58,6 +62,7 @@ public sealed partial class CoursePlanner
     public CoursePlan Plan(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
     {
         var watch = Stopwatch.StartNew();
+        Interlocked.Increment(ref _made);
         var thread = Environment.CurrentManagedThreadId;
         lock (_threads)
         {
