@@ -80,5 +80,9 @@ public sealed class SceneManager
         }
         LoadCount++;
         Loaded?.Invoke(entry);
+        // the scene left behind and the build's garbage are collected now, in a frame that is long anyway (about 2 ms with
+        // the game's heap): play then starts with an empty young generation, and memory stays flat over replays instead of
+        // growing by the collector's budget of young objects before its first collection
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
     }
 }
