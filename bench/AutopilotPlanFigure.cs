@@ -1,4 +1,7 @@
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Planner;
 
 namespace Bench;

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Bench;
 
@@ -58,7 +62,7 @@ internal sealed class PlanFramesFigure : IFigure
             host.Frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        host.Load(GameSetup.HardIndex);
+        host.Load(SceneNumbers.HardIndex);
         var worker = ScenePlanner.Of(host.Runtime)!.Worker!;
         var before = worker.Planner.Made;
         for (var press = 0; press < 5; press++)

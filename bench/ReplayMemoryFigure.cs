@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Bench;
 
@@ -33,7 +37,7 @@ internal sealed class ReplayMemoryFigure : IFigure
         GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
         host.Runtime.Settings.SetInt("CarSelect", 1);
         var pilot = (LevelAutopilot)host.Runtime.Autopilot!;
-        var index = mode == LevelMode.Parking ? GameSetup.ParkingIndex : GameSetup.HardIndex;
+        var index = mode == LevelMode.Parking ? SceneNumbers.ParkingIndex : SceneNumbers.HardIndex;
         var name = $"{LevelLibrary.FolderOf(mode)}-{level}";
         var parked = 0;
         long earlyResident = 0, earlyHeap = 0;

@@ -1,6 +1,7 @@
+using Game.Model;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>A way from a car that touches something: from the nearest pose beside it that does not, or from the course's start.</summary>
 public sealed partial class CoursePlanner

@@ -1,6 +1,6 @@
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>Where along a planned path the car reaches each of a course's stops, and how far a pose is from a stop's goal.</summary>
 public static class PlanArrivals

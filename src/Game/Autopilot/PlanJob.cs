@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// A plan asked of a <see cref="PlanWorker"/>: the request, and once the worker is through with it, the plan (or the error

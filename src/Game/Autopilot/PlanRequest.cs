@@ -1,6 +1,7 @@
+using Game.Model;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// What a plan is asked for: a course, a car, where its rear axle stands, the sliding hurdles' clock (seconds since the

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Plans on a thread of its own, so that no frame waits for a plan: one <see cref="CoursePlanner"/> (its node tables

@@ -1,7 +1,7 @@
 using Engine;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The gameplay scene's planner: a <see cref="PlanWorker"/> for the scene's life, set to plan the way from the course's

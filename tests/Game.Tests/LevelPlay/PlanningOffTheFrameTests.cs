@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Planner;
 using Xunit;
 
