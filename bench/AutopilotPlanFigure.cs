@@ -44,7 +44,7 @@ internal sealed class AutopilotPlanFigure : IFigure
         Report("autopilot-plan-warm", warm, "the scene's planner, start and three poses along");
         var missing = coldStart.Count(static s => !s.Found) + coldAlong.Count(static s => !s.Found);
         Console.WriteLine($"autopilot-plan-unplanned: {missing} plan(s) without a path");
-        return 0;
+        return missing == 0 && coldStart.Max(static s => s.Ms) <= 100 ? 0 : 1;
     }
 
     private static void Course(LevelDefinition level, string name, int car, List<Sample> coldStart, List<Sample> coldAlong, List<Sample> warm)

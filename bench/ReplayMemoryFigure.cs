@@ -12,7 +12,8 @@ namespace Bench;
 /// Memory over a hundred replays of a level on the autopilot, headless on the fixed clock: Parking 1 and Hard 20 with car
 /// 1, each run driven to its outcome and the scene loaded again as Replay does. After the 10th and the 100th run: the
 /// process's resident memory as it stands (what the system sees while the game plays) and then the managed heap's live
-/// bytes after a full collection. Target: resident memory after 100 at most 10 MB above that after 10.
+/// bytes after a full collection. Then the same runs with the engine's collection at each scene load turned off: the
+/// baseline, which leaves out only that collection. Target: resident memory after 100 at most 10 MB above that after 10.
 /// </summary>
 internal sealed class ReplayMemoryFigure : IFigure
 {
@@ -25,22 +26,26 @@ internal sealed class ReplayMemoryFigure : IFigure
     public int Run(string[] args)
     {
         var rc = 0;
-        rc = Math.Max(rc, Replays(LevelMode.Parking, 1));
-        rc = Math.Max(rc, Replays(LevelMode.Hard, 20));
+        rc = Math.Max(rc, Replays(LevelMode.Parking, 1, collect: true));
+        rc = Math.Max(rc, Replays(LevelMode.Hard, 20, collect: true));
+        // the baseline: the same runs without the collection at each load
+        Replays(LevelMode.Parking, 1, collect: false);
+        Replays(LevelMode.Hard, 20, collect: false);
         return rc;
     }
 
-    private static int Replays(LevelMode mode, int level)
+    private static int Replays(LevelMode mode, int level, bool collect)
     {
         GameStatics.ResetAll();
         using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
         GameSetup.Initialize(host.Runtime, new GameOptions { NoAds = true });
         host.Runtime.Settings.SetInt("CarSelect", 1);
+        host.Runtime.Scenes.CollectOnLoad = collect;
         var pilot = (LevelAutopilot)host.Runtime.Autopilot!;
         var index = mode == LevelMode.Parking ? SceneNumbers.ParkingIndex : SceneNumbers.HardIndex;
-        var name = $"{LevelLibrary.FolderOf(mode)}-{level}";
+        var name = $"{LevelLibrary.FolderOf(mode)}-{level}{(collect ? "" : "-uncollected")}";
         var parked = 0;
-        long earlyResident = 0, earlyHeap = 0;
+        long earlyResident = 0, earlyHeap = 0, resident100 = 0;
         for (var run = 1; run <= Runs; run++)
         {
             if (mode == LevelMode.Parking) MainMenu.LevelNo = level;
@@ -57,11 +62,13 @@ internal sealed class ReplayMemoryFigure : IFigure
             if (run == Early) (earlyResident, earlyHeap) = (resident, heap);
             else
             {
+                resident100 = resident;
                 Console.WriteLine($"replay-memory-{name}-growth: {Megabytes(resident - earlyResident)} MB resident, {Megabytes(heap - earlyHeap)} MB managed heap from run {Early} to {Runs} (target resident at most 10 MB)");
             }
         }
         Console.WriteLine($"replay-memory-{name}-parked: {parked} of {Runs} runs");
-        return parked == Runs ? 0 : 1;
+        var grown = Math.Max(0, resident100 - earlyResident);
+        return parked == Runs && grown <= 10L << 20 ? 0 : 1;
     }
 
     private static (long Resident, long Heap, long Committed, long Settled) Now()

@@ -39,6 +39,7 @@ public sealed class WayShower : Behaviour
     private PlanJob? _asked;
     private Pose _askedFrom;
     private CarShape? _shape;
+    private Transform? _car;
 
     /// <summary>The scene's planner.</summary>
     public ScenePlanner? Planner;
@@ -82,28 +83,27 @@ public sealed class WayShower : Behaviour
         var stops = CoursePlanning.StopsOf(scene.Course, shape);
         var first = AutopilotDriver.FirstStopAhead(stops, scene.PointCleared, i => LevelScene.Lifting(scene.GateArm(i)));
         _shape = shape;
+        _car = scene.Car.Transform;
         _askedFrom = start;
         _asked = worker.Request(new PlanRequest(scene.Course, shape, start, Time.ScaledTime - _startedAt, first) { AnyClock = true });
         Collect();
     }
 
-    private static Pose CarPose(LevelScene scene, CarShape shape)
-    {
-        var t = scene.Car.Transform;
-        return shape.RearAxleFromCentre(new Pose(t.Position.X, t.Position.Z, Headings.Of(t.Forward.X, t.Forward.Z)));
-    }
+    private static Pose CarPose(LevelScene scene, CarShape shape) => CarPose(scene.Car.Transform, shape);
+
+    private static Pose CarPose(Transform t, CarShape shape) =>
+        shape.RearAxleFromCentre(new Pose(t.Position.X, t.Position.Z, Headings.Of(t.Forward.X, t.Forward.Z)));
 
     /// <summary>Shows the way if its plan has come; drops it if the car has driven off meanwhile.</summary>
     private void Collect()
     {
         var job = _asked!;
-        var worker = Planner?.Worker;
-        if (worker is null || Engine.Runtime.Current is not { } runtime || LevelScene.Find(runtime) is not { } scene)
+        if (Planner?.Worker is not { } worker || _car is null || _car.GameObject.IsDestroyed)
         {
             Drop();
             return;
         }
-        var now = CarPose(scene, _shape!);
+        var now = CarPose(_car, _shape!);
         if (now.DistanceTo(_askedFrom) > DriveOff || now.HeadingDifference(_askedFrom) > TurnOff)
         {
             Drop();
