@@ -13,7 +13,7 @@ namespace Bench;
 /// 1, each run driven to its outcome and the scene loaded again as Replay does. After the 10th and the 100th run: the
 /// process's resident memory as it stands (what the system sees while the game plays) and then the managed heap's live
 /// bytes after a full collection. Then the same runs with the engine's collection at each scene load turned off: the
-/// baseline, which leaves out only that collection. Target: resident memory after 100 at most 10 MB above that after 10.
+/// baseline, which leaves out only that collection. Each set of runs is a process of its own. Target: resident memory after 100 at most 10 MB above that after 10.
 /// </summary>
 internal sealed class ReplayMemoryFigure : IFigure
 {
@@ -25,13 +25,31 @@ internal sealed class ReplayMemoryFigure : IFigure
 
     public int Run(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(Child) is { } one)
+        {
+            var parts = one.Split(' ');
+            return Replays(Enum.Parse<LevelMode>(parts[0]), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), parts[2] == "collect");
+        }
+        // each set of runs in a process of its own, so that none finds another's memory; the baseline last
         var rc = 0;
-        rc = Math.Max(rc, Replays(LevelMode.Parking, 1, collect: true));
-        rc = Math.Max(rc, Replays(LevelMode.Hard, 20, collect: true));
-        // the baseline: the same runs without the collection at each load
-        Replays(LevelMode.Parking, 1, collect: false);
-        Replays(LevelMode.Hard, 20, collect: false);
+        foreach (var set in new[] { "Parking 1 collect", "Hard 20 collect", "Parking 1 uncollected", "Hard 20 uncollected" })
+        {
+            var code = RunChild(set);
+            if (set.EndsWith(" collect", StringComparison.Ordinal)) rc = Math.Max(rc, code);
+        }
         return rc;
+    }
+
+    private const string Child = "REPLAY_MEMORY_SET";
+
+    private static int RunChild(string set)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        start.ArgumentList.Add("replay-memory");
+        start.Environment[Child] = set;
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private static int Replays(LevelMode mode, int level, bool collect)
