@@ -10,16 +10,15 @@ public sealed partial class AutopilotDriver
     /// through a narrow gap, the cruise with room to spare), and the points where the timing against the sliding
     /// hurdles matters: within a few metres before the car's body comes near an area a hurdle sweeps.
     /// </summary>
-    private void Caps(PlannedPath path)
+    private void Caps(PlannedPath path, double[] gaps)
     {
         var points = path.Points;
-        var checker = new CollisionChecker(_grid!, Shape, 0);
         _caps.Clear();
         _guarded.Clear();
         _sweeps ??= CoursePlanning.MovingObstaclesOf(_level).ConvertAll(static m => m.Sweep());
         for (var i = 0; i < points.Count; i++)
         {
-            var gap = checker.Clearance(points[i].Pose);
+            var gap = gaps[i];
             _caps.Add(Math.Clamp(SlowSpeed + GapSpeed * (gap - 0.1), SlowSpeed, PathFollower.ForwardCruise));
             _guarded.Add(false);
         }

@@ -57,7 +57,6 @@ public sealed partial class AutopilotDriver
     private readonly List<double> _caps = [];
     private readonly List<bool> _guarded = [];
     private List<OrientedBox>? _sweeps;
-    private OccupancyGrid? _grid;
 
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
@@ -317,7 +316,6 @@ public sealed partial class AutopilotDriver
         }
         var path = plan.Path;
         _timed = plan.Timed;
-        _grid = plan.Grid;
         if (!plan.HasPath)
         {
             GiveUp($"no path: {path.Message}");
@@ -337,7 +335,7 @@ public sealed partial class AutopilotDriver
             end = _arrivals[g];
             break;
         }
-        Caps(path);
+        Caps(path, job.Gaps);
         Follower.Follow(path.Points, end, _timed, _caps, _guarded);
         _standSince = double.NaN;
         Message = path.Message;

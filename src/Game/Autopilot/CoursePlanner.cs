@@ -31,9 +31,17 @@ public sealed partial class CoursePlanner
     /// </summary>
     public static readonly PlannerSettings Fine = Tight with { SearchCellSize = 0.15, StepLength = 0.25, HeadingBins = 144 };
 
+    // the tries take turns, so they search in one set of node tables (tens of megabytes), made at once at their largest
     private readonly PathPlanner _careful = new(Careful);
-    private readonly PathPlanner _tight = new(Tight);
-    private readonly PathPlanner _fine = new(Fine);
+    private readonly PathPlanner _tight;
+    private readonly PathPlanner _fine;
+
+    public CoursePlanner()
+    {
+        _tight = new PathPlanner(Tight, _careful);
+        _fine = new PathPlanner(Fine, _careful);
+        _tight.Reserve();
+    }
 
     private readonly List<int> _threads = [];
     private int _made;

@@ -34,6 +34,12 @@ public sealed class PlanJob
     /// </summary>
     public CoursePlan? Beside { get; internal set; }
 
+    /// <summary>
+    /// The gap between the car's body and the nearest obstacle at each point of <see cref="Plan"/>'s path, metres, measured
+    /// on the worker against the plan's grid (which the worker's next plan rebuilds); empty without a path.
+    /// </summary>
+    public double[] Gaps { get; internal set; } = [];
+
     /// <summary>Why the planner stopped without a plan, or empty.</summary>
     public string Error { get; internal set; } = "";
 

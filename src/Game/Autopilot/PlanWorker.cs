@@ -164,6 +164,16 @@ public sealed class PlanWorker
         return false;
     }
 
+    private static double[] Gaps(CoursePlan plan, CarShape car)
+    {
+        var points = plan.Path.Points;
+        if (points.Count == 0) return [];
+        var checker = new CollisionChecker(plan.Grid, car, 0);
+        var gaps = new double[points.Count];
+        for (var i = 0; i < gaps.Length; i++) gaps[i] = checker.Clearance(points[i].Pose);
+        return gaps;
+    }
+
     private void Plan(PlanJob job)
     {
         var r = job.Request;
@@ -171,6 +181,7 @@ public sealed class PlanWorker
         {
             var plan = _planner.Plan(r.Level, r.Car, r.Start, r.Clock, r.FirstStop, r.Finish);
             job.Plan = plan;
+            job.Gaps = Gaps(plan, r.Car);
             if (plan.Path.Status == PlanStatus.StartBlocked) job.Beside = _planner.PlanBeside(r.Level, r.Car, r.Start, r.Clock, r.FirstStop, r.Finish);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
