@@ -14,6 +14,9 @@ public static class SettingsStoreFactory
     /// <summary>Shown to the player when a store log file is a link that cannot be moved out of the way.</summary>
     public const string LinkedLogWarning = "Progress cannot be saved: a log file of the save is a symbolic link, which the game does not follow. Changes last until you quit.";
 
+    /// <summary>Shown to the player when another copy of the game holds the data folder.</summary>
+    public const string InUseWarning = "Another copy of the game is using this save folder, so progress is not saved in this one. Changes last until you quit.";
+
     /// <summary>
     /// Opens (or creates) the store file in <paramref name="directory"/>. A corrupt file is moved aside and the store starts empty;
     /// a folder that cannot be written gives an in-memory store. Either way <see cref="ISettingsStore.Warning"/> says what happened.
@@ -22,10 +25,10 @@ public static class SettingsStoreFactory
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
-        string path;
+        string path, folder;
         try
         {
-            var folder = Path.GetFullPath(directory);
+            folder = Path.GetFullPath(directory);
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, SqliteSettingsStore.FileName);
         }
@@ -35,6 +38,31 @@ public static class SettingsStoreFactory
             return new MemorySettingsStore(NotSavedWarning);
         }
 
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a folder where not even the lock file can be made cannot be written: keep what can be read for the session
+            return InMemory(path, ex, log);
+        }
+        if (folderLock is null)
+        {
+            var values = SqliteSettingsStore.TryReadOnly(path);
+            log.Warn($"settings store {path} is in use by another running copy of the game (it holds {Path.Combine(folder, DataFolderLock.FileName)}); " +
+                     (values is null ? "" : $"its {values.Count} values are read, but ") + "nothing is saved by this one");
+            return new MemorySettingsStore(InUseWarning, values);
+        }
+        var store = OpenLocked(path, log);
+        if (store is SqliteSettingsStore sqlite) sqlite.Hold(folderLock);
+        else folderLock.Dispose();
+        return store;
+    }
+
+    private static ISettingsStore OpenLocked(string path, TextLog log)
+    {
         if (!MoveLinksAside(path, log))
             return new MemorySettingsStore(LinkedLogWarning);
         try

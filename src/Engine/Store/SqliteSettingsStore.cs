@@ -11,8 +11,9 @@ namespace Engine;
 /// hands, so it survives the game being killed at any moment (SIGKILL, a crash, the task manager); a power cut or an operating-system
 /// crash can lose the last writes but never damages the file. FULL would add a disk flush to every write, a visible stall on slow disks,
 /// for a guarantee against power loss that a settings store does not need.
-/// Two game processes may share the file: writers wait for each other (busy timeout) instead of failing. Each process serves reads
-/// from the values it loaded at open and its own writes, so the last write to a key wins in the file.
+/// One game process writes a data folder at a time (<see cref="DataFolderLock"/>). Should the file still change under it (another
+/// program, an edit by hand), a change that depends on a stored number (<see cref="Add"/>) reads it inside its own immediate
+/// transaction, so that it never writes back a sum made from a stale value; writers wait for each other (busy timeout).
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
@@ -20,15 +21,19 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public const string FileName = "settings.db";
 
     private const int BusyTimeoutSeconds = 5;
-    private const string WriteFailedWarning = "Your progress could not be saved. Check that the save folder is writable and the disk is not full.";
+    /// <summary>Shown to the player when a write could not be saved.</summary>
+    public const string WriteFailedWarning = "Your progress could not be saved. Check that the save folder is writable and the disk is not full.";
 
     private readonly Dictionary<string, int> _values;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _keyParam;
     private readonly SqliteParameter _valueParam;
+    private readonly SqliteCommand _select;
+    private readonly SqliteParameter _selectKey;
     private readonly TextLog? _log;
     private bool _writesFailing;
+    private DataFolderLock? _lock;
     private bool _disposed;
 
     private SqliteSettingsStore(string path, SqliteConnection connection, Dictionary<string, int> values, TextLog? log)
@@ -44,12 +49,20 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _keyParam.Value = "";
         _valueParam.Value = 0;
         _upsert.Prepare();
+        _select = connection.CreateCommand();
+        _select.CommandText = "SELECT value FROM settings WHERE key = $key";
+        _selectKey = _select.Parameters.Add("$key", SqliteType.Text);
+        _selectKey.Value = "";
+        _select.Prepare();
     }
 
     /// <summary>Full path of the store file.</summary>
     public string FilePath { get; }
 
     public string? Warning { get; internal set; }
+
+    /// <summary>Hands the store the data folder's lock, let go when the store is closed.</summary>
+    internal void Hold(DataFolderLock folderLock) => _lock = folderLock;
 
     /// <summary>
     /// Opens (or creates) the store file and loads every row. Throws <see cref="SqliteException"/> when the file cannot be opened or
@@ -158,45 +171,95 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
 
-    public void SetInt(string key, int value)
+    /// <summary>How many writes could not be saved since the store opened.</summary>
+    public int FailedWrites { get; private set; }
+
+    /// <summary>
+    /// For the crash tests: called before each statement a write sends to SQLite (its number in the write, from 1), so that a
+    /// test process can kill itself at a chosen point inside a transaction.
+    /// </summary>
+    internal static Action<int>? BeforeStatement { get; set; }
+
+    public bool SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values[key] = value;
-        if (_disposed) return;
+        if (_disposed) return false;
         try
         {
-            _keyParam.Value = key;
-            _valueParam.Value = value;
-            _upsert.ExecuteNonQuery();
+            Hook(1);
+            Upsert(key, value);
+            _values[key] = value;
             WriteSucceeded();
+            return true;
         }
         catch (SqliteException ex)
         {
             WriteFailed(ex);
+            return false;
         }
     }
 
-    public void SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
+    public bool SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        if (values.Count == 0) return;
+        if (values.Count == 0) return true;
         for (var i = 0; i < values.Count; i++)
             if (values[i].Key is null) throw new ArgumentException("a key is null", nameof(values));
-        for (var i = 0; i < values.Count; i++) _values[values[i].Key] = values[i].Value;
-        if (_disposed) return;
+        return InTransaction(values, static (_, _) => true);
+    }
+
+    public bool Add(string key, int amount, int floor, IReadOnlyList<KeyValuePair<string, int>> alsoSet)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(alsoSet);
+        for (var i = 0; i < alsoSet.Count; i++)
+            if (alsoSet[i].Key is null) throw new ArgumentException("a key is null", nameof(alsoSet));
+        var sum = 0;
+        var saved = InTransaction(alsoSet, (store, step) =>
+        {
+            // the number as the file holds it now, not as it was loaded
+            var current = store.ReadStored(key);
+            store._values[key] = current;
+            sum = StoreArithmetic.Sum(current, amount);
+            if (sum < floor) return false;
+            store.Hook(step);
+            store.Upsert(key, sum);
+            return true;
+        });
+        if (saved) _values[key] = sum;
+        return saved;
+    }
+
+    /// <summary>
+    /// One immediate transaction: <paramref name="first"/> (which may read and write, and refuse by returning false), then every
+    /// pair of <paramref name="values"/>. Memory takes the pairs only once the commit has returned.
+    /// </summary>
+    private bool InTransaction(IReadOnlyList<KeyValuePair<string, int>> values, Func<SqliteSettingsStore, int, bool> first)
+    {
+        if (_disposed) return false;
         SqliteTransaction? tx = null;
+        var step = 1;
         try
         {
+            Hook(step++);
             tx = _connection.BeginTransaction(deferred: false);
             _upsert.Transaction = tx;
+            _select.Transaction = tx;
+            if (!first(this, step++))
+            {
+                tx.Rollback();
+                return false;
+            }
             for (var i = 0; i < values.Count; i++)
             {
-                _keyParam.Value = values[i].Key;
-                _valueParam.Value = values[i].Value;
-                _upsert.ExecuteNonQuery();
+                Hook(step++);
+                Upsert(values[i].Key, values[i].Value);
             }
+            Hook(step);
             tx.Commit();
+            for (var i = 0; i < values.Count; i++) _values[values[i].Key] = values[i].Value;
             WriteSucceeded();
+            return true;
         }
         catch (SqliteException ex)
         {
@@ -209,12 +272,31 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 // the transaction is already gone: nothing of it reached the file
             }
             WriteFailed(ex);
+            return false;
         }
         finally
         {
             _upsert.Transaction = null;
+            _select.Transaction = null;
             tx?.Dispose();
         }
+    }
+
+    private void Hook(int step) => BeforeStatement?.Invoke(step);
+
+    private void Upsert(string key, int value)
+    {
+        _keyParam.Value = key;
+        _valueParam.Value = value;
+        _upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>The value under the key in the file (0 when absent), read inside the current transaction.</summary>
+    private int ReadStored(string key)
+    {
+        _selectKey.Value = key;
+        using var reader = _select.ExecuteReader();
+        return reader.Read() ? ToValue(reader, 0) : 0;
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);
@@ -224,11 +306,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
         if (_disposed) return;
         _disposed = true;
         _upsert.Dispose();
+        _select.Dispose();
         _connection.Dispose();
+        _lock?.Dispose();
     }
 
     private void WriteFailed(SqliteException ex)
     {
+        FailedWrites++;
         if (_writesFailing) return;
         _writesFailing = true;
         Warning = WriteFailedWarning;
