@@ -14,6 +14,9 @@ public static class SettingsStoreFactory
     /// <summary>Shown to the player when a store log file is a link that cannot be moved out of the way.</summary>
     public const string LinkedLogWarning = "Progress cannot be saved: a log file of the save is a symbolic link, which the game does not follow. Changes last until you quit.";
 
+    /// <summary>Shown to the player when the save file, or one of its log files, is something other than a file on a disk.</summary>
+    public const string NotAFileWarning = "Progress cannot be saved: the save file is not an ordinary file on a disk. Changes last until you quit.";
+
     /// <summary>Shown to the player when another copy of the game holds the data folder.</summary>
     public const string InUseWarning = "Another copy of the game is using this save folder, so progress is not saved in this one. Changes last until you quit.";
 
@@ -65,6 +68,13 @@ public static class SettingsStoreFactory
     {
         if (!MoveLinksAside(path, log))
             return new MemorySettingsStore(LinkedLogWarning);
+        // SQLite would wait for ever on a named pipe and read a kernel file without end: such a file is left alone, unread
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (RegularFile.Refusal(file) is not { } refusal) continue;
+            log.Warn($"settings store {path} is not used: {refusal}; progress is kept in memory only and will not be saved");
+            return new MemorySettingsStore(NotAFileWarning);
+        }
         try
         {
             return SqliteSettingsStore.Open(path, log);
