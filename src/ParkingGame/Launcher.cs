@@ -74,6 +74,7 @@ internal static class Launcher
                 host.Notice = runtime.Settings.Warning;
                 if (!options.WindowGiven) PlayerSettings.RequestStoredWindow(runtime.Platform.Window); // the settings' full screen and size
                 host.Quality = (RenderQuality)runtime.Settings.GetInt(StoreKeys.GraphicsQuality); // 0 automatic, 1 Low, 2 High; others automatic
+                using var signals = StopSignals.Listen(runtime);
                 var result = host.Run(runtime, new RunOptions
                 {
                     MaxFrames = options.Frames,
@@ -84,7 +85,8 @@ internal static class Launcher
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
-                return result.Crashed ? ExitCodes.Crashed : result.ExitCode;
+                if (signals.Received is { } signal) log.Write($"stopped by {signal}: the game closes its save and ends");
+                return result.Crashed ? ExitCodes.Crashed : signals.Received is not null ? ExitCodes.Ok : result.ExitCode;
             }
             finally
             {
