@@ -99,6 +99,10 @@ public sealed class PropScriptTests : IDisposable
         Assert.True(next.ActiveSelf);
         Assert.False(arrow.ActiveSelf);
         Assert.False(found.ActiveSelf);
+        // the point is gone once it let the car go: it never holds it again
+        _host.Frame();
+        Assert.True(point.IsDestroyed);
+        Assert.DoesNotContain(point, _host.Runtime.Objects);
     }
 
     [Fact]
