@@ -12,8 +12,20 @@ using Engine;
 //                              (SIGKILL) just before the KILLAT-th statement the store sends to SQLite; runs until killed
 //   skip DIR PREFIX KILLAT     the same for skips with coins: 1000 coins from "Cash" and the level's key, one change; stops with
 //                              "broke" when the balance no longer covers a skip
+//   salvage-kill DIR STEP      opens a damaged store and kills itself at the salvage's STEP ("built", "aside")
 //   session DIR                reads commands from standard input until "quit": "add KEY AMOUNT FLOOR [KEY=VALUE...]" prints
 //                              "saved" or "not saved"; "get KEY" prints the value; "warning" prints the store's warning or "none"
+if (args.Length == 3 && args[0] == "salvage-kill")
+{
+    // opens a damaged store with the process killing itself (SIGKILL) at the named step of the salvage
+    SalvagedStoreFile.Step = step =>
+    {
+        if (step == args[2]) System.Diagnostics.Process.GetCurrentProcess().Kill();
+    };
+    using var salvaging = SettingsStoreFactory.Open(args[1], new TextLog(null, echoToConsole: false));
+    Console.WriteLine("not killed");
+    return 0;
+}
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: StoreChild write|read|loop|burst DIR ...");

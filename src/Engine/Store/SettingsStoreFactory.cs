@@ -66,6 +66,7 @@ public static class SettingsStoreFactory
 
     private static ISettingsStore OpenLocked(string path, TextLog log)
     {
+        SalvagedStoreFile.FinishInterrupted(path, log);
         if (!MoveLinksAside(path, log))
             return new MemorySettingsStore(LinkedLogWarning);
         // SQLite would wait for ever on a named pipe and read a kernel file without end: such a file is left alone, unread
@@ -121,39 +122,46 @@ public static class SettingsStoreFactory
 
     private static ISettingsStore StartOver(string path, Exception damage, TextLog log)
     {
-        // read what can still be read before the file is moved: its log files move with it
+        // read what can still be read, and write it into a new file, before the damaged one is moved
         var salvaged = StoreSalvage.Read(path);
+        string ready;
+        try
+        {
+            ready = SalvagedStoreFile.Build(path, salvaged.Values);
+        }
+        catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
+        {
+            return KeptInMemory(path, damage, $"a new store cannot be written beside it ({ex.Message})", salvaged, log);
+        }
         string aside;
         try
         {
             aside = MoveAside(path, DateTime.Now);
+            SalvagedStoreFile.PutInPlace(ready, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"settings store {path} is damaged ({damage.Message}) and cannot be moved aside ({ex.Message}); " +
-                      (salvaged.Values.Count > 0 ? $"the {salvaged.Values.Count} values that could be read are" : "progress is") +
-                      " kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
+            return KeptInMemory(path, damage, $"it cannot be moved aside ({ex.Message})", salvaged, log);
         }
         try
         {
             var store = SqliteSettingsStore.Open(path, log);
-            if (salvaged.Values.Count > 0)
-            {
-                var rows = new List<KeyValuePair<string, int>>(salvaged.Values);
-                rows.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-                store.SetMany(rows);
-            }
             log.Warn($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started a new store with {Carried(salvaged)}");
             store.Warning = WarningFor(salvaged);
             return store;
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            log.Warn($"settings store {path} is damaged ({damage.Message}) and was moved to {aside}, but a new one cannot be created " +
-                      $"({ex.Message}); the {salvaged.Values.Count} values that could be read are kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
+            return KeptInMemory(path, damage, $"it was moved to {aside}, but the new one cannot be opened ({ex.Message})", salvaged, log);
         }
+    }
+
+    private static MemorySettingsStore KeptInMemory(string path, Exception damage, string why, SalvagedValues salvaged, TextLog log)
+    {
+        log.Warn($"settings store {path} is damaged ({damage.Message}) and {why}; " +
+                  (salvaged.Values.Count > 0 ? $"the {salvaged.Values.Count} values that could be read are" : "progress is") +
+                  " kept in memory only and will not be saved");
+        return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
     }
 
     /// <summary>What was carried into the new store, for the log: how many keys were saved and how many lost, naming a few.</summary>

@@ -21,6 +21,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public const string FileName = "settings.db";
 
     private const int BusyTimeoutSeconds = 5;
+    /// <summary>Shown to the player when the write-ahead file was damaged and SQLite's recovery leaves committed saves out.</summary>
+    public const string LogLossWarning = "Your latest progress could not be read back: part of the save file was damaged. A copy of it was kept.";
+
     /// <summary>Shown to the player when a write could not be saved.</summary>
     public const string WriteFailedWarning = "Your progress could not be saved. Check that the save folder is writable and the disk is not full.";
 
@@ -72,7 +75,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public static SqliteSettingsStore Open(string path, TextLog? log = null)
     {
         ArgumentNullException.ThrowIfNull(path);
-        ReportLogLoss(path, log);
+        var logLoss = ReportLogLoss(path, log);
         // Check an existing file through a read-only connection first: it never writes, checkpoints or deletes, so a damaged file
         // and its log files are put aside as they were found.
         var hasTable = File.Exists(path) && new FileInfo(path).Length > 0 && Inspect(path);
@@ -91,7 +94,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             // first write of the game.
             Execute(connection, "BEGIN IMMEDIATE");
             Execute(connection, "ROLLBACK");
-            return new SqliteSettingsStore(path, connection, values, log);
+            return new SqliteSettingsStore(path, connection, values, log) { Warning = logLoss ? LogLossWarning : null };
         }
         catch
         {
@@ -104,10 +107,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// Before SQLite's recovery reads the write-ahead file (and, once the store is written to, reuses it), checks it the same way;
     /// when committed saves will be left out, says so in the log and keeps a copy of the file beside the store.
     /// </summary>
-    private static void ReportLogLoss(string path, TextLog? log)
+    private static bool ReportLogLoss(string path, TextLog? log)
     {
         var wal = path + "-wal";
-        if (WalCheck.Inspect(path)?.Describe(wal) is not { } loss) return;
+        if (WalCheck.Inspect(path)?.Describe(wal) is not { } loss) return false;
         string kept;
         try
         {
@@ -122,6 +125,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             kept = $"no copy of it could be kept ({ex.Message})";
         }
         log?.Warn($"settings store {path}: {loss}; {kept}");
+        return true;
     }
 
     /// <summary>Runs the integrity check and reads the table once; throws when the file is damaged. True when the table exists.</summary>
@@ -144,16 +148,22 @@ public sealed class SqliteSettingsStore : ISettingsStore
     internal static Dictionary<string, int>? TryReadOnly(string path)
     {
         if (!File.Exists(path)) return null;
-        try
+        // as it is first (its log file holds the latest saves); where SQLite cannot share it (a folder it cannot write, so no
+        // shared-memory file), as an unchanging file
+        foreach (var connectionString in new[] { ConnectionString(path, SqliteOpenMode.ReadOnly), ImmutableConnectionString(path) })
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            return ReadAll(connection);
+            try
+            {
+                using var connection = new SqliteConnection(connectionString);
+                connection.Open();
+                return ReadAll(connection);
+            }
+            catch (Exception ex) when (IsStoreFailure(ex))
+            {
+                // the next way, or nothing
+            }
         }
-        catch (Exception ex) when (IsStoreFailure(ex))
-        {
-            return null;
-        }
+        return null;
     }
 
     /// <summary>True for failures that mean the file's content is unusable (not a database, damaged, a foreign table layout).</summary>
@@ -332,6 +342,18 @@ public sealed class SqliteSettingsStore : ISettingsStore
         DataSource = path,
         Mode = mode,
         // without pooling, disposing the connection closes the file, so a damaged file can be moved aside at once
+        Pooling = false,
+        DefaultTimeout = BusyTimeoutSeconds,
+    }.ToString();
+
+    /// <summary>
+    /// A read-only connection to a file taken as unchanging (<c>immutable=1</c>): no locks and no log files, so that a file in a
+    /// folder that cannot be written (where SQLite cannot make its shared-memory file) can still be read.
+    /// </summary>
+    internal static string ImmutableConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+        Mode = SqliteOpenMode.ReadOnly,
         Pooling = false,
         DefaultTimeout = BusyTimeoutSeconds,
     }.ToString();

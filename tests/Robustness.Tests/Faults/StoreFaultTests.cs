@@ -56,7 +56,7 @@ public sealed class StoreFaultTests : IDisposable
         var original = File.ReadAllBytes(crashed.Wal);
 
         using var store = SettingsStoreFactory.Open(crashed.Data, _log);
-        Assert.Null(store.Warning);
+        Assert.Equal(SqliteSettingsStore.LogLossWarning, store.Warning); // on screen once, as a damaged store's notice is
         var line = Assert.Single(_log.Recent);
         Assert.Contains($"the write-ahead file {crashed.Wal} is damaged: frame {frames / 2 + 1} of {frames} fails its checksum", line, StringComparison.Ordinal);
         Assert.Matches($@"SQLite keeps \d+ frames of the {frames} the game had saved: the last \d+ saves are lost", line);
