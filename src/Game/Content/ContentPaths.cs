@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The content folder: <c>content/</c> beside the program (its assemblies' folder, or the executable's own folder for a
