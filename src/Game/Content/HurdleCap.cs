@@ -1,6 +1,7 @@
 using System.Numerics;
+using Game.Model;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The most hurdles a level file may hold, rows counted member by member: each is a body in the physics world and a shape to

@@ -1,3 +1,5 @@
+using Game.Content;
+using Game.Rules;
 using Game.Tests.Menu;
 using Xunit;
 

@@ -49,7 +49,7 @@ public sealed class BuyTransactionTests : IDisposable
     public void A_purchase_that_cannot_be_saved_gives_no_car_keeps_the_coins_and_says_so_at_once()
     {
         _store.SetInt("Cash", 5000);
-        _host.Load(GameSetup.MenuIndex);
+        _host.Load(SceneNumbers.MenuIndex);
         _host.Frame();
         var menu = _host.Runtime.FindObjectOfType<MainMenu>()!;
         menu.Garage_btn();
