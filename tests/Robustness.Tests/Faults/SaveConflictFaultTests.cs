@@ -43,6 +43,20 @@ public sealed class SaveConflictFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_counted_run_on_a_folder_another_game_holds_does_not_start_and_says_why()
+    {
+        GameCopy.SkipWithoutDisplay();
+        using var game = new GameCopy();
+        Directory.CreateDirectory(game.DataDir);
+        using var held = DataFolderLock.TryTake(game.DataDir);
+        Assert.NotNull(held);
+        var (code, output, timedOut) = game.Run(TimeSpan.FromSeconds(60), game.Args("--scene", "1"));
+        Assert.False(timedOut, "the game did not end");
+        Assert.Equal(1, code);
+        Assert.Contains($"the data folder {game.DataDir} is in use by another running copy of the game", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_purchase_on_a_full_disk_keeps_the_coins_gives_no_car_and_the_next_one_pays_from_the_real_balance()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "a 1 MB tmpfs is mounted for the full disk");

@@ -66,6 +66,10 @@ public sealed class StoreFaultTests : IDisposable
         // what the log says is what happened: the saves after the damage are gone, those before it are there
         Assert.Equal(1, store.GetInt("k1"));
         Assert.Equal(0, store.GetInt("k50"));
+        // the notice is for the start that found the damage, not for every start after it
+        store.Dispose();
+        using var again = SettingsStoreFactory.Open(crashed.Data, _log);
+        Assert.Null(again.Warning);
     }
 
     [Fact]
