@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Rules;
 using Game.Model;
+using Game.Rules;
 using Vehicle;
 
 namespace Game;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Engine.RaylibHost;
 using Game.Content;
 using Game.Rules;
+using Engine.RaylibHost;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;
