@@ -168,7 +168,13 @@ public sealed class ParkingSensors : Behaviour
     protected override void OnUpdate()
     {
         ShowArcs();
-        var interval = BeepInterval(Active ? Nearest : float.PositiveInfinity);
+        if (!Active)
+        {
+            // off, as when driving on past parking pace: nothing to hear
+            Silence();
+            return;
+        }
+        var interval = BeepInterval(Nearest);
         var audible = (SoundOn?.Invoke() ?? true) && Time.TimeScale > 0.5f;
         if (!audible || float.IsPositiveInfinity(interval))
         {

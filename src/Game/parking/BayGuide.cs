@@ -90,14 +90,18 @@ public sealed class BayGuide : Behaviour
         var model = car.Model;
         var status = bay.Status;
         var inside = status != BayStatus.Empty;
-        var aim = BayAim.Of(frame, bay.BumperFace, centre, forward, model.Length);
         var reach = MathF.Max(frame.HalfLength, frame.HalfWidth) + model.Length / 2f + NearRange;
-        var near = inside || Vector2.Distance(centre, frame.Centre) < reach;
+        if (!inside && Vector2.Distance(centre, frame.Centre) >= reach)
+        {
+            Hide();
+            return;
+        }
+        var aim = BayAim.Of(frame, bay.BumperFace, centre, forward, model.Length);
 
         ShowOutline(inside, frame, centre, forward, right, model, pos.Y, status == BayStatus.Holding);
         Advice = inside ? aim.Advise(status, right, car.CurrentInput.Reverse) : BayAdvice.None;
         ShowArrow(centre, forward, right, model, pos.Y);
-        ShowGhost(near, aim, model, pos.Y);
+        ShowGhost(aim, model, pos.Y);
     }
 
     private void ShowOutline(bool shown, in BayFrame frame, Vector2 centre, Vector2 forward, Vector2 right, CarSpec model, float groundY, bool ready)
@@ -169,11 +173,10 @@ public sealed class BayGuide : Behaviour
         tr.LocalScale = new Vector3(1.1f, 1f, 1.5f);
     }
 
-    private void ShowGhost(bool shown, in BayAim aim, CarSpec model, float groundY)
+    private void ShowGhost(in BayAim aim, CarSpec model, float groundY)
     {
         if (Ghost is null) return;
-        if (Ghost.ActiveSelf != shown) Ghost.SetActive(shown);
-        if (!shown) return;
+        if (!Ghost.ActiveSelf) Ghost.SetActive(true);
         var tr = Ghost.Transform;
         tr.Position = new Vector3(aim.Target.X, groundY + model.Height * 0.45f, aim.Target.Y);
         tr.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.Atan2(aim.WantedForward.X, aim.WantedForward.Y));
