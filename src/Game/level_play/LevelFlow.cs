@@ -79,7 +79,7 @@ public sealed class LevelFlow
         var f = flags();
         if (f.Check)
         {
-            if (mode.Has(n)) SavePass(n);
+            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
             f.Check = false;
         }
 
@@ -100,24 +100,15 @@ public sealed class LevelFlow
     }
 
     /// <summary>
-    /// The level-complete key and the stars of the pass, one for each chance left (at least one), saved together; a replay
-    /// with fewer chances left keeps the better count.
+    /// The completion sequence: freeze the car, show its camera, pay the reward and mark the level complete (one transaction, so
+    /// that no crash keeps the one without the other); after the wait, the panel.
     /// </summary>
-    private void SavePass(int n)
-    {
-        var stars = Math.Clamp(mode.Chances(), 1, GameRules.Chances);
-        var best = Math.Max(stars, Store.GetInt(mode.StarsKeyOf(n)));
-        Store.SetMany([new(mode.KeyOf(n), 1), new(mode.StarsKeyOf(n), best)]);
-    }
-
-    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
     public IEnumerator<Wait> Completed()
     {
         TakeCompletion();
         yield return new Wait(CompletionWait);
         Show(panels.CompletePanel);
         Hide(panels.Sound);
-        flags().Check = true;
     }
 
     private void TakeCompletion()
@@ -132,7 +123,26 @@ public sealed class LevelFlow
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
         }
-        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
+        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward, PassKeys());
+    }
+
+    /// <summary>
+    /// The level-complete key of the level being played set to 1 with the stars of the pass, one for each chance left (at least
+    /// one; a replay with fewer chances left keeps the better count); nothing for a number without a key.
+    /// </summary>
+    private KeyValuePair<string, int>[] PassKeys()
+    {
+        var n = mode.Level();
+        if (!mode.Has(n)) return [];
+        var stars = Math.Max(Math.Clamp(mode.Chances(), 1, GameRules.Chances), Store.GetInt(mode.StarsKeyOf(n)));
+        return [new(mode.KeyOf(n), 1), new(mode.StarsKeyOf(n), stars)];
+    }
+
+    /// <summary>The level-complete key of the level being played set to 1, or nothing for a number without a key.</summary>
+    private KeyValuePair<string, int>[] CompleteKey()
+    {
+        var n = mode.Level();
+        return mode.Has(n) ? [new(mode.KeyOf(n), 1)] : [];
     }
 
     /// <summary>
@@ -214,10 +224,9 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         if (mode.Level() >= mode.LastLevel || skipping) return;
-        if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
-        flags().Check = true;
+        // the price and the level's key in one transaction; a balance short of the price, or a write that fails, skips nothing
+        if (!Store.Spend(StoreKeys.Cash, GameRules.SkipPrice, CompleteKey())) return;
         owner.StartRoutine(SkipLevels());
-        Store.AddInt(StoreKeys.Cash, -GameRules.SkipPrice);
     }
 
     /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>
