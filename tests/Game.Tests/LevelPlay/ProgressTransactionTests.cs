@@ -12,9 +12,10 @@ namespace Game.Tests.LevelPlay;
 public sealed class ProgressTransactionTests
 {
     [Theory]
-    [InlineData(LevelMode.Parking, "Cash=1700 lvl5=1")]
-    [InlineData(LevelMode.Fun, "Cash=1700 Fun_lvl5=1")]
-    [InlineData(LevelMode.Hard, "Cash=1700 Hard_lvl5=1")]
+    // the stars of the pass (all three chances left) go with them
+    [InlineData(LevelMode.Parking, "Cash=1700 lvl5=1 Stars_lvl5=3")]
+    [InlineData(LevelMode.Fun, "Cash=1700 Fun_lvl5=1 Stars_Fun_lvl5=3")]
+    [InlineData(LevelMode.Hard, "Cash=1700 Hard_lvl5=1 Stars_Hard_lvl5=3")]
     public void Completion_saves_the_coins_and_the_key_as_one_change_and_nothing_after_it(LevelMode mode, string change)
     {
         var store = new RecordingStore();
