@@ -66,7 +66,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public static bool Prepare()
     {
-        if (!Display.Available()) return false;
+        if (!Display.ServerAvailable()) return false;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         return true;
     }

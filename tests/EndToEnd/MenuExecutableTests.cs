@@ -7,7 +7,6 @@ namespace EndToEnd;
 /// <summary>The menu through the real executable and window, driven by an input script; skipped with a reason where there is no display.</summary>
 public sealed class MenuExecutableTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY unset): run the tests under xvfb-run";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "menu-exe-" + Guid.NewGuid().ToString("N"));
 
     public MenuExecutableTests() => Directory.CreateDirectory(_dir);
@@ -26,7 +25,7 @@ public sealed class MenuExecutableTests : IDisposable
     [Fact]
     public void From_a_fresh_data_folder_car_2_cannot_be_bought_without_coins_and_can_with_3000()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var script = Path.Combine(_dir, "buy.txt");
         File.WriteAllLines(script, ["wait 2.5", "click Garage_btn", "click Nextcar", "click Buybtn", "frames 3", "quit"]);
         var data = Path.Combine(_dir, "data");

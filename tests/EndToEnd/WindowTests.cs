@@ -11,7 +11,6 @@ namespace Engine.Tests.Window;
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY unset): window tests run under xvfb-run";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "parking-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowTests() => Directory.CreateDirectory(_dir);
@@ -30,7 +29,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Screenshot_of_the_smoke_scene_shows_sky_ground_boxes_and_the_button()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shot = Path.Combine(_dir, "shot.png");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "30", "--mute",
             "--screenshot", shot, "--data-dir", _dir);
@@ -68,7 +67,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_desktop_click_on_the_smoke_button_runs_its_handler()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
         var window = "";
@@ -111,7 +110,7 @@ public sealed class WindowTests : IDisposable
     [InlineData(false)]
     public void The_first_frame_on_screen_is_marked_once_when_asked_and_the_splash_goes_on_after_it(bool asked)
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var env = new Dictionary<string, string?> { ["PARKING_STARTUP_MARK"] = asked ? "1" : null };
         using var game = GameProcess.Start(env, "--size", "640x360", "--frames", "20", "--mute", "--data-dir", _dir);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit after 20 frames\n" + game.Output);
@@ -124,7 +123,7 @@ public sealed class WindowTests : IDisposable
     public void A_level_started_directly_draws_its_3D_scene_in_the_very_first_frame()
     {
         // the 3D renderer is made after the first frame, unless that frame already has a camera
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shot = Path.Combine(_dir, "first.png");
         using var game = GameProcess.Start("--mode", "parking", "--level", "1", "--car", "1", "--size", "640x360", "--frames", "1",
             "--mute", "--screenshot", shot, "--data-dir", _dir);
