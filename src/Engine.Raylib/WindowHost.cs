@@ -44,6 +44,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
         _input = input.Result;
+        if (!_input.ListenForEvents()) log.Warn("input: the window's key and button events cannot be had; a tap shorter than a frame may be missed");
         _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);

@@ -7,9 +7,15 @@ using RMouse = Raylib_cs.MouseButton;
 
 namespace Engine.RaylibHost;
 
-/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame: the keys and the mouse
+/// button from every press and release since the last frame (<see cref="WindowEvents"/>), or, where those cannot be had,
+/// from their state at the frame.
+/// </summary>
 internal sealed class WindowInput
 {
+    private readonly IntPtr[]? _setters = WindowEvents.FindSetters();
+    private InputEvents? _events;
     private const float StickDeadZone = 0.15f;
     private readonly Key[] _keys;
     private readonly RKey[] _rlKeys;
@@ -35,11 +41,29 @@ internal sealed class WindowInput
         for (var i = 0; i < _pads.Length; i++) _rlPads[i] = ToRl(_pads[i]);
     }
 
+    /// <summary>Takes the open window's key and button events from now on; false where they cannot be had.</summary>
+    public bool ListenForEvents()
+    {
+        if (_setters is null) return false;
+        var byCode = new Key[(int)RKey.KeyboardMenu + 1];
+        for (var i = 0; i < _keys.Length; i++) byCode[(int)_rlKeys[i]] = _keys[i];
+        _events = new InputEvents();
+        WindowEvents.Install(_setters, _events, byCode);
+        return true;
+    }
+
     public void Read(InputState input)
     {
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
-        input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
+        if (_events is { } events)
+        {
+            events.Apply(input, RL.GetMousePosition());
+        }
+        else
+        {
+            for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
+            input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
+        }
 
         var pad = RL.IsGamepadAvailable(0);
         input.GamepadConnected = pad;

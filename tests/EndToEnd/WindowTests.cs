@@ -70,15 +70,7 @@ public sealed class WindowTests : IDisposable
         Assert.SkipUnless(Display.Available(), Display.SkipReason);
         Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
-        var window = "";
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
-        {
-            window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
-            if (window.Length == 0) Thread.Sleep(200);
-        }
-        Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
-        window = window.Split('\n')[0];
+        var window = FindWindow(game);
         Thread.Sleep(1000); // a few frames so that the scene is built and laid out
 
         // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5.
@@ -103,6 +95,44 @@ public sealed class WindowTests : IDisposable
             reached = game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(3));
         }
         Assert.True(reached, $"the click did not reach the button (window {window}; under the pointer: {under.Replace('\n', ' ')})\n{game.Output}");
+    }
+
+    [Fact]
+    public void Instant_key_taps_and_an_instant_click_through_the_desktop_each_count()
+    {
+        // xdotool's key and click send the press and the release together, well within one frame
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
+        Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
+        using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
+        var window = FindWindow(game);
+        Thread.Sleep(1000); // a few frames so that the scene is built and laid out
+        for (var i = 0; i < 8; i++)
+        {
+            Run("xdotool", "windowraise", window);
+            Run("xdotool", "windowfocus", "--sync", window);
+            Run("xdotool", "key", "--delay", "0", "c");
+            Thread.Sleep(150);
+        }
+        Run("xdotool", "mousemove", "--window", window, "540", "305");
+        Thread.Sleep(100);
+        Run("xdotool", "mousemove", "--window", window, "550", "315");
+        Thread.Sleep(200);
+        Run("xdotool", "click", "1");
+        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5)), "the instant click was lost\n" + game.Output);
+        Assert.Equal(8, game.Output.Split('\n').Count(l => l.TrimEnd() == "smoke key C")); // the smoke scene logs each press of C
+    }
+
+    private static string FindWindow(GameProcess game)
+    {
+        var window = "";
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
+        {
+            window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
+            if (window.Length == 0) Thread.Sleep(200);
+        }
+        Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
+        return window.Split('\n')[0];
     }
 
     [Theory]
