@@ -104,6 +104,21 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("SettingsTab3", Key.Down, "SteerSensitivity")]       // from the DRIVING tab to the first row under it, not past it
+    [InlineData("SteerSensitivityDown", Key.Down, "AlwaysShowTouchControls_Always")]
+    [InlineData("SteerSensitivityUp", Key.Up, "SettingsTab")]        // back up to the tabs, not to the panel's close button
+    [InlineData("SteerSensitivityDown", Key.Right, "SteerSensitivityUp")] // along the row
+    [InlineData("AlwaysShowTouchControls_Always", Key.Up, "SteerSensitivityDown")]
+    public void The_focus_moves_between_the_settings_rows_in_their_visual_order(string from, Key key, string to)
+    {
+        Open("menu", 3);
+        Host.Runtime.Ui.Focus(_bed.Loaded(from).GetComponent<Button>());
+        Press(key);
+        var focused = Host.Runtime.Ui.Focused?.Name ?? "";
+        Assert.True(focused.StartsWith(to, StringComparison.Ordinal), $"{key} from {from} went to {focused}, not to {to}");
+    }
+
+    [Theory]
     [InlineData(1366, 768, "1280x720")]
     [InlineData(1600, 900, "1280x720 1600x900")]
     [InlineData(2560, 1440, "1280x720 1600x900 1920x1080")]
