@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Content;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -33,6 +34,31 @@ public sealed class OutcomeTests
         h.Host.Frame();
         Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, 5)] = 1 }, h.LevelKeys());
         Assert.Equal(1700, h.Store.GetInt("Cash"));
+    }
+
+    /// <summary>The first and last level of each mode, with the first car, a middle one and the last.</summary>
+    public static TheoryData<LevelMode, int, int> Ends => new()
+    {
+        { LevelMode.Parking, 1, 1 }, { LevelMode.Parking, 20, 14 },
+        { LevelMode.Fun, 1, 4 }, { LevelMode.Fun, 15, 1 },
+        { LevelMode.Hard, 1, 14 }, { LevelMode.Hard, 20, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void Completion_freezes_the_car_driven_shows_only_its_camera_and_writes_the_level_key(LevelMode mode, int level, int car)
+    {
+        using var h = new LevelHost();
+        h.Start(mode, level, car);
+        Assert.Empty(h.LevelKeys());
+        LevelHost.Raise(mode, drop: true);
+        h.Host.Frame();
+        Assert.True(h.Loaded($"Car{car}").GetComponent<Rigidbody>()!.IsKinematic, "the car was not frozen");
+        Assert.Equal($"CompCam{car}", Camera.Active(h.Runtime)?.Name);
+        Assert.Single(Enumerable.Range(1, 14), n => h.Shown($"CompCam{n}"));
+        h.Host.Seconds(1.5f);
+        Assert.True(h.Shown("completePanel"));
+        Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, level)] = 1 }, h.LevelKeys());
     }
 
     [Theory]
