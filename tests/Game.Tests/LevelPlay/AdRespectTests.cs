@@ -1,6 +1,8 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Vehicle;
 using Xunit;
 
@@ -49,7 +51,7 @@ public sealed class AdRespectTests : IDisposable
     public void After_a_full_screen_ad_at_the_start_the_overview_and_then_every_hint_show_in_full()
     {
         // the ad that the level list puts up as a level opens stays over the level's start
-        _h.Host.Load(GameSetup.MenuIndex);
+        _h.Host.Load(SceneNumbers.MenuIndex);
         _h.Runtime.MakeCurrent();
         AdsManager.Instance!.ShowInterstitial(); // the facade's first call sets it up and asks for an ad
         _h.Host.Seconds(LevelHost.AdConfig.AdLoadDelay + 0.2f);
