@@ -21,14 +21,18 @@ internal static unsafe class WindowEvents
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> _libraryKey;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _libraryButton;
 
-    /// <summary>The two callback setters of the loaded window library, or null where they cannot be found; any thread.</summary>
-    public static IntPtr[]? FindSetters()
+    /// <summary>
+    /// The window library's key and mouse-button callback setters, then its "is this joystick a mapped gamepad" and "the
+    /// joystick's GUID", or null where they cannot be found; any thread.
+    /// </summary>
+    public static IntPtr[]? FindFunctions()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library)) return null;
-        return ElfSymbols.Find(library, "InitWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback");
+        return ElfSymbols.Find(library, "InitWindow", "glfwSetKeyCallback", "glfwSetMouseButtonCallback", "glfwJoystickIsGamepad",
+            "glfwGetJoystickGUID");
     }
 
-    /// <summary>Chains the callbacks of the open window, feeding <paramref name="target"/>; on the window's thread, once.</summary>
+    /// <summary>Chains the callbacks of the open window (setters from <see cref="FindFunctions"/>), feeding <paramref name="target"/>; on the window's thread, once.</summary>
     public static void Install(IntPtr[] setters, InputEvents target, Key[] keysByCode)
     {
         _target = target;

@@ -33,7 +33,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the font's glyphs are drawn on a worker while the window and its GL context are made
         var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
-        var input = Task.Run(() => new WindowInput()); // its key tables take a few milliseconds the first time
+        var input = Task.Run(() => new WindowInput(options.GamepadMappings)); // its key tables take a few milliseconds the first time
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
@@ -44,7 +44,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
         _input = input.Result;
-        if (!_input.ListenForEvents()) log.Warn("input: the window's key and button events cannot be had; a tap shorter than a frame may be missed");
+        _input.Start(log);
         _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
