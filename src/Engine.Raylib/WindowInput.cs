@@ -75,6 +75,7 @@ internal sealed class WindowInput
             for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
             input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
         }
+        input.Wheel = RL.GetMouseWheelMove();
 
         _gamepads.Update();
         var pad = _gamepads.Active;
@@ -127,6 +128,10 @@ internal sealed class WindowInput
         Key.RightShift => RKey.RightShift,
         Key.LeftControl => RKey.LeftControl,
         Key.RightControl => RKey.RightControl,
+        Key.Equal => RKey.Equal,
+        Key.Minus => RKey.Minus,
+        Key.KpAdd => RKey.KpAdd,
+        Key.KpSubtract => RKey.KpSubtract,
         _ => RKey.Null,
     };
 
