@@ -40,6 +40,30 @@ public sealed class MenuExecutableTests : IDisposable
         Assert.Equal(1, Pref(second, "Car2"));
     }
 
+    [Fact]
+    public void The_first_run_hints_wait_behind_the_full_screen_ad_that_opens_the_first_level()
+    {
+        // ads on, filled at once: the loading panel's ad comes up as level 1 loads and stays for 26 seconds, longer than the
+        // three hints last; once it closes the first hint is on screen and nothing has been remembered yet
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
+        var config = Path.Combine(_dir, "xdg", "ParkingGame");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "config.json"), "{\"adLoadDelay\": 0.2, \"fillRate\": 1, \"closeDelay\": 0.5, \"adSeed\": 3}");
+        var script = Path.Combine(_dir, "ad.txt");
+        File.WriteAllLines(script, ["wait 3", "click Drive_btn", "click parkingMode", "click Level01", "click SelectCar", "wait 26",
+            "click AdCloseButton", "wait 2.5", "quit"]);
+        using var game = GameProcess.Start(new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "xdg") },
+            "--data-dir", Path.Combine(_dir, "data"), "--fixed-step", "--mute", "--scene", "0", "--script", script, "--frames", "3000",
+            "--dump-state", Path.Combine(_dir, "ad.json"));
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(180)), "the game did not finish its script\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {game.Output}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir, "ad.json")));
+        var dump = doc.RootElement;
+        Assert.Equal(2, dump.GetProperty("scene").GetProperty("index").GetInt32()); // the Parking-mode scene
+        Assert.Equal(0, Pref(dump, "HintsShown"));
+        Assert.Contains("HintCard", dump.GetProperty("active").EnumerateArray().Select(e => e.GetString()));
+    }
+
     private static int Pref(JsonElement dump, string key) =>
         dump.GetProperty("prefs").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
 
