@@ -118,18 +118,19 @@ public sealed class GamepadTests : IDisposable
         Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shim = Shim(out var reason);
         Assert.SkipWhen(shim is null, reason);
-        // the bay of Parking level 1 lies straight ahead of the start: the right trigger drives there, the left one stops the
-        // car in it; on the complete panel (its focus on Next) the d-pad and the stick move the focus left twice, to Home,
-        // which A presses
+        // the bay of Parking level 1 lies straight ahead of the start: the right trigger drives there, the left one (the brake)
+        // and A (the handbrake, held so that the brake at a standstill does not reverse) stop the car in it; on the complete
+        // panel (its focus on Next) the d-pad and the stick move the focus left twice, to Home, which A presses
         (int, string, int, int)[] events =
         [
-            (150, "abs", AbsRz, 255), (650, "abs", AbsRz, 0), (650, "abs", AbsZ, 255), (800, "abs", AbsZ, 0),
+            (150, "abs", AbsRz, 255), (785, "abs", AbsRz, 0),
+            (785, "abs", AbsZ, 255), (785, "key", BtnSouth, 1), (800, "abs", AbsZ, 0), (905, "key", BtnSouth, 0),
             (1000, "abs", AbsHat0X, -1), (1005, "abs", AbsHat0X, 0),
             (1015, "abs", AbsX, -32768), (1025, "abs", AbsX, 0),
             (1035, "key", BtnSouth, 1), (1040, "key", BtnSouth, 0),
         ];
         var dump = Path.Combine(_dir, "state.json");
-        using var game = Run(shim!, events, Mapping, null, "--mode", "parking", "--level", "1", "--car", "1", "--frames", "1100",
+        using var game = Run(shim!, events, Mapping, null, "--mode", "parking", "--level", "1", "--car", "1", "--no-ads", "--frames", "1100",
             "--dump-state", dump);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), "the game did not stop\n" + game.Output);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
