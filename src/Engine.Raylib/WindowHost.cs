@@ -33,7 +33,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the font's glyphs are drawn on a worker while the window and its GL context are made
         var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
-        var input = Task.Run(() => new WindowInput()); // its key tables take a few milliseconds the first time
+        var input = Task.Run(() => new WindowInput(options.GamepadMappings)); // its key tables take a few milliseconds the first time
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
@@ -44,6 +44,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
         _input = input.Result;
+        _input.Start(log);
         _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
@@ -66,7 +67,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public static bool Prepare()
     {
-        if (!Display.Available()) return false;
+        if (!Display.ServerAvailable()) return false;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         return true;
     }

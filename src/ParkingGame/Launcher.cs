@@ -54,6 +54,7 @@ internal static class Launcher
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
+                GamepadMappings = Path.Combine(ContentPaths.Root, "gamecontrollerdb.txt"),
             }, log);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)

@@ -9,11 +9,10 @@ namespace EndToEnd;
 /// <summary>The window's renderer through the executable: the quality setting, and a draw path that allocates nothing.</summary>
 public sealed partial class RenderingTests
 {
-    private const string NoDisplay = "no display: run the tests under xvfb-run to include the window runs";
 
     private static string Run(IReadOnlyDictionary<string, string?>? environment, string script, params string[] args)
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         using var dir = new TempFolder();
         var scriptPath = Path.Combine(dir.Path, "script.txt");
         File.WriteAllText(scriptPath, script);

@@ -32,6 +32,7 @@ public sealed class LevelFlow
 
     // A skip is under way: a further skip press or finished video in the same run is ignored.
     private bool skipping;
+    private bool overviewDue;
 
     /// <param name="owner">The controller: the routines run on it.</param>
     /// <param name="mode">What the controller's mode does differently.</param>
@@ -64,12 +65,22 @@ public sealed class LevelFlow
         f.Checkcf = true;
         f.IsFailed = false;
         f.Check = false;
-        Runtime.Current?.FindObjectOfType<Vehicle.DrivingCamera>()?.PlayIntroFromDestination(); // a look at the bay, then to the car
+        overviewDue = true;
+        StartOverview();
     }
 
-    /// <summary>Every frame: the labels, the due level-complete key, then completion before failure.</summary>
+    /// <summary>The opening look at the bay, then to the car, once no full-screen ad covers the screen (one at the start waits).</summary>
+    private void StartOverview()
+    {
+        if (!overviewDue || AdServices.FullScreenAd.Covering) return;
+        overviewDue = false;
+        Runtime.Current?.FindObjectOfType<Vehicle.DrivingCamera>()?.PlayIntroFromDestination();
+    }
+
+    /// <summary>Every frame: the overview if it waits for an ad, the labels, the due level-complete key, then completion before failure.</summary>
     public void Update()
     {
+        StartOverview();
         var n = mode.Level();
         if (hud.LevelLabels is { } labels)
             for (var i = 0; i < labels.Count; i++) labels[i]?.SetNumber(n);
