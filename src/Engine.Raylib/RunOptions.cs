@@ -12,7 +12,7 @@ public sealed record RunOptions
     /// <summary>Where to write the last frame as PNG when the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Log the median and 90th-percentile draw time and the managed allocations per frame when the loop ends.</summary>
+    /// <summary>Log the frame's figures when the loop ends: update, draw and whole frame, median and p99, and the bytes allocated over the whole frame (see <see cref="FrameStats"/>).</summary>
     public bool FrameStats { get; init; }
 
     /// <summary>
