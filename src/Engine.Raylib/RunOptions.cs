@@ -21,6 +21,9 @@ public sealed record RunOptions
     /// </summary>
     public Action? FirstFramePresented { get; init; }
 
+    /// <summary>Called after every frame is presented (after <see cref="FirstFramePresented"/> on the first), on the window's thread.</summary>
+    public Action? FramePresented { get; init; }
+
     /// <summary>
     /// The start of the name of the report written to the temporary folder when the game stops on an error; the time
     /// (UTC, yyyyMMdd-HHmmss) and ".txt" follow.

@@ -159,6 +159,7 @@ public sealed unsafe class WindowHost : IDisposable
                     options.FirstFramePresented?.Invoke();
                     MakeScene(runtime);
                 }
+                options.FramePresented?.Invoke();
                 if (last)
                 {
                     drewLast = true;
