@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
 using Game;
 using Planner;
 using Vehicle;

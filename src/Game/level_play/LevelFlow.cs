@@ -1,5 +1,6 @@
 using AdServices;
 using Engine;
+using Game.Rules;
 
 namespace Game;
 
@@ -98,14 +99,16 @@ public sealed class LevelFlow
         }
     }
 
-    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
+    /// <summary>
+    /// The completion sequence: freeze the car, show its camera, pay the reward and mark the level complete (one transaction, so
+    /// that no crash keeps the one without the other); after the wait, the panel.
+    /// </summary>
     public IEnumerator<Wait> Completed()
     {
         TakeCompletion();
         yield return new Wait(CompletionWait);
         Show(panels.CompletePanel);
         Hide(panels.Sound);
-        flags().Check = true;
     }
 
     private void TakeCompletion()
@@ -120,7 +123,14 @@ public sealed class LevelFlow
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
         }
-        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
+        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward, CompleteKey());
+    }
+
+    /// <summary>The level-complete key of the level being played set to 1, or nothing for a number without a key.</summary>
+    private KeyValuePair<string, int>[] CompleteKey()
+    {
+        var n = mode.Level();
+        return mode.Has(n) ? [new(mode.KeyOf(n), 1)] : [];
     }
 
     /// <summary>
@@ -171,7 +181,7 @@ public sealed class LevelFlow
     public void Home()
     {
         PlayIfSoundsOn(hud.BtnSound);
-        SceneLoader.LoadScene(GameSetup.MenuName);
+        SceneLoader.LoadScene(SceneNumbers.MenuName);
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
@@ -188,11 +198,11 @@ public sealed class LevelFlow
                 SceneLoader.ReloadActive();
                 break;
             case NextRule.LevelListThenParking when !further:
-                SceneLoader.LoadScene(GameSetup.ParkingIndex);
+                SceneLoader.LoadScene(SceneNumbers.ParkingIndex);
                 break;
             default:
                 if (further) mode.ReturnToList?.Invoke();
-                SceneLoader.LoadScene(GameSetup.MenuName);
+                SceneLoader.LoadScene(SceneNumbers.MenuName);
                 break;
         }
     }
@@ -202,10 +212,9 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         if (mode.Level() >= mode.LastLevel || skipping) return;
-        if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
-        flags().Check = true;
+        // the price and the level's key in one transaction; a balance short of the price, or a write that fails, skips nothing
+        if (!Store.Spend(StoreKeys.Cash, GameRules.SkipPrice, CompleteKey())) return;
         owner.StartRoutine(SkipLevels());
-        Store.AddInt(StoreKeys.Cash, -GameRules.SkipPrice);
     }
 
     /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>

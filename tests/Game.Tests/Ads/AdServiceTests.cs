@@ -185,7 +185,11 @@ public sealed class AdServiceTests
         Assert.False(video.IsReady(VideoService.RewardedPlacement));
         var calls = video.Calls;
 
-        bed.Host.Seconds(video.Settings.RetryDelay);
+        // the empty fetch came back 0.1 s ago; the service has the next one 4 s after it, not sooner and not later
+        Assert.Equal(4f, video.Settings.RetryDelay);
+        bed.Host.Seconds(3.8f);
+        Assert.False(video.CanShow(VideoService.RewardedPlacement));
+        bed.Host.Seconds(0.2f);
 
         Assert.True(video.CanShow(VideoService.RewardedPlacement));
         Assert.Equal(calls, video.Calls); // nobody asked: the service fetched again by itself

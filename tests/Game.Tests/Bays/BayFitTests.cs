@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Bays;
@@ -32,6 +34,8 @@ public sealed class BayFitTests
             d.Add(kind, -(half - Width / 2f + 0.05f), 0, facing, 0, kind == BayKind.Parallel ? BayStatus.TowardsKerb : BayStatus.Centre);
             d.Add(kind, 0, 0, facing + 15, 0, BayStatus.Straighten);
             d.Add(kind, 0, 0, facing, 0.5f, BayStatus.Stop);
+            // just over the still speed: creeping is not standing
+            d.Add(kind, 0, 0, facing, 0.31f, BayStatus.Stop);
             d.Add(kind, 30, 0, facing, 0, BayStatus.Empty);
         }
         d.Add(BayKind.Nose, 0, 0, -11.5f, 0, BayStatus.Holding);
@@ -40,7 +44,11 @@ public sealed class BayFitTests
         d.Add(BayKind.Nose, 0, 0.6f, 0, 0, BayStatus.MoveBack);
         d.Add(BayKind.Reverse, 0, -3.5f, 180, 0, BayStatus.MoveBack);
         d.Add(BayKind.Garage, 0, -3.5f, 0, 0, BayStatus.MoveForward);
-        // the wrong end first
+        // the wrong end first: past 100 degrees off; short of it the car is only askew
+        d.Add(BayKind.Nose, 0, 0, 95, 0, BayStatus.Straighten);
+        d.Add(BayKind.Nose, 0, 0, 105, 0, BayStatus.WrongWay);
+        d.Add(BayKind.Reverse, 0, 0, 180 - 95, 0, BayStatus.Straighten);
+        d.Add(BayKind.Reverse, 0, 0, 180 - 105, 0, BayStatus.WrongWay);
         d.Add(BayKind.Nose, 0, 0, 180, 0, BayStatus.WrongWay);
         d.Add(BayKind.Angled, 0, 0, 180, 0, BayStatus.WrongWay);
         d.Add(BayKind.Garage, 0, -2, 180, 0, BayStatus.WrongWay);

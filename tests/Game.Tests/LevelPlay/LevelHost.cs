@@ -1,6 +1,9 @@
 using System.Reflection;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Game.Tests.LevelPlay;
 
@@ -8,10 +11,11 @@ namespace Game.Tests.LevelPlay;
 internal sealed class LevelHost : IDisposable
 {
     /// <param name="noAds">No ad ever fills, as with --no-ads: no full-screen ad comes over a panel.</param>
-    public LevelHost(bool noAds = false)
+    /// <param name="store">The settings store to play on; an empty one in memory when null.</param>
+    public LevelHost(bool noAds = false, ISettingsStore? store = null)
     {
         GameStatics.ResetAll();
-        Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
+        Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue(), Settings = store });
         Host.Runtime.ThrowScriptErrors = true;
         GameContent.Load(new GameOptions());
         AdsSetup.Initialize(Host.Runtime, AdConfig, noAds);
@@ -37,9 +41,9 @@ internal sealed class LevelHost : IDisposable
 
     public static int IndexOf(LevelMode mode) => mode switch
     {
-        LevelMode.Parking => GameSetup.ParkingIndex,
-        LevelMode.Fun => GameSetup.FunIndex,
-        _ => GameSetup.HardIndex,
+        LevelMode.Parking => SceneNumbers.ParkingIndex,
+        LevelMode.Fun => SceneNumbers.FunIndex,
+        _ => SceneNumbers.HardIndex,
     };
 
     /// <summary>Sets the mode's level number and the car, loads the mode's scene and runs its first frame.</summary>

@@ -1,6 +1,8 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -124,6 +126,36 @@ public sealed class SkipTests
         Assert.Empty(h.LevelKeys());
         Assert.Equal(0, h.Store.GetInt("Cash"));
         Assert.True(h.Shown($"lvl{level + 1}"));
+    }
+
+    [Fact]
+    public void A_fun_level_asks_for_a_new_rewarded_video_as_it_shows_one_and_a_parking_level_at_its_start()
+    {
+        using var h = new LevelHost();
+        h.Start(LevelMode.Fun, 4);
+        h.Host.Seconds(1.5f);
+        Assert.True(VideoService.Instance.IsReady(VideoService.RewardedPlacement)); // the start-up's fetch
+        LevelHost.Raise(LevelMode.Fun, failed: true);
+        h.Host.Frame();
+        h.Press("RewardedSkip");
+        Assert.True(VideoService.Instance.IsShowing);
+        h.Host.Seconds(1.5f);
+        h.Host.Click("AdCloseButton");
+        Assert.True(h.Host.RunUntil(() => LevelHost.LevelOf(LevelMode.Fun) == 5, 30));
+        // the Fun level asks for no video at its start: the one it showed was replaced as it was shown
+        h.Host.Seconds(1f);
+        Assert.True(VideoService.Instance.IsReady(VideoService.RewardedPlacement), "no video fetched again after the skip's");
+
+        // that video used up outside any level's asking, the next parking level fetches one at its start
+        VideoService.Instance.Show(VideoService.RewardedPlacement);
+        h.Host.Seconds(1.5f);
+        h.Host.Click("AdCloseButton");
+        h.Host.Seconds(0.5f);
+        Assert.False(VideoService.Instance.IsShowing);
+        Assert.False(VideoService.Instance.IsReady(VideoService.RewardedPlacement));
+        h.Start(LevelMode.Parking, 7);
+        h.Host.Seconds(1.5f);
+        Assert.True(VideoService.Instance.IsReady(VideoService.RewardedPlacement), "no video fetched at the parking level's start");
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Props;
@@ -99,6 +100,10 @@ public sealed class PropScriptTests : IDisposable
         Assert.True(next.ActiveSelf);
         Assert.False(arrow.ActiveSelf);
         Assert.False(found.ActiveSelf);
+        // the point is gone once it let the car go: it never holds it again
+        _host.Frame();
+        Assert.True(point.IsDestroyed);
+        Assert.DoesNotContain(point, _host.Runtime.Objects);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.RaylibHost;
+using Game.Content;
+using Game.Setup;
 using Vehicle;
 using Xunit;
 
