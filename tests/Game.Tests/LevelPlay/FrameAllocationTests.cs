@@ -20,10 +20,18 @@ public sealed class FrameAllocationTests
     private const int MeasuredFrames = 600;
 
     /// <summary>
-    /// Frames of the 600 that may still allocate, each once in a run: a trigger or a first contact that sets something up (a
-    /// gate's arm, a hint). A cost paid frame after frame, or at every contact step or routine cycle, is far above it.
+    /// Driving by the keys into hurdles, a frame may still allocate once for an event: a knocked cone's body joins the physics
+    /// world (cones knocked together do so in frames one after the other), a first contact with a new body grows the physics
+    /// engine's records. At most one frame in sixty: a cost paid at every contact step (a routine started each step) is paid
+    /// for as long as the contact lasts, seventy frames and more.
     /// </summary>
-    private const int OneOffFrames = 3;
+    private const int OneOffFrames = MeasuredFrames / 60;
+
+    /// <summary>
+    /// On the autopilot's replay, what still allocates is a frame or two of the run's own events (a gate's trigger, a parking
+    /// point); a routine restarted every cycle (2.1 s) would allocate in five or more.
+    /// </summary>
+    private const int ReplayOneOffFrames = 3;
 
     public static TheoryData<LevelMode, int> Courses() => new()
     {
@@ -54,7 +62,8 @@ public sealed class FrameAllocationTests
             });
         }
         Assert.True(run.Moved > 2f, $"the car drove only {run.Moved:F1} m in the measured frames");
-        Assert.True(run.Frames <= OneOffFrames, $"{run.Frames} of {MeasuredFrames} frames allocated, up to {run.Worst} B, first at frame {run.First}");
+        Assert.True(run.Frames <= ReplayOneOffFrames && run.Longest <= 1,
+            $"{run.Frames} of {MeasuredFrames} frames allocated, up to {run.Worst} B, first at frame {run.First}, {run.Longest} in a row");
     }
 
     /// <summary>
@@ -85,10 +94,11 @@ public sealed class FrameAllocationTests
         }
         Assert.True(run.Moved > 2f, $"the car drove only {run.Moved:F1} m in the measured frames");
         Assert.True(run.Contacts > 0, "the car met no hurdle");
-        Assert.True(run.Frames <= OneOffFrames, $"{run.Frames} of {MeasuredFrames} frames allocated, up to {run.Worst} B, first at frame {run.First}");
+        Assert.True(run.Frames <= OneOffFrames,
+            $"{run.Frames} of {MeasuredFrames} frames allocated, up to {run.Worst} B, first at frame {run.First}, {run.Longest} in a row");
     }
 
-    private record struct Run(int Frames, long Worst, int First, float Moved, int Contacts);
+    private record struct Run(int Frames, long Worst, int First, float Moved, int Contacts, int Longest);
 
     /// <summary>
     /// Settles, then measures each frame's allocations on this thread; a frame for which <paramref name="frame"/> returns true
@@ -100,7 +110,8 @@ public sealed class FrameAllocationTests
         var car = Vehicle.CarController.FindActive(h.Runtime)!;
         var at = car.Transform.Position;
         var chances = LevelHost.CountOf(mode);
-        var run = new Run(0, 0, -1, 0, 0);
+        var run = new Run(0, 0, -1, 0, 0, 0);
+        var inRow = 0;
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -108,8 +119,13 @@ public sealed class FrameAllocationTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             run.Moved += Vector3.Distance(at, car.Transform.Position);
             at = car.Transform.Position;
-            if (bytes == 0 || planned) continue;
+            if (bytes == 0 || planned)
+            {
+                inRow = 0;
+                continue;
+            }
             run.Frames++;
+            run.Longest = Math.Max(run.Longest, ++inRow);
             run.Worst = Math.Max(run.Worst, bytes);
             if (run.First < 0) run.First = i;
         }
