@@ -24,6 +24,9 @@ internal static class Launcher
     /// <summary>The line that marks the first frame on screen, for the startup figure (which waits for the same from its bare window).</summary>
     public const string FirstFrameLine = "first frame presented";
 
+    /// <summary>With <see cref="StartupMarkVariable"/> set, printed once the first frame of the main menu is on screen.</summary>
+    public const string MenuFrameLine = "main menu presented";
+
     /// <summary>The script that <c>--autopilot</c> plays: the autopilot drives for up to an hour, or until the level's outcome.</summary>
     public static readonly string[] AutopilotScript = ["autopilot 3600"];
 
@@ -88,6 +91,7 @@ internal static class Launcher
                     ScreenshotPath = options.Screenshot,
                     FrameStats = Environment.GetEnvironmentVariable(FrameStatsVariable) is not null,
                     FirstFramePresented = () => AfterFirstFrame(options, host, icon, log),
+                    FramePresented = Environment.GetEnvironmentVariable(StartupMarkVariable) is null ? null : MenuMark(runtime),
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
@@ -131,6 +135,19 @@ internal static class Launcher
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
         });
         return (runtime, Prepare(runtime, options, log));
+    }
+
+    /// <summary>Prints <see cref="MenuFrameLine"/> after the first presented frame of the main menu, when its buttons take input.</summary>
+    private static Action MenuMark(Runtime runtime)
+    {
+        var printed = false;
+        return () =>
+        {
+            if (printed || runtime.Scenes.ActiveIndex != SceneNumbers.MenuIndex) return;
+            printed = true;
+            Console.Out.WriteLine(MenuFrameLine);
+            Console.Out.Flush();
+        };
     }
 
     /// <summary>

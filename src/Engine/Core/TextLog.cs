@@ -22,7 +22,7 @@ public sealed class TextLog : IDisposable
     private readonly string? _path;
     private readonly long _maxBytes;
     private readonly bool _echo;
-    private readonly Queue<string> _recent = new();
+    private readonly Queue<string> _recent = new(KeepLines); // full size at once: a line in play never grows it
     private StreamWriter? _file;
     private bool _cannotRotate;
     private List<(DateTime Time, LogLevel Level, string Line)>? _held;
