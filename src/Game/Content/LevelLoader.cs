@@ -65,6 +65,23 @@ public static class LevelLoader
         return level;
     }
 
+    /// <summary>
+    /// Reads a level file's text without checking the course (the editor's own snapshots of a course being made).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is not a level file's JSON.</exception>
+    public static LevelDefinition ReadUnchecked(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelDefinition) ?? throw new InvalidDataException("the text holds no level (null)");
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException(Describe(ex), ex);
+        }
+    }
+
     /// <summary>Writes a level as a level file's text (for generated courses and tools).</summary>
     public static string ToJson(LevelDefinition level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelDefinition);
 
