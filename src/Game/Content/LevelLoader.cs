@@ -82,6 +82,30 @@ public static class LevelLoader
         }
     }
 
+    /// <summary>Reads a level file without checking the course: a regular file of at most <see cref="MaxBytes"/> holding a level's JSON.</summary>
+    /// <exception cref="InvalidDataException">The file is missing, unreadable or not a level file's JSON.</exception>
+    public static LevelDefinition ReadFileUnchecked(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string text;
+        try
+        {
+            text = RegularFile.ReadAllText(path, MaxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
+        }
+        try
+        {
+            return ReadUnchecked(text);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"{path}: {ex.Message}", ex);
+        }
+    }
+
     /// <summary>Writes a level as a level file's text (for generated courses and tools).</summary>
     public static string ToJson(LevelDefinition level) => JsonSerializer.Serialize(level, LevelJsonContext.Default.LevelDefinition);
 

@@ -1,5 +1,6 @@
 using AdServices;
 using Engine;
+using Game.Content;
 using Game.Rules;
 
 namespace Game;
@@ -79,7 +80,7 @@ public sealed class LevelFlow
         var f = flags();
         if (f.Check)
         {
-            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
+            if (mode.Has(n) && !OwnCoursePlay.Active) Store.SetInt(mode.KeyOf(n), 1);
             f.Check = false;
         }
 
@@ -120,6 +121,13 @@ public sealed class LevelFlow
         {
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
+        }
+        if (OwnCoursePlay.Active)
+        {
+            // the player's own course pays nothing: the economy stays the game's; a saved one keeps its best result
+            if (OwnCoursePlay.FileName is { } file && mode.Chances() > Store.GetInt(OwnCoursePlay.BestKey(file)))
+                Store.SetInt(OwnCoursePlay.BestKey(file), mode.Chances());
+            return;
         }
         Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
     }
@@ -172,7 +180,17 @@ public sealed class LevelFlow
     public void Home()
     {
         PlayIfSoundsOn(hud.BtnSound);
+        if (BackToEditor()) return;
         SceneLoader.LoadScene(SceneNumbers.MenuName);
+    }
+
+    /// <summary>Ends a run of the player's own course in the editor, with that course open in it.</summary>
+    private static bool BackToEditor()
+    {
+        if (!OwnCoursePlay.Active) return false;
+        Time.TimeScale = 1f;
+        SceneLoader.LoadScene(SceneNumbers.EditorIndex);
+        return true;
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
@@ -180,6 +198,7 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
+        if (BackToEditor()) return;
         var level = mode.Level();
         var further = level < mode.LastLevel;
         switch (mode.Next)
@@ -202,7 +221,7 @@ public sealed class LevelFlow
     public void SkipLevelWithCoins()
     {
         PlayIfSoundsOn(hud.BtnSound);
-        if (mode.Level() >= mode.LastLevel || skipping) return;
+        if (mode.Level() >= mode.LastLevel || skipping || OwnCoursePlay.Active) return;
         if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
         flags().Check = true;
         owner.StartRoutine(SkipLevels());
