@@ -111,13 +111,16 @@ public sealed partial class CourseEditor
             var line = Placing is { } p ? $"Placing {p.Caption}: click on the course (Esc: stop)"
                 : Draft.Selected is { } e && CourseElements.Exists(Draft.Level, e)
                     ? $"{Describe(e)} · R/T turn · arrows move · E/Q size · V variant · D copy · Backspace delete"
-                    : "Choose an element on the left, then click on the course; click an element to select it";
+                    : "Choose an element on the left and click on the course, or click an element to select it";
             Status.Text = _message is { } m ? $"{m}   ·   {line}" : line;
             _message = null;
         }
         if (Verdict is not null)
         {
-            Verdict.Text = problems.Count == 0 ? "The course loads: prove it" : problems.Count == 1 ? problems[0] : $"{problems[0]} (+{problems.Count - 1} more)";
+            Verdict.Text = problems.Count > 0 ? problems.Count == 1 ? problems[0] : $"{problems[0]} (+{problems.Count - 1} more)"
+                : CanSave ? "Proven: ready to save"
+                : Proof is { Version: var v } && v == Draft.Version ? (Proof.Done ? "Not every car parks" : "Proving…")
+                : "The course loads: prove it";
             Verdict.Color = problems.Count == 0 ? UiPalette.Green : UiPalette.Red;
         }
         if (GroundText is not null)
@@ -235,16 +238,16 @@ public sealed partial class CourseEditor
         foreach (var entry in entries.Take(7))
         {
             var row = UiKit.Node($"Course_{entry.FileName}", CoursesList, 0.5f, 0, 0, y, 600, 52);
-            UiKit.Text("Name", row.Transform, 0, 0.5f, 16 + 120, 0, 240, 48, entry.Course?.Title ?? entry.FileName, 22, UiPalette.Ink, TextAlign.Left);
+            UiKit.Text("Name", row.Transform, 0, 0.5f, 16 + 100, 0, 200, 48, entry.Course?.Title ?? entry.FileName, 22, UiPalette.Ink, TextAlign.Left);
             if (entry.Course is { } course)
             {
                 var best = Store.GetInt(OwnCoursePlay.BestKey(entry.FileName));
-                UiKit.Text("Best", row.Transform, 0, 0.5f, 330, 0, 110, 48, best > 0 ? $"best: {best} of 3" : "not parked yet", 16, UiPalette.InkMuted, TextAlign.Left);
-                UiKit.Button("Edit", row.Transform, 1, 0.5f, -184, 0, 104, 44, UiPalette.Slate, () => Edit(course), "Edit", null, 20);
+                UiKit.Text("Best", row.Transform, 0, 0.5f, 290, 0, 130, 48, best > 0 ? $"best: {best} of 3" : "not parked yet", 15, UiPalette.InkMuted, TextAlign.Left);
+                UiKit.Button("Edit", row.Transform, 1, 0.5f, -176, 0, 104, 44, UiPalette.Slate, () => Edit(course), "Edit", null, 20);
                 var file = entry.FileName;
                 UiKit.Button($"Play_{Path.GetFileNameWithoutExtension(file)}", row.Transform, 1, 0.5f, -60, 0, 112, 44, UiPalette.Green, () => Play(course, file), "Play", GameIcons.Play, 20);
             }
-            else UiKit.Text("Problem", row.Transform, 0, 0.5f, 420, 0, 300, 48, "does not load", 18, UiPalette.Red, TextAlign.Left);
+            else UiKit.Text("Problem", row.Transform, 0, 0.5f, 290 + 120, 0, 370, 48, "does not load (the log says why)", 15, UiPalette.Red, TextAlign.Left);
             if (entry.Problem is { } why) Log.Warn($"my courses: {why}");
             y += 60;
         }

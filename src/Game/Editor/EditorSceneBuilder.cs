@@ -31,10 +31,11 @@ public static class EditorSceneBuilder
         Palette(t, editor);
 
         var bottom = UiKit.Card("StatusBar", t, 0, 1, 640, -28, 1264, 44, UiPalette.Glass, 12, takesPresses: true);
-        editor.Status = UiKit.Text("Status", bottom.Transform, 0, 0.5f, 16 + 380, 0, 760, 40, "", 17, UiPalette.Ink, TextAlign.Left);
-        editor.Verdict = UiKit.Text("Verdict", bottom.Transform, 1, 0.5f, -16 - 230, 0, 460, 40, "", 17, UiPalette.Red, TextAlign.Right);
+        editor.Status = UiKit.Text("Status", bottom.Transform, 0, 0.5f, 16 + 430, 0, 860, 40, "", 16, UiPalette.Ink, TextAlign.Left);
+        editor.Verdict = UiKit.Text("Verdict", bottom.Transform, 1, 0.5f, -16 - 180, 0, 360, 40, "", 16, UiPalette.Red, TextAlign.Right);
 
-        var proof = UiKit.Card("ProofPanel", t, 1, 0, -8 - 220, 88 + 76, 440, 152, UiPalette.Glass, 16, takesPresses: true);
+        // bottom right, over the course's near end: far ends, where bays mostly are, stay in sight
+        var proof = UiKit.Card("ProofPanel", t, 1, 1, -8 - 220, -56 - 76, 440, 152, UiPalette.Glass, 16, takesPresses: true);
         UiKit.Text("ProofTitle", proof.Transform, 0, 0, 16 + 150, 20, 300, 28, "PROOF", 20, UiPalette.InkMuted, TextAlign.Left);
         for (var i = 0; i < CourseEditor.WayColors.Length; i++)
             UiKit.Card($"WayKey{i + 1}", proof.Transform, 0, 0, 24, 50 + i * 24, 16, 8, CourseEditor.WayColors[i], 4, shadow: false);
@@ -44,7 +45,7 @@ public static class EditorSceneBuilder
 
         var courses = UiKit.Panel("CoursesPanel", t, active: false, UiPalette.Dim);
         var card = UiKit.Modal(courses, 680, 560, UiPalette.Blue, GameIcons.Star, "MY COURSES");
-        editor.CoursesList = UiKit.Node("CoursesList", card.Transform, 0.5f, 0, 0, 84 + 230, 640, 460).Transform;
+        editor.CoursesList = UiKit.Node("CoursesList", card.Transform, 0.5f, 0, 0, 112 + 210, 640, 420).Transform;
         UiKit.Button("CoursesBack", card.Transform, 0.5f, 1, 0, -44, 200, 56, UiPalette.Blue, editor.CloseCourses, "BACK", GameIcons.ArrowLeft, 24);
         editor.CoursesPanel = courses;
     }
@@ -60,7 +61,7 @@ public static class EditorSceneBuilder
         UiKit.Button("GroundSmaller", b, 0, 0.5f, 440 + 22, 0, 44, 44, UiPalette.CardSoft, editor.NarrowerGround, "-", null, 26, UiPalette.Ink);
         UiKit.Button("GroundBigger", b, 0, 0.5f, 490 + 22, 0, 44, 44, UiPalette.CardSoft, editor.WiderGround, "+", null, 26, UiPalette.Ink);
         UiKit.Button("Setting", b, 0, 0.5f, 542 + 50, 0, 100, 44, UiPalette.CardSoft, editor.NextSetting, "Setting", null, 18, UiPalette.Ink);
-        UiKit.Button("TestDrive", b, 1, 0.5f, -418 - 60, 0, 120, 48, UiPalette.Violet, editor.TestDrive, "Test drive", GameIcons.Play, 17);
+        UiKit.Button("TestDrive", b, 1, 0.5f, -418 - 66, 0, 132, 48, UiPalette.Violet, editor.TestDrive, "Test drive", null, 18);
         UiKit.Button("Prove", b, 1, 0.5f, -296 - 55, 0, 110, 48, UiPalette.Orange, editor.Prove, "Prove", GameIcons.Check, 18);
         editor.SaveButton = UiKit.Button("Save", b, 1, 0.5f, -188 - 50, 0, 100, 48, UiPalette.Green, editor.Save, "Save", GameIcons.Star, 18);
         UiKit.Button("MyCourses", b, 1, 0.5f, -8 - 86, 0, 172, 48, UiPalette.Blue, editor.MyCourses, "My courses", GameIcons.Car, 18);
