@@ -33,16 +33,21 @@ public static class LevelLoader
     public static LevelDefinition Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
+        return Parse(ReadText(path), path);
+    }
+
+    /// <summary>A level file's text: a regular file of at most <see cref="MaxBytes"/>.</summary>
+    /// <exception cref="InvalidDataException">The file is missing or unreadable.</exception>
+    private static string ReadText(string path)
+    {
         try
         {
-            text = RegularFile.ReadAllText(path, MaxBytes);
+            return RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
         }
-        return Parse(text, path);
     }
 
     /// <summary>Reads and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>
@@ -87,15 +92,7 @@ public static class LevelLoader
     public static LevelDefinition ReadFileUnchecked(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
-        try
-        {
-            text = RegularFile.ReadAllText(path, MaxBytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
-        }
+        var text = ReadText(path);
         try
         {
             return ReadUnchecked(text);
