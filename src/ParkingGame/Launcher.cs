@@ -228,13 +228,13 @@ internal static class Launcher
             var configDir = DefaultConfigDir();
             try
             {
-                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, UserConfigDir = configDir });
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, UserConfigDir = configDir, CoursesDir = CoursesDir(options) });
             }
             catch (InvalidDataException ex) when (ex.Message.StartsWith(Path.Combine(configDir, "config.json"), StringComparison.Ordinal))
             {
                 // a faulty configuration of the player's own is set aside for this run, never a reason not to start
                 log.Warn($"ignoring the configuration file {ex.Message}");
-                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, CoursesDir = CoursesDir(options) });
             }
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
@@ -256,6 +256,18 @@ internal static class Launcher
         }
 
         var index = options.Scene;
+        if (options.Course is not null || options.Edit is not null)
+        {
+            try
+            {
+                index = options.Course is { } course ? DirectStart.PrepareCourse(course, options.Car) : DirectStart.PrepareEdit(options.Edit!);
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return ExitCodes.Usage;
+            }
+        }
         if (options.Mode is { } mode)
         {
             try
@@ -276,6 +288,9 @@ internal static class Launcher
         runtime.Scenes.Load(index);
         return ExitCodes.Ok;
     }
+
+    /// <summary>Where the player's own courses are kept: beside the settings store, in <c>courses/</c>.</summary>
+    private static string CoursesDir(CommandLine options) => Path.Combine(options.DataDir ?? DefaultDataDir(), "courses");
 
     /// <summary>The free-driving scene with the game's controls (its icons, beep and chosen scheme) and camera icon.</summary>
     private static void DevDrive(Runtime runtime) =>

@@ -1,5 +1,6 @@
 using AdServices;
 using Engine;
+using Game.Content;
 using Game.Rules;
 
 namespace Game;
@@ -90,7 +91,7 @@ public sealed class LevelFlow
         var f = flags();
         if (f.Check)
         {
-            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
+            if (mode.Has(n) && !OwnCoursePlay.Active) Store.SetInt(mode.KeyOf(n), 1);
             f.Check = false;
         }
 
@@ -133,6 +134,13 @@ public sealed class LevelFlow
         {
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
+        }
+        if (OwnCoursePlay.Active)
+        {
+            // the player's own course pays nothing: the economy stays the game's; a saved one keeps its best result
+            if (OwnCoursePlay.FileName is { } file && mode.Chances() > Store.GetInt(OwnCoursePlay.BestKey(file)))
+                Store.SetInt(OwnCoursePlay.BestKey(file), mode.Chances());
+            return;
         }
         Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward, CompleteKey());
     }
@@ -192,7 +200,17 @@ public sealed class LevelFlow
     public void Home()
     {
         PlayIfSoundsOn(hud.BtnSound);
+        if (BackToEditor()) return;
         SceneLoader.LoadScene(SceneNumbers.MenuName);
+    }
+
+    /// <summary>Ends a run of the player's own course in the editor, with that course open in it.</summary>
+    private static bool BackToEditor()
+    {
+        if (!OwnCoursePlay.Active) return false;
+        Time.TimeScale = 1f;
+        SceneLoader.LoadScene(SceneNumbers.EditorIndex);
+        return true;
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
@@ -200,6 +218,7 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
+        if (BackToEditor()) return;
         var level = mode.Level();
         var further = level < mode.LastLevel;
         switch (mode.Next)
@@ -222,7 +241,7 @@ public sealed class LevelFlow
     public void SkipLevelWithCoins()
     {
         PlayIfSoundsOn(hud.BtnSound);
-        if (mode.Level() >= mode.LastLevel || skipping) return;
+        if (mode.Level() >= mode.LastLevel || skipping || OwnCoursePlay.Active) return;
         // the price and the level's key in one transaction; a balance short of the price, or a write that fails, skips nothing
         if (!Store.Spend(StoreKeys.Cash, GameRules.SkipPrice, CompleteKey())) return;
         owner.StartRoutine(SkipLevels());
