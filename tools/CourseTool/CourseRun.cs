@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Setup;
 
 namespace CourseTool;
 

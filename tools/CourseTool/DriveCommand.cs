@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Game;
+using Game.Content;
+using Game.Rules;
 
 namespace CourseTool;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Game;
+using Game.Content;
+using Game.Rules;
 
 namespace CourseTool;
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The game's autopilot for input scripts and <c>--autopilot</c>: drives the level of the loaded scene with an

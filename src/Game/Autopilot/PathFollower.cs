@@ -1,7 +1,7 @@
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Drives the physics car along a planned path through nothing but a player's controls (accelerator, brake, steering,

@@ -1,7 +1,7 @@
 using Engine;
 using Vehicle;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The player's driving settings in the store: the key of each driving action ("KeyMap" + the action's name, the key's code,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The keys of the settings store, spelled once. Numbered keys are a prefix and the decimal number:

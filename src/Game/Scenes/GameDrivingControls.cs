@@ -1,7 +1,10 @@
 using Engine;
+using Game.Icons;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The vehicle's driving controls as the game shows them: its icons and reversing beep, the scheme the player chose under

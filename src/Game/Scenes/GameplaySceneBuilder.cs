@@ -1,8 +1,14 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds a gameplay scene (Parking, Fun or Hard mode): the level controller, the fourteen cars with their judges and

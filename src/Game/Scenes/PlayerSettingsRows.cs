@@ -1,7 +1,10 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The player settings of both settings panels, the menu's and the level's, built the same way: the card gets tabs, its own

@@ -2,6 +2,8 @@ using System.Numerics;
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
+using Game.Content;
 using Game.Tests.LevelPlay;
 using Xunit;
 
