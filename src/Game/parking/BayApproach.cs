@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
+using Game.Rules;
 using Vehicle;
 
 namespace Game;

@@ -1,4 +1,8 @@
 using Engine;
+using Game.Model;
+using Game.Rules;
+using Game.Content;
+using Game.Autopilot;
 using Vehicle;
 using Xunit;
 

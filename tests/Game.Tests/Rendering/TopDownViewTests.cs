@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
+using Game.Rules;
+using Game.Content;
+using Game.Autopilot;
 using Engine.RaylibHost;
 using Game.Tests.LevelPlay;
 using Vehicle;
