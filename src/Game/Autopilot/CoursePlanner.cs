@@ -8,10 +8,10 @@ namespace Game.Autopilot;
 /// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas
 /// they sweep; failing either, both again with a thinner safety margin and a larger search budget (tight bays, or a car
 /// left close to a hurdle), and once more on a finer lattice (a car boxed in); and last the path whose timing did not
-/// work out. Keeps its planners from plan to plan; not
-/// thread-safe.
+/// work out. Keeps its planners from plan to plan; not thread-safe: in the game one <see cref="PlanWorker"/> owns it, off
+/// the frame's thread.
 /// </summary>
-public sealed class CoursePlanner
+public sealed partial class CoursePlanner
 {
     /// <summary>
     /// The first try: the planner's own settings, its heuristic a little greedier (the costs of room make the search
@@ -31,9 +31,32 @@ public sealed class CoursePlanner
     /// </summary>
     public static readonly PlannerSettings Fine = Tight with { SearchCellSize = 0.15, StepLength = 0.25, HeadingBins = 144 };
 
+    // the tries take turns, so they search in one set of node tables (tens of megabytes), made at once at their largest
     private readonly PathPlanner _careful = new(Careful);
-    private readonly PathPlanner _tight = new(Tight);
-    private readonly PathPlanner _fine = new(Fine);
+    private readonly PathPlanner _tight;
+    private readonly PathPlanner _fine;
+
+    public CoursePlanner()
+    {
+        _tight = new PathPlanner(Tight, _careful);
+        _fine = new PathPlanner(Fine, _careful);
+        _tight.Reserve();
+    }
+
+    private readonly List<int> _threads = [];
+    private int _made;
+
+    /// <summary>Plans made by this planner so far (each call of <see cref="Plan"/>).</summary>
+    public int Made => Volatile.Read(ref _made);
+
+    /// <summary>The managed ids of the threads this planner has planned on, in the order they first did.</summary>
+    public IReadOnlyList<int> Threads
+    {
+        get
+        {
+            lock (_threads) return [.. _threads];
+        }
+    }
 
     /// <summary>Raised with a line of words when a try does not work out.</summary>
     public event Action<string>? Noted;
@@ -48,6 +71,12 @@ public sealed class CoursePlanner
     public CoursePlan Plan(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
     {
         var watch = Stopwatch.StartNew();
+        Interlocked.Increment(ref _made);
+        var thread = Environment.CurrentManagedThreadId;
+        lock (_threads)
+        {
+            if (!_threads.Contains(thread)) _threads.Add(thread);
+        }
         PlanningProblem Problem(bool around)
         {
             var p = CoursePlanning.Problem(level, car, start, clock, firstStop, around);
@@ -82,7 +111,8 @@ public sealed class CoursePlanner
         return new CoursePlan(last!, false, _fine.Grid, watch.Elapsed);
     }
 
-    private static bool Moving(LevelDefinition level)
+    /// <summary>The course has hurdles that slide: its plans are timed against them.</summary>
+    public static bool Moving(LevelDefinition level)
     {
         foreach (var h in level.Hurdles)
             if (h.Move is { Period: > 0 }) return true;

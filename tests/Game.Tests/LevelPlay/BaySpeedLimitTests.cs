@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Model;
-using Game.Rules;
 using Game.Content;
-using Game.Autopilot;
+using Game.Rules;
 using Vehicle;
 using Xunit;
 

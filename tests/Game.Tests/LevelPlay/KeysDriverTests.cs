@@ -1,8 +1,6 @@
 using Engine;
-using Game.Model;
-using Game.Rules;
-using Game.Content;
 using Game.Autopilot;
+using Game.Content;
 using Vehicle;
 using Xunit;
 
