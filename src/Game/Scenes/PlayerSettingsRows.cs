@@ -155,7 +155,7 @@ internal static class PlayerSettingsRows
         var slot = actions.Count;
         UiKit.Button("ResetKeys", page, 0, 0, LabelX + (slot % 2) * colW + (labelW + 16 + keyW) / 2f, RowY(slot / 2), labelW + 16 + keyW, RowH,
             UiPalette.Slate, DrivingSettings.ResetKeys, "Reset all keys", GameIcons.Replay, 22);
-        Hint(page, (slot + 1) / 2, "Press a key button, then the new key · Esc cancels · arrows also steer and drive");
+        Hint(page, slot / 2 + 1, "Press a key button, then the new key · Esc cancels · arrows also steer and drive");
     }
 
     private static void Caption(Transform page, int row, string text) =>
