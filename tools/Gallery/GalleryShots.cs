@@ -4,6 +4,7 @@ using Engine;
 using Engine.RaylibHost;
 using Game;
 using Game.Content;
+using Game.Model;
 using Game.Rules;
 using Game.Setup;
 

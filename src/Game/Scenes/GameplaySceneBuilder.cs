@@ -36,6 +36,7 @@ public static partial class GameplaySceneBuilder
         for (var i = 0; i < cars.Count; i++) SceneWiring.Wire(controller, $"CompCam{i + 1}", CompletionCamera(i + 1, cars[i]));
 
         var driving = DrivingCamera.Create("DrivingCamera", 0);
+        driving.AddComponent<BayApproach>();
 
         // one layout object per level, empty but for the course about to be played; another is built if it is ever shown
         var levels = new GameObject("Levels");

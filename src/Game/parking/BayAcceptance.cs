@@ -88,6 +88,21 @@ public sealed class BayAcceptance : Behaviour
         }
     }
 
+    /// <summary>The first bay of the loaded scene that is shown now, or null.</summary>
+    public static BayAcceptance? FindShown(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var b = go.GetComponent<BayAcceptance>();
+            if (b is { Enabled: true }) return b;
+        }
+        return null;
+    }
+
     /// <summary>The car this bay watches: the active one, found again when it changes.</summary>
     public CarController? Car => car;
 
