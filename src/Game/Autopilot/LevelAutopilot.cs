@@ -18,8 +18,8 @@ public sealed class LevelAutopilot : IAutopilotHost
     private LevelScene? _scene;
     private GameObject? _complete;
     private GameObject? _fail;
-    private PlanWorker? _ownWorker;
     private KeysDriver? _keys;
+    private PlanWorker? _ownWorker;
 
     /// <summary>An autopilot for the scenes of <paramref name="runtime"/>; it notes when each scene is loaded.</summary>
     public LevelAutopilot(Runtime runtime)
