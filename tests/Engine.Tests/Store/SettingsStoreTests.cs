@@ -86,6 +86,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Spending_exactly_the_balance_leaves_nothing_and_one_coin_more_is_refused_with_nothing_written()
+    {
+        using var s = Open();
+        s.SetInt("Cash", 3000);
+        Assert.True(s.Add("Cash", -3000, 0, [new("Car2", 1)]));
+        Assert.Equal((0, 1), (s.GetInt("Cash"), s.GetInt("Car2")));
+        Assert.Equal((0, 1), (ReadRaw("Cash"), ReadRaw("Car2")));
+        Assert.False(s.Add("Cash", -1, 0, [new("Car3", 1)]));
+        Assert.Equal((0, 0), (s.GetInt("Cash"), s.GetInt("Car3")));
+        Assert.Null(ReadRaw("Car3"));
+    }
+
+    [Fact]
     public void A_failing_write_keeps_the_game_going_and_leaves_memory_and_file_as_they_were()
     {
         using (var s = Open()) s.SetInt("Cash", 100);
