@@ -113,12 +113,20 @@ public sealed class WindowTests : IDisposable
             Run("xdotool", "key", "--delay", "0", "c");
             Thread.Sleep(150);
         }
-        Run("xdotool", "mousemove", "--window", window, "540", "305");
-        Thread.Sleep(100);
-        Run("xdotool", "mousemove", "--window", window, "550", "315");
-        Thread.Sleep(200);
+        // the pointer is brought over the button (again, while a loaded machine has not yet let the window see it there); then
+        // one instant click, never repeated
+        var under = "";
+        for (var attempt = 0; attempt < 5 && !under.Contains("WINDOW=" + window + "\n", StringComparison.Ordinal); attempt++)
+        {
+            Run("xdotool", "mousemove", "--window", window, "540", "305");
+            Thread.Sleep(100);
+            Run("xdotool", "mousemove", "--window", window, "550", "315");
+            Thread.Sleep(300);
+            under = Run("xdotool", "getmouselocation", "--shell");
+        }
         Run("xdotool", "click", "1");
-        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5)), "the instant click was lost\n" + game.Output);
+        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5)),
+            $"the instant click was lost (under the pointer: {under.Replace('\n', ' ')})\n" + game.Output);
         Assert.Equal(8, game.Output.Split('\n').Count(l => l.TrimEnd() == "smoke key C")); // the smoke scene logs each press of C
     }
 
