@@ -56,6 +56,21 @@ public static class BayFit
         return BayStatus.Holding;
     }
 
+    /// <summary>
+    /// Whether a car whose middle stands at <paramref name="position"/> as it first comes into the bay has come across the
+    /// mouth: true for a parallel bay (any way in is the street's), and for a car already inside; otherwise false when its
+    /// middle lies further beyond the far end or a side line than beyond the mouth.
+    /// </summary>
+    public static bool CameAcrossMouth(in BayFrame bay, Vector2 position)
+    {
+        if (bay.Kind == BayKind.Parallel) return true;
+        var local = bay.ToLocal(position);
+        var along = local.Y - bay.Skew * local.X;
+        var beyondMouth = -along - bay.HalfLength;
+        var beyondOther = MathF.Max(along - bay.HalfLength, MathF.Abs(local.X) - bay.HalfWidth);
+        return beyondOther <= 0 || beyondMouth >= beyondOther;
+    }
+
     /// <summary>Degrees between the car's heading and the nearest heading the bay accepts (0 to 180).</summary>
     public static float HeadingOff(in BayFrame bay, Vector2 forward)
     {
