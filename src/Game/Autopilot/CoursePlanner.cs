@@ -30,9 +30,30 @@ public sealed class CoursePlanner
     /// </summary>
     public static readonly PlannerSettings Fine = Tight with { SearchCellSize = 0.15, StepLength = 0.25, HeadingBins = 144 };
 
-    private readonly PathPlanner _careful = new(Careful);
-    private readonly PathPlanner _tight = new(Tight);
-    private readonly PathPlanner _fine = new(Fine);
+    private readonly PathPlanner _careful;
+    private readonly PathPlanner _tight;
+    private readonly PathPlanner _fine;
+
+    /// <summary>The autopilot's planner: its three tries as above.</summary>
+    public CoursePlanner()
+        : this(Careful, Tight, Fine)
+    {
+    }
+
+    private CoursePlanner(PlannerSettings careful, PlannerSettings tight, PlannerSettings fine)
+    {
+        _careful = new PathPlanner(careful);
+        _tight = new PathPlanner(tight);
+        _fine = new PathPlanner(fine);
+    }
+
+    /// <summary>
+    /// The same three tries never driving in reverse (and so trying every Reeds-Shepp word for one that drives forward
+    /// only): where it finds no way, the course asks for reversing. For the course tool and the tests, not the autopilot.
+    /// </summary>
+    public static CoursePlanner ForwardOnly() => new(NoReverse(Careful), NoReverse(Tight), NoReverse(Fine));
+
+    private static PlannerSettings NoReverse(PlannerSettings s) => s with { Reversing = false, ShortcutWords = ReedsShepp.MaxCandidates };
 
     /// <summary>Raised with a line of words when a try does not work out.</summary>
     public event Action<string>? Noted;

@@ -73,8 +73,9 @@ public sealed class BayAcceptance : Behaviour
     private CarController? car;
     private Rigidbody? body;
     private float held;
-    private bool inside;
-    private bool acrossMouth;
+    private bool middleIn;
+    private bool acrossMouth = true;
+    private Vector2? cameFrom;
     private BayStatus shown = (BayStatus)(-1);
 
     /// <summary>What the car lacks now, or <see cref="BayStatus.Holding"/>/<see cref="BayStatus.Parked"/>.</summary>
@@ -141,16 +142,19 @@ public sealed class BayAcceptance : Behaviour
         var frame = Frame;
         var status = BayFit.Evaluate(frame, new Vector2(p.X, p.Z), new Vector2(f.X, f.Z), model.Length, model.Width,
             new Vector2(v.X, v.Z).Length());
+        var at = new Vector2(p.X, p.Z);
         if (status == BayStatus.Empty)
         {
-            inside = false;
+            acrossMouth = true;
+            middleIn = false;
+            cameFrom = null;
             return status;
         }
-        if (!inside)
-        {
-            inside = true;
-            acrossMouth = BayFit.CameAcrossMouth(frame, new Vector2(p.X, p.Z));
-        }
+        // the way in is the line the car's middle crossed into the painted area, told by where it stood the step before
+        var middle = frame.Contains(frame.ToLocal(at));
+        if (middle && !middleIn) acrossMouth = cameFrom is not { } before || BayFit.CameAcrossMouth(frame, before);
+        middleIn = middle;
+        cameFrom = at;
         if (!acrossMouth) return BayStatus.FromTheMouth;
         if (status == BayStatus.Holding && BumperFace > 0)
         {

@@ -57,14 +57,14 @@ public static class BayFit
     }
 
     /// <summary>
-    /// Whether a car whose middle stands at <paramref name="position"/> as it first comes into the bay has come across the
-    /// mouth: true for a parallel bay (any way in is the street's), and for a car already inside; otherwise false when its
-    /// middle lies further beyond the far end or a side line than beyond the mouth.
+    /// Whether a car whose middle stood at <paramref name="before"/> the step before it crossed into the bay's painted area
+    /// came in across the mouth: true for a parallel bay (any way in is the street's); otherwise false when that place lies
+    /// further beyond the far end or a side line than beyond the mouth.
     /// </summary>
-    public static bool CameAcrossMouth(in BayFrame bay, Vector2 position)
+    public static bool CameAcrossMouth(in BayFrame bay, Vector2 before)
     {
         if (bay.Kind == BayKind.Parallel) return true;
-        var local = bay.ToLocal(position);
+        var local = bay.ToLocal(before);
         var along = local.Y - bay.Skew * local.X;
         var beyondMouth = -along - bay.HalfLength;
         var beyondOther = MathF.Max(along - bay.HalfLength, MathF.Abs(local.X) - bay.HalfWidth);
