@@ -2,6 +2,8 @@ using System.Diagnostics;
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Setup;
 
 namespace Bench;
 

@@ -1,4 +1,6 @@
 using Game;
+using Game.Autopilot;
+using Game.Content;
 
 namespace Bench;
 

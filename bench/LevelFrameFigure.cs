@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Vehicle;
 
 namespace Bench;
@@ -30,7 +33,7 @@ internal sealed class LevelFrameFigure : IFigure
         void Cruise() => input.Throttle = car.ForwardSpeed < 2f ? 0.4f : 0f;
         void Start()
         {
-            host.Load(GameSetup.ParkingIndex);
+            host.Load(SceneNumbers.ParkingIndex);
             car = host.Runtime.FindLoaded("Car1")!.GetComponent<CarController>()!;
             car.InputOverride = input;
             for (var i = 0; i < Warmup; i++)

@@ -2,6 +2,9 @@ using System.Diagnostics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Bench;
 
@@ -33,13 +36,13 @@ internal sealed class LevelLoadFigure : IFigure
         CodeWarmup.Start().Wait(); // started by the game's set-up; the splash and the menu come before any level
         var warmMs = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
         var t0 = Stopwatch.GetTimestamp();
-        host.Runtime.Scenes.Load(GameSetup.ParkingIndex);
+        host.Runtime.Scenes.Load(SceneNumbers.ParkingIndex);
         host.Frame();
         var first = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         var times = new double[Reloads];
         var objects = 0;
-        foreach (var index in new[] { GameSetup.ParkingIndex, GameSetup.FunIndex, GameSetup.HardIndex })
+        foreach (var index in new[] { SceneNumbers.ParkingIndex, SceneNumbers.FunIndex, SceneNumbers.HardIndex })
         {
             for (var i = 0; i < Reloads; i++)
             {
@@ -50,7 +53,7 @@ internal sealed class LevelLoadFigure : IFigure
             }
             Array.Sort(times);
             objects = host.Runtime.Objects.Count;
-            var name = index == GameSetup.ParkingIndex ? "parking" : index == GameSetup.FunIndex ? "fun" : "hard";
+            var name = index == SceneNumbers.ParkingIndex ? "parking" : index == SceneNumbers.FunIndex ? "fun" : "hard";
             Console.WriteLine($"level-load-{name}: {times[Reloads / 2]:F1} ms median ({objects} objects)");
         }
         Console.WriteLine($"level-load-first: {first:F1} ms (the first load of the run, after the start-up read the level files and compiled the level code)");
@@ -79,15 +82,15 @@ internal sealed class LevelLoadFigure : IFigure
         LevelPlaySetup.PrepareLevels();
         runtime.Settings.SetInt("CarSelect", 1);
         // as a player gets there: the splash and the menu come first, while the level code compiles
-        runtime.Scenes.Load(GameSetup.MenuIndex);
+        runtime.Scenes.Load(SceneNumbers.MenuIndex);
         for (var i = 0; i < 30; i++) window.Frame(runtime);
         CodeWarmup.Start().Wait();
 
         (string Name, int Index, Action<int> SetLevel, int[] Levels)[] modes =
         [
-            ("parking", GameSetup.ParkingIndex, static n => MainMenu.LevelNo = n, [1, 10, 19]),
-            ("fun", GameSetup.FunIndex, static n => MainMenu.Fun_LevelNo = n, [1, 8, 15]),
-            ("hard", GameSetup.HardIndex, static n => MainMenu.Hard_LevelNo = n, [1, 10, 20]),
+            ("parking", SceneNumbers.ParkingIndex, static n => MainMenu.LevelNo = n, [1, 10, 19]),
+            ("fun", SceneNumbers.FunIndex, static n => MainMenu.Fun_LevelNo = n, [1, 8, 15]),
+            ("hard", SceneNumbers.HardIndex, static n => MainMenu.Hard_LevelNo = n, [1, 10, 20]),
         ];
         var worst = 0.0;
         foreach (var (name, index, setLevel, levels) in modes)
@@ -106,7 +109,7 @@ internal sealed class LevelLoadFigure : IFigure
                     if (times.Count == 0) first = ms;
                     times.Add(ms);
                     for (var i = 0; i < 10; i++) window.Frame(runtime);
-                    runtime.Scenes.Load(GameSetup.MenuIndex);
+                    runtime.Scenes.Load(SceneNumbers.MenuIndex);
                     for (var i = 0; i < 10; i++) window.Frame(runtime);
                 }
             }

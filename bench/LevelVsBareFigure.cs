@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -78,7 +81,7 @@ internal sealed class LevelVsBareFigure : IFigure
     private static bool Drive(HeadlessHost host, double[]? ours, double[]? theirs, int at, out long bytes, out string world)
     {
         MainMenu.LevelNo = 1;
-        host.Load(GameSetup.ParkingIndex);
+        host.Load(SceneNumbers.ParkingIndex);
         host.Frame(); // the car stands on its start marker
         var carObject = host.Runtime.FindLoaded("Car1")!;
         var car = carObject.GetComponent<CarController>()!;

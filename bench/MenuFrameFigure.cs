@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Bench;
 
@@ -28,7 +31,7 @@ internal sealed class MenuFrameFigure : IFigure
         store.SetInt("Cash", 12345);
         for (var n = 1; n <= 7; n++) store.SetInt("lvl" + n, 1);
         for (var n = 1; n <= 4; n++) store.SetInt("Fun_lvl" + n, 1);
-        host.Load(GameSetup.MenuIndex);
+        host.Load(SceneNumbers.MenuIndex);
         host.Click("Drive_btn");
         host.Click("parkingMode");
         if (host.Runtime.FindLoaded("LevelSelection") is not { ActiveSelf: true })

@@ -2,6 +2,9 @@ using System.Diagnostics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Vehicle;
 
 namespace Bench;
@@ -64,12 +67,12 @@ internal sealed class WindowFrameFigure : IFigure
 
     private static IEnumerable<Scene> Scenes()
     {
-        yield return new Scene("main-menu", GameSetup.MenuIndex, null, null, false);
-        yield return new Scene("garage", GameSetup.MenuIndex, null, static rt => rt.FindObjectOfType<MainMenu>()!.Garage_btn(), false);
-        yield return new Scene("parking-1", GameSetup.ParkingIndex, static () => MainMenu.LevelNo = 1, null, true);
-        yield return new Scene("parking-19", GameSetup.ParkingIndex, static () => MainMenu.LevelNo = 19, null, true);
-        yield return new Scene("fun-15", GameSetup.FunIndex, static () => MainMenu.Fun_LevelNo = 15, null, true);
-        yield return new Scene("hard-20", GameSetup.HardIndex, static () => MainMenu.Hard_LevelNo = 20, null, true);
+        yield return new Scene("main-menu", SceneNumbers.MenuIndex, null, null, false);
+        yield return new Scene("garage", SceneNumbers.MenuIndex, null, static rt => rt.FindObjectOfType<MainMenu>()!.Garage_btn(), false);
+        yield return new Scene("parking-1", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 1, null, true);
+        yield return new Scene("parking-19", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 19, null, true);
+        yield return new Scene("fun-15", SceneNumbers.FunIndex, static () => MainMenu.Fun_LevelNo = 15, null, true);
+        yield return new Scene("hard-20", SceneNumbers.HardIndex, static () => MainMenu.Hard_LevelNo = 20, null, true);
     }
 
     private static int Measure1(WindowHost window, Runtime runtime, Scene scene)

@@ -8,6 +8,9 @@ namespace Engine.RaylibHost;
 /// </summary>
 internal readonly struct CameraView
 {
+    /// <summary>How straight down a view must look for <see cref="Camera.HideAbove"/> to hold.</summary>
+    private const float LevelView = 0.99f;
+
     public CameraView(Camera camera, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(camera);
@@ -18,6 +21,8 @@ internal readonly struct CameraView
         View = view;
         var aspect = width / (float)Math.Max(1, height);
         Near = MathF.Max(0.01f, camera.Near);
+        // looking straight down, the near plane is level: brought down to the height above which nothing is drawn
+        if (float.IsFinite(camera.HideAbove) && Forward.Y < -LevelView) Near = MathF.Max(Near, (position.Y - camera.HideAbove) * -Forward.Y);
         Far = MathF.Max(Near + 0.1f, camera.Far);
         Orthographic = camera.Orthographic;
         Projection = Orthographic

@@ -40,6 +40,7 @@ internal sealed class WindowInput
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
         input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
+        input.Wheel = RL.GetMouseWheelMove();
 
         var pad = RL.IsGamepadAvailable(0);
         input.GamepadConnected = pad;
@@ -89,6 +90,10 @@ internal sealed class WindowInput
         Key.RightShift => RKey.RightShift,
         Key.LeftControl => RKey.LeftControl,
         Key.RightControl => RKey.RightControl,
+        Key.Equal => RKey.Equal,
+        Key.Minus => RKey.Minus,
+        Key.KpAdd => RKey.KpAdd,
+        Key.KpSubtract => RKey.KpSubtract,
         _ => RKey.Null,
     };
 

@@ -1,6 +1,11 @@
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Icons;
+using Game.Rules;
+using Game.Scenes;
+using Game.Setup;
 using Vehicle;
 
 namespace ParkingGame;

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Game;
+using Game.Rules;
 
 namespace ParkingGame;
 

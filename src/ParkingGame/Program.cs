@@ -29,7 +29,7 @@ internal static class Program
         }
         if (options.Version)
         {
-            Console.Out.WriteLine($"ParkingGame {Game.GameVersion.Text}");
+            Console.Out.WriteLine($"ParkingGame {Game.Rules.GameVersion.Text}");
             return ExitCodes.Ok;
         }
 

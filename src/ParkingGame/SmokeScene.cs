@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Icons;
+using Game.Sounds;
 
 namespace ParkingGame;
 

@@ -1,5 +1,3 @@
-using Vehicle;
-
 namespace Planner;
 
 /// <summary>
@@ -44,16 +42,15 @@ public sealed record CarShape
     public double FrontReach => Length / 2 + RearAxleToCentre;
 
     /// <summary>
-    /// A car of the catalogue: its axles sit symmetric about the body's centre, and the turning radius is
-    /// wheelbase / tan(steering lock) plus <paramref name="extraTurnRadius"/>. The game's car steers its inner front
-    /// wheel to the lock, so its rear-axle midpoint turns on that radius plus half the track; pass that as the extra
-    /// radius for paths the car can follow at full lock.
+    /// A car whose axles sit symmetric about the body's centre, given as plain numbers (metres and degrees): the turning radius
+    /// is wheelbase / tan(steering lock) plus <paramref name="extraTurnRadius"/>. The game's car steers its inner front wheel to
+    /// the lock, so its rear-axle midpoint turns on that radius plus half the track; pass that as the extra radius for paths
+    /// the car can follow at full lock.
     /// </summary>
-    public static CarShape FromModel(CarSpec model, double extraTurnRadius = 0)
+    public static CarShape FromSteering(double length, double width, double wheelbase, double steeringLockDegrees, double extraTurnRadius = 0)
     {
-        ArgumentNullException.ThrowIfNull(model);
-        var radius = model.Wheelbase / Math.Tan(model.SteeringLock * Angles.DegToRad) + extraTurnRadius;
-        return new CarShape(model.Length, model.Width, model.Wheelbase, radius);
+        var radius = wheelbase / Math.Tan(steeringLockDegrees * Angles.DegToRad) + extraTurnRadius;
+        return new CarShape(length, width, wheelbase, radius);
     }
 
     /// <summary>The pose of the body's centre for a rear-axle pose.</summary>

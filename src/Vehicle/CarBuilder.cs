@@ -59,83 +59,111 @@ public static class CarBuilder
         return root;
     }
 
-    /// <summary>The visual body and wheels only, under <paramref name="parent"/> (garage and menu).</summary>
+    /// <summary>
+    /// The visual body and wheels only, under <paramref name="parent"/> (garage, menu and parked cars): the shell and glass
+    /// shared by every object showing this car, bumpers, grille, plates, mirrors and lamps, and four wheels whose pivots steer
+    /// and whose spinners turn with the car's speed. Nothing stands out beyond the car's length and width.
+    /// </summary>
     public static GameObject BuildBody(CarSpec model, Transform parent)
     {
         ArgumentNullException.ThrowIfNull(model);
         var paint = ParseColor(model.Paint);
         var trim = ParseColor(model.Trim);
-        var glass = new Color(58, 84, 112);
-        var p = ProfileOf(model.Body);
-        var clear = Clearance(model);
-        var belt = clear + (model.Height - clear) * p.Lower;
+        var shape = new BodyShape(model);
+        var lines = shape.Lines;
         var l = model.Length;
         var w = model.Width;
 
         var body = new GameObject("Body", parent);
         var paintMat = new Material(paint);
         var trimMat = new Material(trim);
-        var glassMat = new Material(glass);
+        var darkMat = new Material(new Color(30, 32, 36));
+        var (shellMesh, glassMesh) = BodyMeshes.Of(model);
+        var shell = new GameObject("Shell", body.Transform);
+        shell.AddComponent<MeshRenderer>().Mesh = shellMesh;
+        shell.GetComponent<MeshRenderer>()!.Material = paintMat;
+        var glass = new GameObject("Glass", body.Transform);
+        glass.AddComponent<MeshRenderer>().Mesh = glassMesh;
+        glass.GetComponent<MeshRenderer>()!.Material = new Material(new Color(46, 70, 96)) { Emission = 0.08f };
 
-        // lower body, with a slightly lower bonnet and boot
-        Box(body, "Shell", new Vector3(0, (belt + clear) / 2f + 0.02f, 0), new Vector3(w, belt - clear - 0.04f, l * 0.9f), paintMat);
-        var noseH = (belt - clear) * p.Bonnet;
-        Box(body, "Nose", new Vector3(0, clear + noseH / 2f + 0.02f, l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
-        Box(body, "Tail", new Vector3(0, clear + noseH / 2f + 0.02f, -l * 0.47f), new Vector3(w * 0.98f, noseH - 0.04f, l * 0.06f), paintMat);
-        // bumpers and sills in the trim colour
-        Box(body, "FrontBumper", new Vector3(0, clear + 0.06f, l * 0.5f - 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
-        Box(body, "RearBumper", new Vector3(0, clear + 0.06f, -l * 0.5f + 0.04f), new Vector3(w * 1.01f, 0.14f, 0.12f), trimMat);
-        Box(body, "SillLeft", new Vector3(-w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
-        Box(body, "SillRight", new Vector3(w * 0.5f, clear + 0.05f, 0), new Vector3(0.04f, 0.1f, model.Wheelbase * 0.62f), trimMat);
-        // lights: warm headlights, red tail lights, both glowing a little
-        var head = new Material(new Color(255, 244, 200)) { Emission = 0.8f };
-        var tail = new Material(new Color(220, 30, 40)) { Emission = 0.6f };
-        var lightY = clear + noseH * 0.72f;
-        for (var side = -1; side <= 1; side += 2)
+        // bumpers follow the rounded corners; the plates sit on them, lamps and grille on the nose and tail, 5 mm proud of the
+        // body's flat ends so that the two never draw at the same depth
+        const float end = 0.06f;
+        var tEnd = end / l;
+        for (var s = -1; s <= 1; s += 2)
         {
-            Box(body, side < 0 ? "HeadlightLeft" : "HeadlightRight", new Vector3(side * w * 0.34f, lightY, l * 0.5f), new Vector3(w * 0.2f, 0.1f, 0.04f), head);
-            Box(body, side < 0 ? "TaillightLeft" : "TaillightRight", new Vector3(side * w * 0.36f, lightY, -l * 0.5f), new Vector3(w * 0.18f, 0.09f, 0.04f), tail);
-        }
-        Box(body, "Grille", new Vector3(0, lightY - 0.04f, l * 0.5f), new Vector3(w * 0.36f, 0.1f, 0.03f), trimMat);
-
-        // cabin: tinted glass all round under a roof in the paint colour
-        var cabinLen = l * p.CabinLength;
-        var cabinW = w * p.CabinWidth;
-        var cz = l * p.CabinOffset;
-        var cabinH = model.Height - belt;
-        if (p.OpenTop)
-        {
-            Box(body, "Windscreen", new Vector3(0, belt + cabinH * 0.3f, cz + cabinLen * 0.5f), new Vector3(cabinW, cabinH * 0.6f, 0.05f), glassMat);
-            Box(body, "Seats", new Vector3(0, belt + 0.06f, cz - cabinLen * 0.2f), new Vector3(cabinW * 0.8f, 0.12f, cabinLen * 0.9f), trimMat);
-        }
-        else
-        {
-            Box(body, "Cabin", new Vector3(0, belt + cabinH * 0.45f, cz), new Vector3(cabinW, cabinH * 0.9f, cabinLen), glassMat);
-            // the roof is shorter than the glass, so that the windscreen and the rear window show from above too
-            Box(body, "Roof", new Vector3(0, model.Height - cabinH * 0.06f, cz - cabinLen * 0.04f), new Vector3(cabinW * 0.94f, cabinH * 0.12f, cabinLen * 0.66f), paintMat);
+            var t = s > 0 ? tEnd : 1f - tEnd;
+            var zFace = s * l / 2f;
+            var bumperY = shape.BottomAt(t) + 0.09f;
+            Box(body, s > 0 ? "FrontBumper" : "RearBumper", new Vector3(0, bumperY, zFace - s * (end + 0.005f)),
+                new Vector3(shape.HalfWidthAt(t) * 2f * 0.99f, 0.15f, 0.11f), trimMat);
+            Box(body, s > 0 ? "FrontPlate" : "RearPlate", new Vector3(0, bumperY + 0.01f, zFace - s * 0.005f),
+                new Vector3(MathF.Min(0.52f, w * 0.3f), 0.11f, 0.02f), new Material(new Color(236, 236, 228)));
+            var top = shape.TopAt(s > 0 ? 0.012f : 0.988f);
+            var lampY = MathF.Max(bumperY + 0.14f, top - 0.1f);
+            var lampW = w * 0.18f;
+            var lampX = shape.HalfWidthAt(0.05f / l) - lampW / 2f - 0.05f;
             for (var side = -1; side <= 1; side += 2)
             {
-                // pillars at the corners and in the middle, so the glass reads as windows
-                Box(body, "PillarA", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz + cabinLen * 0.46f), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
-                Box(body, "PillarB", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
-                Box(body, "PillarC", new Vector3(side * cabinW * 0.5f, belt + cabinH * 0.45f, cz - cabinLen * 0.46f), new Vector3(0.06f, cabinH * 0.9f, 0.08f), paintMat);
+                var name = (s > 0 ? "Headlight" : "Taillight") + (side < 0 ? "Left" : "Right");
+                var lamp = s > 0 ? new Material(new Color(255, 244, 200)) { Emission = 0.8f } : new Material(new Color(220, 30, 40)) { Emission = 0.6f };
+                Box(body, name, new Vector3(side * lampX, lampY, zFace - s * 0.03f), new Vector3(lampW, 0.09f, 0.07f), lamp);
             }
+            if (s > 0) Box(body, "Grille", new Vector3(0, lampY - 0.02f, zFace - 0.025f), new Vector3(w * 0.34f, 0.1f, 0.06f), darkMat);
         }
-        if (p.OpenBed)
+        // sills between the arches and door mirrors at the foot of the windscreen
+        var sill = model.Wheelbase - model.WheelRadius * 2.4f;
+        for (var side = -1; side <= 1; side += 2)
         {
-            var bedLen = l * 0.36f;
-            var bz = -l * 0.5f + bedLen / 2f + 0.08f;
-            Box(body, "BedFloor", new Vector3(0, belt + 0.01f, bz), new Vector3(w * 0.9f, 0.03f, bedLen), trimMat);
-            Box(body, "BedSideLeft", new Vector3(-w * 0.46f, belt + 0.12f, bz), new Vector3(0.06f, 0.24f, bedLen), paintMat);
-            Box(body, "BedSideRight", new Vector3(w * 0.46f, belt + 0.12f, bz), new Vector3(0.06f, 0.24f, bedLen), paintMat);
-            Box(body, "Tailgate", new Vector3(0, belt + 0.12f, -l * 0.5f + 0.1f), new Vector3(w * 0.9f, 0.24f, 0.06f), paintMat);
+            Box(body, side < 0 ? "SillLeft" : "SillRight", new Vector3(side * (w / 2f - 0.025f), shape.Clearance + 0.05f, 0), new Vector3(0.05f, 0.1f, sill), trimMat);
+            if (lines.OpenTop) continue;
+            var mt = lines.ScreenFoot + 0.03f;
+            Box(body, side < 0 ? "MirrorLeft" : "MirrorRight", new Vector3(side * (w / 2f - 0.04f), shape.BeltY + 0.07f, shape.ZOf(mt)),
+                new Vector3(0.1f, 0.08f, 0.07f), paintMat);
         }
+        if (lines.OpenTop)
+        {
+            var seatsAt = (lines.RoofFront + lines.RearFoot) / 2f;
+            Box(body, "Seats", new Vector3(0, shape.BeltY - 0.1f, shape.ZOf(seatsAt)), new Vector3(w * 0.62f, 0.34f, l * 0.22f), trimMat);
+        }
+        if (lines.OpenBed)
+        {
+            var t0 = lines.RearFoot + 0.02f;
+            var t1 = 0.985f;
+            var bedLen = (t1 - t0) * l;
+            var bz = shape.ZOf((t0 + t1) / 2f);
+            var beltY = shape.BeltY;
+            Box(body, "BedFloor", new Vector3(0, beltY - 0.02f, bz), new Vector3(w * 0.84f, 0.03f, bedLen), darkMat);
+            Box(body, "BedSideLeft", new Vector3(-w * 0.45f, beltY + 0.1f, bz), new Vector3(0.07f, 0.2f, bedLen), paintMat);
+            Box(body, "BedSideRight", new Vector3(w * 0.45f, beltY + 0.1f, bz), new Vector3(0.07f, 0.2f, bedLen), paintMat);
+            Box(body, "Tailgate", new Vector3(0, beltY + 0.1f, shape.ZOf(t1) + 0.035f), new Vector3(w * 0.9f, 0.2f, 0.07f), paintMat);
+        }
+        if (lines.Spoiler)
+        {
+            var y = shape.TopAt(0.97f) + 0.14f;
+            var z = shape.ZOf(0.955f);
+            Box(body, "Spoiler", new Vector3(0, y, z), new Vector3(w * 0.84f, 0.035f, 0.24f), trimMat);
+            for (var side = -1; side <= 1; side += 2)
+                Box(body, "SpoilerStand", new Vector3(side * w * 0.3f, y - 0.08f, z), new Vector3(0.04f, 0.13f, 0.08f), trimMat);
+        }
+        if (lines.Scoop)
+            Box(body, "Scoop", new Vector3(0, shape.TopAt(0.2f) + 0.04f, shape.ZOf(0.2f)), new Vector3(w * 0.3f, 0.09f, l * 0.14f), trimMat);
 
-        // four wheels: a pivot that steers and follows the suspension, a spinner inside it, tyre and hub
+        Wheels(model, body, trimMat);
+        return body;
+    }
+
+    /// <summary>
+    /// Four wheels: a pivot that steers and follows the suspension, a spinner inside it with the tyre, the rim and its hub. The
+    /// tyre's outer face sits flush with the body's side.
+    /// </summary>
+    private static void Wheels(CarSpec model, GameObject body, Material hubMat)
+    {
         var tyreMat = new Material(new Color(34, 34, 38));
-        var hubMat = new Material(new Color(200, 204, 210));
+        var rimMat = new Material(new Color(196, 200, 206));
         var track = CarController.TrackOf(model);
         var wheelWidth = CarController.WheelWidthOf(model);
+        var inset = MathF.Max(0, track / 2f + wheelWidth / 2f - model.Width / 2f + 0.005f);
         string[] names = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
         for (var i = 0; i < 4; i++)
         {
@@ -144,21 +172,24 @@ public static class CarBuilder
             pivot.Transform.LocalPosition = new Vector3(side * track / 2f, model.WheelRadius, (i < 2 ? 1 : -1) * model.Wheelbase / 2f);
             var spin = new GameObject("Spin", pivot.Transform);
             var tyre = new GameObject("Tyre", spin.Transform);
+            tyre.Transform.LocalPosition = new Vector3(-side * inset, 0, 0);
             tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
             tyre.Transform.LocalScale = new Vector3(model.WheelRadius * 2f, wheelWidth, model.WheelRadius * 2f);
             MeshRenderer.Attach(tyre, PrimitiveShape.Cylinder, tyreMat);
+            var rim = new GameObject("Rim", spin.Transform);
+            rim.Transform.LocalPosition = new Vector3(side * (wheelWidth / 2f - inset + 0.004f), 0, 0);
+            // the rim's face looks along +x: turned round on the left
+            if (side < 0) rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
+            var rimRadius = model.WheelRadius * 0.66f;
+            rim.Transform.LocalScale = new Vector3(1f, rimRadius, rimRadius);
+            rim.AddComponent<MeshRenderer>().Mesh = RimMesh.Shared;
+            rim.GetComponent<MeshRenderer>()!.Material = rimMat;
             var hub = new GameObject("Hub", spin.Transform);
-            hub.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.3f, 0, 0);
+            hub.Transform.LocalPosition = new Vector3(side * (wheelWidth / 2f - inset), 0, 0);
             hub.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-            hub.Transform.LocalScale = new Vector3(model.WheelRadius * 1.2f, wheelWidth * 0.5f, model.WheelRadius * 1.2f);
+            hub.Transform.LocalScale = new Vector3(model.WheelRadius * 0.3f, 0.02f, model.WheelRadius * 0.3f);
             MeshRenderer.Attach(hub, PrimitiveShape.Cylinder, hubMat);
-            // a spoke so that the turning reads on screen
-            var spoke = new GameObject("Spoke", spin.Transform);
-            spoke.Transform.LocalPosition = new Vector3(side * wheelWidth * 0.42f, 0, 0);
-            spoke.Transform.LocalScale = new Vector3(0.02f, model.WheelRadius * 1.1f, 0.07f);
-            MeshRenderer.Attach(spoke, PrimitiveShape.Cube, trimMat);
         }
-        return body;
     }
 
     private static void Box(GameObject parent, string name, Vector3 at, Vector3 size, Material material)

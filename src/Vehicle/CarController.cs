@@ -23,6 +23,20 @@ public sealed class CarController : Behaviour
     private const float NarrowLockSpeed = 16f;
     private const float HighSpeedLockShare = 0.35f;
 
+    /// <summary>
+    /// Slowing with no pedal, m/s²: rolling resistance plus engine braking that grows with the speed, up to a most.
+    /// From 2 m/s the car stands within about 2.6 m; from a tap's few tenths of a metre a second within a few centimetres.
+    /// </summary>
+    public const float RollingDrag = 0.3f;
+
+    public const float EngineDragPerSpeed = 0.4f;
+    public const float MostDrag = 1.2f;
+
+    /// <summary>How hard the car slows when it is faster than <see cref="SpeedLimit"/>, m/s² per m/s over it, and at most.</summary>
+    private const float LimitBraking = 6f;
+
+    private const float MostLimitBraking = 5f;
+
     private readonly Vector3[] _mounts = new Vector3[4];
     private readonly float[] _compression = new float[4];
     private readonly bool[] _grounded = new bool[4];
@@ -41,6 +55,15 @@ public sealed class CarController : Behaviour
 
     /// <summary>The input the car follows; when null it uses the first active driving controls of the scene.</summary>
     public DrivingInput? InputOverride { get; set; }
+
+    /// <summary>
+    /// The most the car may go either way, m/s, told by the game (for example near the bay); none by default. The drive
+    /// fades out towards it and a car faster than it slows down.
+    /// </summary>
+    public float SpeedLimit { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Slowing with no pedal at a speed, m/s².</summary>
+    public static float CoastDrag(float speed) => MathF.Min(MostDrag, RollingDrag + EngineDragPerSpeed * MathF.Abs(speed));
 
     /// <summary>Forward speed in m/s (negative when reversing).</summary>
     public float ForwardSpeed { get; internal set; }
@@ -168,9 +191,12 @@ public sealed class CarController : Behaviour
         var throttle = Math.Clamp(input.Throttle, 0f, 1f);
         var brake = Math.Clamp(input.Brake, 0f, 1f);
         var gear = input.Reverse ? -1f : 1f;
-        var top = input.Reverse ? model.ReverseTopSpeed : model.TopSpeed;
+        var top = MathF.Min(input.Reverse ? model.ReverseTopSpeed : model.TopSpeed, MathF.Max(0f, SpeedLimit));
         var speedInGear = ForwardSpeed * gear;
         var taper = Math.Clamp((top - speedInGear) / (0.1f * top + 0.3f), 0f, 1f);
+        var over = MathF.Abs(ForwardSpeed) - SpeedLimit;
+        var limitDrag = over > 0 ? MathF.Min(MostLimitBraking, LimitBraking * over) : 0f;
+        var drag = MathF.Max(limitDrag, throttle < 0.02f ? CoastDrag(ForwardSpeed) : 0f);
         var stopped = MathF.Abs(ForwardSpeed) < HoldSpeed;
         Holding = stopped && (throttle < 0.02f || brake > 0.02f || input.Handbrake);
 
@@ -213,7 +239,7 @@ public sealed class CarController : Behaviour
             var stopForce = MathF.Abs(vLong) * corner / dt;
             var braking = brake * model.BrakingForce / 4f;
             if (input.Handbrake && i >= 2) braking = MathF.Max(braking, model.BrakingForce / 2f);
-            if (throttle < 0.02f) braking = MathF.Max(braking, corner * 0.9f); // rolling and engine drag
+            braking = MathF.Max(braking, corner * drag); // rolling and engine drag, or the speed limit
             fLong -= MathF.Sign(vLong) * MathF.Min(braking, stopForce);
             var fLat = -vLat * corner / dt * 0.9f;
             var limit = Grip * load;

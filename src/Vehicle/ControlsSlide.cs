@@ -9,8 +9,8 @@ namespace Vehicle;
 /// </summary>
 internal sealed class ControlsSlide
 {
-    /// <summary>How far down the controls go, reference units: more than the canvas is high.</summary>
-    public const float Distance = 800f;
+    /// <summary>How far down the controls go, reference units: more than the canvas is high, a 4:3 or taller window's too.</summary>
+    public const float Distance = 2000f;
 
     private const float Seconds = 0.25f;
 
@@ -32,6 +32,14 @@ internal sealed class ControlsSlide
         if (Shown == show) return;
         Shown = show;
         for (var i = 0; i < _pressable.Count; i++) _pressable[i].RaycastTarget = show;
+    }
+
+    /// <summary>Puts the controls at once where <paramref name="show"/> says, with no slide.</summary>
+    public void Place(bool show)
+    {
+        Show(show);
+        _hidden = show ? 0f : 1f;
+        Update(0f);
     }
 
     /// <summary>Moves the controls a step towards where they belong: <paramref name="dt"/> real seconds.</summary>

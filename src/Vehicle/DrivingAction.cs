@@ -10,4 +10,7 @@ public enum DrivingAction
     Handbrake,
     Gear,
     Camera,
+
+    /// <summary>Held, halves the pedal and the steering rate of the keys and buttons: for the last centimetres.</summary>
+    Precision,
 }

@@ -6,8 +6,9 @@ namespace Vehicle;
 /// <summary>
 /// Follows the active car: a chase view behind it or a high top-down parking view; <see cref="Toggle"/> (or the C key) switches.
 /// The chase view trails the car's heading, not its direction of travel, so it does not swing round when the car reverses;
-/// in reverse it rises and pulls over the car's rear so that what lies behind the car comes into view. The top-down view turns
-/// with the car, nose up, and frames the car and its destination together (<see cref="DestinationTag"/>). A level may open
+/// in reverse it rises and pulls over the car's rear so that what lies behind the car comes into view; at parking speed it
+/// keeps closer to the car's heading. The top-down view looks straight down, turned to <see cref="TopDownUp"/> and never with
+/// the car, and frames the car and its destination together (<see cref="DestinationTag"/>). A level may open
 /// with a flight from the destination to the car (<see cref="PlayIntro(Vector3, float)"/>), and knocks shake the view
 /// (<see cref="Shake"/>).
 /// </summary>
@@ -17,6 +18,9 @@ public sealed partial class DrivingCamera : Behaviour
     private const float ReverseBlendSeconds = 0.5f;
 
     private const float TopDownBlendSeconds = 0.6f;
+
+    /// <summary>Up to this speed, m/s, the chase view follows the heading more closely.</summary>
+    private const float ParkingSpeedEnd = 6f;
 
     private CarController? _target;
     private DrivingControls? _controls;
@@ -63,6 +67,7 @@ public sealed partial class DrivingCamera : Behaviour
         if (_controls is null || _controls.GameObject.IsDestroyed) _controls = Runtime.Current?.FindObjectOfType<DrivingControls>();
         var key = _controls?.Keys[DrivingAction.Camera] ?? DrivingKeys.DefaultOf(DrivingAction.Camera);
         if (Input.GetKeyDown(key) && _controls is not { IsActiveAndEnabled: true }) Toggle();
+        ZoomInput(Time.UnscaledDeltaTime);
     }
 
     protected override void OnLateUpdate()
@@ -93,7 +98,9 @@ public sealed partial class DrivingCamera : Behaviour
             _top = TopDown ? 1f : 0f;
             _reverse = Reversing() ? 1f : 0f;
         }
-        _yaw += WrapPi(heading - _yaw) * (snap ? 1f : MathUtil.Damp(3f, dt));
+        // the chase view keeps closer to the heading at parking speed, where the car turns sharply and slowly
+        var slow = 1f - Math.Clamp(MathF.Abs(_target.ForwardSpeed) / ParkingSpeedEnd, 0f, 1f);
+        _yaw += WrapPi(heading - _yaw) * (snap ? 1f : MathUtil.Damp(MathUtil.Lerp(3f, 8f, slow), dt));
         _reverse = MathUtil.MoveTowards(_reverse, Reversing() ? 1f : 0f, dt / ReverseBlendSeconds);
         _top = MathUtil.MoveTowards(_top, TopDown ? 1f : 0f, dt / TopDownBlendSeconds);
         var ahead = new Vector3(MathF.Sin(_yaw), 0, MathF.Cos(_yaw));
@@ -104,14 +111,15 @@ public sealed partial class DrivingCamera : Behaviour
         var chaseWant = carPos - ahead * MathUtil.Lerp(ChaseDistance, ReverseDistance, r)
             + new Vector3(0, MathUtil.Lerp(ChaseHeight, ReverseHeight, r), 0);
         var chaseLook = carPos + new Vector3(0, MathUtil.Lerp(0.8f, 0f, r), 0) + ahead * MathUtil.Lerp(2f, -3.5f, r);
-        _chasePosition = snap ? chaseWant : Vector3.Lerp(_chasePosition, chaseWant, MathUtil.Damp(6f, dt));
+        _chasePosition = snap ? chaseWant : Vector3.Lerp(_chasePosition, chaseWant, MathUtil.Damp(MathUtil.Lerp(6f, 10f, slow), dt));
 
-        // the top-down view is kept up to date in the chase view too, so that a switch finds its zoom ready
-        var (topPosition, topLook) = TopDownPose(carPos, ahead, dt, snap);
+        // the top-down view is kept up to date in the chase view too, so that a switch finds its frame ready
+        var (topPosition, topLook, topUp) = TopDownPose(carPos, _target.Model.Length, dt, snap);
         var t = Smooth(_top);
         var position = Vector3.Lerp(_chasePosition, topPosition, t);
         var look = Vector3.Lerp(chaseLook, topLook, t);
-        var up = Vector3.Normalize(Vector3.Lerp(MathUtil.Up, ahead, t));
+        var up = Vector3.Normalize(Vector3.Lerp(MathUtil.Up, topUp, t));
+        Lens(t, position, carPos);
 
         Intro(carPos, ahead, dt, ref position, ref look, ref up);
         ShakeOffset(dt, ref position, ref look);

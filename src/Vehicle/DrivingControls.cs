@@ -6,7 +6,9 @@ namespace Vehicle;
 /// The on-screen driving controls: one object that shows the scheme the game chooses (0 touch buttons, 1 steering wheel,
 /// 2 tilt, 3 joystick), plus the gear lever; keyboard and gamepad work in every scheme, with keys the player may rebind
 /// (<see cref="Keys"/>), and their pedals choose the gear themselves. While a keyboard or gamepad drives, the on-screen
-/// controls slide out of view (the objects stay active) and come back when the pointer is used.
+/// controls slide out of view (the objects stay active) and come back when the pointer is used; on a desktop they start
+/// out of view (<see cref="StartHidden"/>). The keys and buttons drive with the parking feel of <see cref="KeyDriving"/>,
+/// the sticks, triggers, wheel, tilt and joystick in proportion to their push.
 /// Hidden controls leave the car braked and idle.
 /// </summary>
 public sealed class DrivingControls : Behaviour
@@ -22,8 +24,8 @@ public sealed class DrivingControls : Behaviour
     /// <summary>How far the on-screen wheel turns each way, degrees.</summary>
     public const float WheelTurn = 150f;
 
-    /// <summary>Seconds for a key or button held down to open the throttle fully: small taps give small pushes.</summary>
-    public const float ThrottleRamp = 0.35f;
+    /// <summary>The gamepad button that works as the precision key.</summary>
+    public const GamepadButton PrecisionButton = GamepadButton.LeftShoulder;
 
     /// <summary>Below this push a gamepad stick or trigger counts as let go.</summary>
     private const float PadDeadZone = 0.12f;
@@ -38,7 +40,8 @@ public sealed class DrivingControls : Behaviour
     private JoystickScheme? _joystick;
     private ControlsSlide? _slide;
     private CarController? _car;
-    private float _gasRamp;
+    private readonly KeyDriving _keyDriving = new();
+    private int _pointerSettle;
 
     public DrivingInput Output { get; } = new();
 
@@ -65,6 +68,12 @@ public sealed class DrivingControls : Behaviour
 
     /// <summary>Whether the on-screen controls stay shown while a keyboard or gamepad drives, asked every frame; none hides them.</summary>
     public Func<bool>? AlwaysShowControls { get; set; }
+
+    /// <summary>
+    /// Whether the on-screen controls start slid away (as on a desktop, where a keyboard or gamepad drives), read when the
+    /// controls start; they come back on pointer use, or at once when <see cref="AlwaysShowControls"/> says so.
+    /// </summary>
+    public bool StartHidden { get; set; }
 
     /// <summary>The on-screen controls are shown: they slide away while a keyboard or gamepad drives and come back on pointer use.</summary>
     public bool ControlsShown => _slide?.Shown ?? true;
@@ -134,6 +143,8 @@ public sealed class DrivingControls : Behaviour
     {
         var chosen = ChosenScheme?.Invoke() ?? TouchButtons;
         ShowScheme(chosen is >= TouchButtons and <= Joystick ? chosen : TouchButtons);
+        if (StartHidden && !(AlwaysShowControls?.Invoke() ?? false)) _slide?.Place(false);
+        _pointerSettle = 2; // a window's first frames report the pointer's jump to where it rests
     }
 
     protected override void OnEnable()
@@ -142,6 +153,7 @@ public sealed class DrivingControls : Behaviour
         _tilt?.Reset();
         _joystick?.Reset();
         _pedalGear.Reset();
+        _keyDriving.Reset();
     }
 
     protected override void OnDisable()
@@ -161,7 +173,7 @@ public sealed class DrivingControls : Behaviour
         var sensitivity = Math.Clamp(SteerSensitivity?.Invoke() ?? 1f, 0.5f, 2f);
 
         // keyboard and gamepad, in every scheme
-        var digital = 0f;
+        var digital = 0;
         if (keys.Held(DrivingAction.SteerLeft)) digital -= 1;
         if (keys.Held(DrivingAction.SteerRight)) digital += 1;
         var pad = Input.LeftStick;
@@ -171,6 +183,7 @@ public sealed class DrivingControls : Behaviour
         var forwardPad = Input.RightTrigger > PadDeadZone ? Input.RightTrigger : 0f;
         var backPad = Input.LeftTrigger > PadDeadZone ? Input.LeftTrigger : 0f;
         var handbrake = keys.Held(DrivingAction.Handbrake) || Input.GetPad(GamepadButton.A);
+        var precision = keys.Held(DrivingAction.Precision) || Input.GetPad(PrecisionButton);
         if (keys.Pressed(DrivingAction.Gear) || Input.GetPadDown(GamepadButton.Y)) ToggleGear();
         if (keys.Pressed(DrivingAction.Camera) || Input.GetPadDown(GamepadButton.RightShoulder)) ToggleCamera();
         UpdateShown(input, digital != 0 || analog != 0 || forwardKey || backKey || forwardPad > 0 || backPad > 0 || handbrake);
@@ -178,19 +191,24 @@ public sealed class DrivingControls : Behaviour
         // the pedals of the keyboard and gamepad choose the gear: in reverse the brake drives and the accelerator brakes
         var forward = MathF.Max(forwardKey ? 1f : 0f, forwardPad);
         var back = MathF.Max(backKey ? 1f : 0f, backPad);
-        var reverse = _pedalGear.Update(Output.Reverse, forward, back, Car?.ForwardSpeed ?? 0f, dt);
+        var car = Car;
+        var speed = car?.ForwardSpeed ?? 0f;
+        var reverse = _pedalGear.Update(Output.Reverse, forward, back, speed, dt);
         if (reverse != Output.Reverse) Reverse = reverse;
 
         var ui = _ui;
         var gasHeld = (reverse ? backKey : forwardKey) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Gas));
         var brakeHeld = (reverse ? forwardKey : backKey) || (ui is not null && DrivingControlsUi.AnyHeld(ui.Brake));
-        var brake = MathF.Max(brakeHeld ? 1f : 0f, reverse ? forwardPad : backPad);
+        var share = precision ? KeyDriving.PrecisionShare : 1f;
+        var brake = MathF.Max(brakeHeld ? share : 0f, (reverse ? forwardPad : backPad) * share);
         handbrake |= ui is not null && DrivingControlsUi.AnyHeld(ui.Handbrake);
         if (ui is not null && DrivingControlsUi.Held(ui.SteerLeft)) digital -= 1;
         if (ui is not null && DrivingControlsUi.Held(ui.SteerRight)) digital += 1;
 
-        _gasRamp = gasHeld ? MathUtil.MoveTowards(_gasRamp, 1f, dt / ThrottleRamp) : 0f;
-        var throttle = MathF.Max(_gasRamp, reverse ? backPad : forwardPad);
+        // keys and buttons are on or off: the parking feel turns them into a gentle pedal and a wheel turned at a rate
+        var gas = car is null ? (gasHeld ? share : 0f) : _keyDriving.Pedal(gasHeld, precision, reverse ? -speed : speed, car.Model, dt);
+        var throttle = MathF.Max(gas, (reverse ? backPad : forwardPad) * share);
+        var keyWheel = _keyDriving.Steer(digital, precision, sensitivity, speed, dt);
 
         switch (Scheme)
         {
@@ -205,8 +223,8 @@ public sealed class DrivingControls : Behaviour
                 break;
         }
 
-        Output.Steer = Math.Clamp(digital + Sensitive(Math.Clamp(analog, -1f, 1f), sensitivity), -1f, 1f);
-        Output.SteerSpeed = sensitivity;
+        Output.Steer = Math.Clamp(keyWheel + Sensitive(Math.Clamp(analog, -1f, 1f), sensitivity), -1f, 1f);
+        Output.SteerSpeed = sensitivity * share;
         Output.Throttle = Math.Clamp(throttle, 0f, 1f);
         Output.Brake = Math.Clamp(brake, 0f, 1f);
         Output.Handbrake = handbrake;
@@ -228,7 +246,9 @@ public sealed class DrivingControls : Behaviour
     private void UpdateShown(InputState input, bool keyboardDrives)
     {
         if (_slide is null) return;
-        var pointer = !input.Blocked && (input.PointerPressed || (!keyboardDrives && input.PointerDelta.LengthSquared() > PointerMove * PointerMove));
+        var moved = _pointerSettle > 0 ? 0f : input.PointerDelta.LengthSquared();
+        if (_pointerSettle > 0) _pointerSettle--;
+        var pointer = !input.Blocked && (input.PointerPressed || (!keyboardDrives && moved > PointerMove * PointerMove));
         if ((AlwaysShowControls?.Invoke() ?? false) || pointer) _slide.Show(true);
         else if (keyboardDrives && !input.PointerDown) _slide.Show(false);
         _slide.Update(Time.UnscaledDeltaTime);

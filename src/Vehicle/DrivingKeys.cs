@@ -4,15 +4,15 @@ namespace Vehicle;
 
 /// <summary>
 /// The keyboard keys of the driving actions. Each action has one key of its own, the player's or by default A, D, W, S,
-/// Space, R and C; the four movement actions also answer to their arrow key, unless another action has taken that arrow.
+/// Space, R, C and Left Shift; the four movement actions also answer to their arrow key, unless another action has taken that arrow.
 /// </summary>
 public sealed class DrivingKeys
 {
     /// <summary>Every action, in the order the settings list them.</summary>
     public static IReadOnlyList<DrivingAction> Actions { get; } = Enum.GetValues<DrivingAction>();
 
-    private static readonly Key[] Defaults = [Key.A, Key.D, Key.W, Key.S, Key.Space, Key.R, Key.C];
-    private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down, Key.None, Key.None, Key.None];
+    private static readonly Key[] Defaults = [Key.A, Key.D, Key.W, Key.S, Key.Space, Key.R, Key.C, Key.LeftShift];
+    private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down, Key.None, Key.None, Key.None, Key.None];
 
     private readonly Key[] _keys = (Key[])Defaults.Clone();
     private readonly Key[] _arrows = (Key[])Arrows.Clone();

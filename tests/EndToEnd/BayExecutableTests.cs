@@ -9,13 +9,16 @@ namespace EndToEnd;
 public sealed class BayExecutableTests
 {
     /// <summary>
-    /// Holding W this long from the start and then letting the car roll to a stop (it rolls for about ten seconds) leaves it with
-    /// half its length in the bay.
+    /// Holding W this long from the start, the speed limit near the bay slowing the car to 2.5 m/s on its way in, and then
+    /// letting the car roll to a stop (some three and a half metres) leaves it with half its length in the bay.
     /// </summary>
-    private const float HalfIn = 2.44f;
+    private const float HalfIn = 9.5f;
 
     /// <summary>And this long, with the car at rest in the middle of the bay.</summary>
-    private const float WhollyIn = 2.54f;
+    private const float WhollyIn = 10.5f;
+
+    /// <summary>Seconds the car rolls after W is let go.</summary>
+    private const float Roll = 4f;
 
     private static (JsonElement Dump, string Output) Run(float hold, float wait)
     {
@@ -52,7 +55,7 @@ public sealed class BayExecutableTests
     public void A_car_stopped_half_inside_the_bay_of_level_1_gets_no_completion_in_5_seconds()
     {
         // rolling to a stop, then five seconds standing there
-        var (dump, output) = Run(HalfIn, 11 + 5);
+        var (dump, output) = Run(HalfIn, Roll + 5);
         Assert.Equal(0, Pref(dump, "Cash"));
         Assert.Equal(0, Pref(dump, "lvl1"));
         var active = Active(dump);
@@ -65,7 +68,7 @@ public sealed class BayExecutableTests
     [Fact]
     public void A_car_standing_wholly_inside_the_bay_of_level_1_completes_it_pays_500_coins_and_marks_it()
     {
-        var (dump, _) = Run(WhollyIn, 11 + 5);
+        var (dump, _) = Run(WhollyIn, Roll + 5);
         Assert.Equal(500, Pref(dump, "Cash"));
         Assert.Equal(1, Pref(dump, "lvl1"));
         Assert.Contains("completePanel", Active(dump));

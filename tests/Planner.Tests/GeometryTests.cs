@@ -1,5 +1,4 @@
 using Planner;
-using Vehicle;
 using Xunit;
 
 namespace Planner.Tests;
@@ -19,13 +18,12 @@ public sealed class GeometryTests
     }
 
     [Fact]
-    public void A_catalogue_car_turns_on_its_wheelbase_over_the_tangent_of_its_lock()
+    public void A_car_turns_on_its_wheelbase_over_the_tangent_of_its_lock()
     {
-        var model = CarCatalog.LoadDefault()[2];
-        var car = CarShape.FromModel(model);
-        Assert.Equal(model.Wheelbase / Math.Tan(model.SteeringLock * Math.PI / 180), car.MinTurnRadius, 9);
-        Assert.Equal(model.Wheelbase / 2, car.RearAxleToCentre, 9);
-        Assert.Equal(car.MinTurnRadius + 0.8, CarShape.FromModel(model, 0.8).MinTurnRadius, 9);
+        var car = CarShape.FromSteering(4.4, 1.8, 2.7, 33);
+        Assert.Equal(2.7 / Math.Tan(33 * Math.PI / 180), car.MinTurnRadius, 9);
+        Assert.Equal(2.7 / 2, car.RearAxleToCentre, 9);
+        Assert.Equal(car.MinTurnRadius + 0.8, CarShape.FromSteering(4.4, 1.8, 2.7, 33, 0.8).MinTurnRadius, 9);
     }
 
     [Fact]

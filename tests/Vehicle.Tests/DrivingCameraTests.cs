@@ -100,54 +100,120 @@ public sealed class DrivingCameraTests
         Assert.False(cam.TopDown); // the controls take the key; the camera does not act on it as well
     }
 
-    [Theory]
-    [InlineData(0f, 40f, 0f)]    // far ahead
-    [InlineData(25f, 10f, 0f)]   // off to the right
-    [InlineData(-12f, -14f, 0f)] // behind on the left
-    [InlineData(30f, 30f, 90f)]  // the car turned to face +X
-    [InlineData(-60f, 5f, -135f)]
-    public void The_top_down_view_frames_the_car_and_its_destination_nose_up(float x, float z, float yaw)
+    /// <summary>A car on flat ground with its destination (a bay's marker) and a top-down camera turned to <paramref name="upDegrees"/>.</summary>
+    private static (GameObject Cam, DrivingCamera Driving, GameObject Bay) TopDownOver(FlatGround w, Vector3 bayAt, float upDegrees)
     {
-        using var w = new FlatGround();
-        w.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, yaw * MathF.PI / 180f);
-        w.Host.Seconds(0.5f);
         var bay = new GameObject("Bay");
-        bay.Transform.Position = w.Position + new Vector3(x, 0, z);
+        bay.Transform.Position = bayAt;
         _ = new GameObject("Destny", bay.Transform) { Tag = "Destny" };
         var camGo = DrivingCamera.Create("DrivingCamera", 1);
         var cam = camGo.GetComponent<DrivingCamera>()!;
+        var a = upDegrees * MathF.PI / 180f;
+        cam.TopDownUp = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
         cam.TopDown = true;
         w.Host.Seconds(3);
+        return (camGo, cam, bay);
+    }
 
-        Assert.Same(bay.Transform.Children[0].GameObject, cam.Destination);
-        Assert.True(camGo.Transform.Forward.Y < -0.99f, "not looking straight down");
-        Assert.True(Vector3.Dot(camGo.Transform.Up, w.Car.Transform.Forward) > 0.99f, "the car's nose does not point up the screen");
-        var car = Project(camGo, w.Position);
-        var destination = Project(camGo, bay.Transform.Position);
-        Assert.True(InView(camGo, w.Position) && InView(camGo, bay.Transform.Position), $"car at {car}, destination at {destination}");
-        Assert.True(destination.Y < 0.7f, $"destination at {destination.Y:F2}, under the top row of a HUD");
-        if (Vector3.Dot(bay.Transform.Position - w.Position, w.Car.Transform.Forward) > 6f) Assert.True(car.Y < -1f / 3f, $"car at {car.Y:F2}, not in the lower third");
-        // zoomed out no further than it takes: the destination near an edge, or the view at its least height
-        Assert.True(MathF.Max(MathF.Abs(destination.X), MathF.Abs(destination.Y)) > 0.45f || cam.TopDownHeightNow < cam.TopDownHeight + 0.5f,
-            $"zoomed out to {cam.TopDownHeightNow:F0} m with the destination at {destination}");
-
-        // driving off and turning, the view keeps both in sight once it has caught up
-        w.Input.Throttle = 0.4f;
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(-135f)]
+    public void The_top_down_view_looks_straight_down_with_a_fixed_up_while_the_car_turns_a_full_circle(float upDegrees)
+    {
+        using var w = new FlatGround();
+        var (camGo, cam, _) = TopDownOver(w, w.Position + new Vector3(6, 0, 8), upDegrees);
+        var up = cam.TopDownUp;
         w.Input.Steer = 1;
-        w.Host.Seconds(2);
-        w.Input.Throttle = 0;
-        w.Input.Brake = 1;
-        w.Host.Seconds(3);
-        Assert.True(InView(camGo, w.Position) && InView(camGo, bay.Transform.Position),
-            $"car at {Project(camGo, w.Position)}, destination at {Project(camGo, bay.Transform.Position)}");
+        var turned = 0f;
+        var last = w.Car.Transform.Forward;
+        for (var frame = 0; frame < 60 * 60 && turned < 2 * MathF.PI; frame++)
+        {
+            w.Cruise(1.5f, 1);
+            var f = w.Car.Transform.Forward;
+            turned += MathF.Abs(MathF.Atan2(last.X * f.Z - last.Z * f.X, last.X * f.X + last.Z * f.Z));
+            last = f;
+            Assert.True(camGo.Transform.Forward.Y < -0.999f, $"not looking straight down at frame {frame}");
+            Assert.True(Vector3.Dot(Flat(camGo.Transform.Up), up) > 0.9999f, $"the view turned at frame {frame}: up {camGo.Transform.Up}");
+            Assert.True(InView(camGo, w.Position), $"the car left the view at frame {frame}");
+        }
+        Assert.True(turned >= 2 * MathF.PI, $"turned only {turned * 180 / MathF.PI:F0}°");
+    }
 
-        // with no destination shown the view closes in on the car
-        bay.SetActive(false);
-        w.Host.Seconds(5);
-        Assert.Null(cam.Destination);
-        Assert.InRange(cam.TopDownHeightNow, cam.TopDownHeight - 0.5f, cam.TopDownHeight + 0.5f);
-        var alone = Project(camGo, w.Position);
-        Assert.True(MathF.Abs(alone.X) < 0.1f && MathF.Abs(alone.Y) < 0.1f, $"car at {alone}");
+    [Fact]
+    public void The_top_down_view_holds_its_frame_until_the_car_would_leave_it_then_zooms_out_slowly()
+    {
+        using var w = new FlatGround();
+        var (camGo, cam, bay) = TopDownOver(w, w.Position + new Vector3(0, 0, 12), 0f);
+        Assert.True(InView(camGo, w.Position) && InView(camGo, bay.Transform.Position));
+        var half = cam.TopDownHalfNow;
+        var at = camGo.Transform.Position;
+
+        // driving about within the frame moves nothing
+        w.Input.Steer = 0.6f;
+        for (var frame = 0; frame < 4 * 60; frame++)
+        {
+            w.Cruise(1.2f, 1);
+            Assert.Equal(half, cam.TopDownHalfNow, 4);
+            Assert.True(Vector3.Distance(at, camGo.Transform.Position) < 1e-3f, $"the view moved at frame {frame}");
+        }
+
+        // driving away from the bay, the frame stays until the car nears the screen's edge, then grows, a little at a time
+        w.Input.Steer = 0;
+        w.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI);
+        var grewAt = float.NaN;
+        var biggestStep = 0f;
+        var previous = cam.TopDownHalfNow;
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            var before = Project(camGo, w.Position);
+            w.Cruise(2.5f, 1);
+            var now = cam.TopDownHalfNow;
+            if (now != previous && float.IsNaN(grewAt)) grewAt = MathF.Max(MathF.Abs(before.X), MathF.Abs(before.Y));
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(now - previous) / previous);
+            previous = now;
+            Assert.True(InView(camGo, w.Position), $"the car left the view at frame {frame}");
+        }
+        Assert.InRange(grewAt, 0.6f, 1f);
+        Assert.True(cam.TopDownHalfNow > half * 1.5f, $"half view {cam.TopDownHalfNow:F1} m, was {half:F1} m");
+        Assert.True(biggestStep < 0.05f, $"zoomed {biggestStep:P0} in one frame");
+        Assert.True(InView(camGo, bay.Transform.Position));
+    }
+
+    [Fact]
+    public void The_mouse_wheel_the_plus_and_minus_keys_and_the_d_pad_zoom_the_top_down_view()
+    {
+        using var w = new FlatGround();
+        var (_, cam, _) = TopDownOver(w, w.Position + new Vector3(0, 0, 10), 0f);
+        var half = cam.TopDownHalfNow;
+        w.Host.Input.Wheel = 2;
+        w.Host.Frame();
+        Assert.True(cam.TopDownHalfNow < half * 0.8f, $"{cam.TopDownHalfNow:F1} m after the wheel, was {half:F1} m");
+        w.Host.Hold(Key.Minus, 1f);
+        Assert.True(cam.TopDownHalfNow > half, $"{cam.TopDownHalfNow:F1} m after minus");
+        var wide = cam.TopDownHalfNow;
+        w.Host.Hold(Key.Equal, 0.5f);
+        Assert.True(cam.TopDownHalfNow < wide);
+        var mid = cam.TopDownHalfNow;
+        w.Host.Input.SetPad(GamepadButton.DpadDown, true);
+        w.Host.Seconds(0.5f);
+        w.Host.Input.SetPad(GamepadButton.DpadDown, false);
+        Assert.True(cam.TopDownHalfNow > mid);
+    }
+
+    [Fact]
+    public void At_parking_speed_the_chase_view_is_within_ten_degrees_of_the_cars_heading_half_a_second_after_a_turn()
+    {
+        using var w = new FlatGround();
+        var camGo = DrivingCamera.Create("DrivingCamera", 1);
+        w.Input.Steer = 1;
+        w.Cruise(2f, 3 * 60);
+        w.Input.Steer = 0;
+        w.Cruise(2f, 30);
+        var car = Flat(w.Car.Transform.Forward);
+        var view = Flat(camGo.Transform.Forward);
+        var off = MathF.Acos(Math.Clamp(Vector3.Dot(car, view), -1f, 1f)) * 180 / MathF.PI;
+        Assert.InRange(off, 0f, 10f);
     }
 
     [Fact]

@@ -72,15 +72,19 @@ public sealed class DrivingControlsTests : IDisposable
     public void Touch_buttons_steer_accelerate_brake_and_pull_the_handbrake_while_held()
     {
         var c = Make(0);
+        // the steering buttons turn the wheel at a rate and, with no car rolling, leave it where it is
         Press(CentreOf("SteerLeft"));
+        Assert.InRange(c.Output.Steer, -0.1f, -0.01f);
+        _host.Seconds(1f);
         Assert.Equal(-1f, c.Output.Steer);
         Release();
-        Assert.Equal(0f, c.Output.Steer);
+        Assert.Equal(-1f, c.Output.Steer);
+        Press(CentreOf("SteerRight"));
+        _host.Seconds(1.5f);
+        Assert.Equal(1f, c.Output.Steer);
+        Release();
 
         Press(CentreOf("Gas"));
-        var first = c.Output.Throttle;
-        _host.Seconds(0.5f);
-        Assert.InRange(first, 0.01f, 0.2f); // the throttle opens over a moment, so a tap is a small push
         Assert.Equal(1f, c.Output.Throttle);
         Release();
         Assert.Equal(0f, c.Output.Throttle);
@@ -104,14 +108,14 @@ public sealed class DrivingControlsTests : IDisposable
         var c = Make(scheme);
         _host.Input.SetKey(Key.D, true);
         _host.Input.SetKey(Key.W, true);
-        _host.Seconds(0.5f);
+        _host.Seconds(1f);
         Assert.Equal(1f, c.Output.Steer);
         Assert.Equal(1f, c.Output.Throttle);
         _host.Input.SetKey(Key.D, false);
         _host.Input.SetKey(Key.W, false);
         _host.Input.SetKey(Key.Left, true);
         _host.Input.SetKey(Key.Space, true);
-        _host.Frame();
+        _host.Seconds(1.5f);
         Assert.Equal(-1f, c.Output.Steer);
         Assert.True(c.Output.Handbrake);
         _host.Input.ReleaseAll();

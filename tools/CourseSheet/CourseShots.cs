@@ -3,6 +3,10 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Model;
+using Game.Rules;
+using Game.Setup;
 
 namespace CourseSheet;
 

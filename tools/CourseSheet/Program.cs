@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
 
 namespace CourseSheet;
 

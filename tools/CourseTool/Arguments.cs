@@ -2,9 +2,12 @@ using System.Globalization;
 
 namespace CourseTool;
 
-/// <summary>The command line of one command: its words in order and its <c>--name value</c> options.</summary>
+/// <summary>The command line of one command: its words in order, its <c>--name value</c> options and its flags (<see cref="Flags"/>).</summary>
 internal sealed class Arguments
 {
+    /// <summary>Options that take no value: present or not.</summary>
+    private static readonly string[] Flags = ["--keys"];
+
     private readonly Dictionary<string, string> _options = new(StringComparer.Ordinal);
 
     public Arguments(IReadOnlyList<string> args, params string[] known)
@@ -17,6 +20,11 @@ internal sealed class Arguments
             if (a.StartsWith("--", StringComparison.Ordinal))
             {
                 if (Array.IndexOf(known, a) < 0) throw new FormatException($"unknown option {a}");
+                if (Array.IndexOf(Flags, a) >= 0)
+                {
+                    _options[a] = "on";
+                    continue;
+                }
                 if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
                 _options[a] = args[++i];
             }
@@ -25,6 +33,9 @@ internal sealed class Arguments
     }
 
     public List<string> Words { get; } = [];
+
+    /// <summary>Whether a flag was given.</summary>
+    public bool Flag(string name) => _options.ContainsKey(name);
 
     public string? Option(string name) => _options.TryGetValue(name, out var v) ? v : null;
 

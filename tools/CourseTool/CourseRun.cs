@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Setup;
 
 namespace CourseTool;
 
@@ -8,8 +11,11 @@ internal static class CourseRun
 {
     private static readonly GameConfig Ads = new() { VideoGameId = "course-tool", AdLoadDelay = 0.2f, FillRate = 0f, VideoLength = 1f, CloseDelay = 0.5f };
 
-    /// <summary>Drives level <paramref name="level"/> of a mode with car <paramref name="car"/> for at most <paramref name="seconds"/>.</summary>
-    public static CourseRunResult Drive(LevelMode mode, int level, int car, double seconds = 180, TextWriter? trace = null)
+    /// <summary>
+    /// Drives level <paramref name="level"/> of a mode with car <paramref name="car"/> for at most <paramref name="seconds"/>;
+    /// with <paramref name="keys"/> only by the keyboard's driving keys.
+    /// </summary>
+    public static CourseRunResult Drive(LevelMode mode, int level, int car, double seconds = 180, TextWriter? trace = null, bool keys = false)
     {
         GameStatics.ResetAll();
         using var host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
@@ -17,7 +23,7 @@ internal static class CourseRun
         GameContent.Load(new GameOptions());
         AdsSetup.Initialize(host.Runtime, Ads, noAds: true);
         LevelPlaySetup.Register(host.Runtime);
-        var pilot = new LevelAutopilot(host.Runtime);
+        var pilot = new LevelAutopilot(host.Runtime) { KeysOnly = keys };
         var index = DirectStart.Prepare(LevelLibrary.FolderOf(mode), level, car);
         host.Load(index);
         if (!pilot.Begin(host.Runtime)) return new CourseRunResult(mode, level, car) { Message = "nothing to drive" };

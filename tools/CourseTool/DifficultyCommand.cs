@@ -1,5 +1,8 @@
 using System.Globalization;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 
 namespace CourseTool;
 

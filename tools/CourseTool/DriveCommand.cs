@@ -1,21 +1,23 @@
 using System.Text.Json;
 using Game;
+using Game.Content;
+using Game.Rules;
 
 namespace CourseTool;
 
-/// <summary><c>drive MODE LEVEL [--car N]</c>: one headless autopilot run of a level, as JSON.</summary>
+/// <summary><c>drive MODE LEVEL [--car N] [--keys]</c>: one headless autopilot run of a level, as JSON; with <c>--keys</c> by the keyboard's driving keys only.</summary>
 internal static class DriveCommand
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
-        var a = new Arguments(args, "--car", "--seconds", "--trace");
+        var a = new Arguments(args, "--car", "--seconds", "--trace", "--keys");
         a.ExpectWords(2, "drive MODE LEVEL");
         var mode = ModeOf(a.Words[0]);
         var level = int.TryParse(a.Words[1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= LevelLibrary.CountOf(mode)
             ? n : throw new FormatException($"LEVEL must be 1 to {LevelLibrary.CountOf(mode)}, not '{a.Words[1]}'");
         var car = a.Int("--car", 1, 1, GameRules.CarCount);
         var seconds = a.Int("--seconds", 180, 1, 3600);
-        var result = CourseRun.Drive(mode, level, car, seconds, a.Option("--trace") == "on" ? Console.Error : null);
+        var result = CourseRun.Drive(mode, level, car, seconds, a.Option("--trace") == "on" ? Console.Error : null, a.Flag("--keys"));
         using (var json = new Utf8JsonWriter(PlanCommand.Stream(output)))
         {
             Write(json, result);

@@ -1,5 +1,8 @@
 using System.Text.Json;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Planner;
 
 namespace CourseTool;

@@ -10,16 +10,17 @@ internal static class Program
           reeds-shepp X Z HEADING --radius R
                                             the shortest Reeds-Shepp path from the origin facing +z to the pose:
                                             its length and its changes of direction, as JSON
-          drive MODE LEVEL [--car N] [--trace on]
+          drive MODE LEVEL [--car N] [--trace on] [--keys]
                                             drive one level (parking, fun or hard) with the autopilot, headless, and
-                                            print the run as JSON
+                                            print the run as JSON; --keys drives by the keyboard's keys only
           difficulty [--modes M,M..] [--levels N,N..] [--jobs N] [--plot DIR]
                                             each course's room, whether it asks for reversing, what must be timed,
                                             the best plan's length and changes of direction for cars 1, 6 and 12, as
                                             a markdown table; with --plot, each mode's curve of room as DIR/MODE.png
-          sweep [--cars all|N,N..] [--jobs N] [--out FILE]
+          sweep [--cars all|N,N..] [--jobs N] [--out FILE] [--keys]
                                             drive every level with the cars (default all) in N worker processes
-                                            (default: the processor count) and write a markdown table (default: print it)
+                                            (default: the processor count) and write a markdown table (default: print it);
+                                            --keys drives by the keyboard's keys only
         """;
 
     private static int Main(string[] args)

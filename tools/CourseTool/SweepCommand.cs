@@ -3,11 +3,14 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Game;
+using Game.Content;
+using Game.Rules;
 
 namespace CourseTool;
 
 /// <summary>
-/// <c>sweep [--cars all|N,N..] [--jobs N] [--out FILE]</c>: drives every level with each car, in worker processes of this
+/// <c>sweep [--cars all|N,N..] [--jobs N] [--out FILE] [--keys]</c>: drives every level with each car (with <c>--keys</c> by the
+/// keyboard's driving keys only), in worker processes of this
 /// tool (the game keeps its run state in shared values, so a process drives one run at a time), and writes one markdown
 /// table. Each worker reads runs (<c>MODE LEVEL CAR</c>) from its input and answers each with a line of JSON.
 /// </summary>
@@ -19,11 +22,12 @@ internal static class SweepCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
-        var a = new Arguments(args, "--cars", "--jobs", "--out", "--modes");
+        var a = new Arguments(args, "--cars", "--jobs", "--out", "--modes", "--keys");
         a.ExpectWords(0, "sweep");
         var cars = CarsOf(a.Option("--cars") ?? "all");
         var modes = a.Option("--modes") is { } m ? m.Split(',').Select(DriveCommand.ModeOf).ToArray() : Modes;
         var jobs = a.Int("--jobs", Environment.ProcessorCount, 1, 64);
+        var keys = a.Flag("--keys");
         var runs = new List<(LevelMode Mode, int Level, int Car)>();
         foreach (var mode in modes)
             for (var level = 1; level <= LevelLibrary.CountOf(mode); level++)
@@ -44,7 +48,7 @@ internal static class SweepCommand
                     var i = Interlocked.Increment(ref next);
                     if (i >= runs.Count) break;
                     var (mode, level, car) = runs[i];
-                    process.StandardInput.WriteLine($"{LevelLibrary.FolderOf(mode)} {level} {car}");
+                    process.StandardInput.WriteLine($"{LevelLibrary.FolderOf(mode)} {level} {car}{(keys ? " keys" : "")}");
                     process.StandardInput.Flush();
                     var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("a sweep worker stopped");
                     results[i] = Parse(line);
@@ -74,14 +78,14 @@ internal static class SweepCommand
         while ((line = Console.In.ReadLine()) is not null)
         {
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length != 3) continue;
+            if (parts.Length is not (3 or 4)) continue;
             var mode = DriveCommand.ModeOf(parts[0]);
             var level = int.Parse(parts[1], CultureInfo.InvariantCulture);
             var car = int.Parse(parts[2], CultureInfo.InvariantCulture);
             CourseRunResult result;
             try
             {
-                result = CourseRun.Drive(mode, level, car);
+                result = CourseRun.Drive(mode, level, car, keys: parts.Length == 4 && parts[3] == "keys");
             }
             catch (Exception ex)
             {

@@ -6,10 +6,11 @@ namespace Engine;
 /// <summary>
 /// A list of input actions played against the game, one per line, each starting when the previous one ends:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>,
-/// <c>drag NAME DX DY SECONDS</c>, <c>autopilot SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
+/// <c>drag NAME DX DY SECONDS</c>, <c>autopilot SECONDS</c>, <c>autopilot-keys SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
 /// An <c>autopilot</c> line lets the runtime's <see cref="Runtime.Autopilot"/> drive for up to SECONDS of scaled time, and
 /// ends early once the run has an outcome; it waits for something to drive (a level still loading) within those seconds, and
-/// with no autopilot, or nothing for it to drive in that time, the script ends with exit code 3.
+/// with no autopilot, or nothing for it to drive in that time, the script ends with exit code 3. An <c>autopilot-keys</c>
+/// line is the same, but the autopilot drives only by the keyboard's driving keys (<see cref="IAutopilotHost.KeysOnly"/>).
 /// </summary>
 public sealed class InputScript
 {
@@ -65,9 +66,9 @@ public sealed class InputScript
                 "press" when parts.Length == 2 => new ScriptAction(n, verb, Key: KeyOf(parts[1], n)),
                 "drag" when parts.Length == 5 => new ScriptAction(n, verb, Name: parts[1],
                     Delta: new Vector2(Num(parts[2], n, "dx", allowNegative: true), Num(parts[3], n, "dy", allowNegative: true)), Seconds: Num(parts[4], n, "seconds")),
-                "autopilot" when parts.Length == 2 => new ScriptAction(n, verb, Seconds: Num(parts[1], n, "seconds")),
+                "autopilot" or "autopilot-keys" when parts.Length == 2 => new ScriptAction(n, verb, Seconds: Num(parts[1], n, "seconds")),
                 "quit" when parts.Length == 1 => new ScriptAction(n, verb),
-                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "autopilot" or "quit" =>
+                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "autopilot" or "autopilot-keys" or "quit" =>
                     throw new FormatException($"script line {n}: wrong number of arguments for {verb}"),
                 _ => throw new FormatException($"script line {n}: unknown action '{parts[0]}'"),
             };
@@ -176,7 +177,7 @@ public sealed class InputScript
                 }
                 return Next();
             }
-            case "autopilot":
+            case "autopilot" or "autopilot-keys":
                 return Autopilot(rt, a, f);
             case "quit":
                 ExitCode = 0;
@@ -206,6 +207,7 @@ public sealed class InputScript
                 ExitCode = 3;
                 return true;
             }
+            pilot.KeysOnly = a.Verb == "autopilot-keys";
             if (!pilot.Begin(rt)) return true; // nothing to drive yet
             _piloting = true;
         }

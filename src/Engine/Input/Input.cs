@@ -27,4 +27,7 @@ public static class Input
     public static float RightTrigger => S.Blocked ? 0 : S.RightTrigger;
 
     public static Vector2 ScreenSize => S.ScreenSize;
+
+    /// <summary>Mouse wheel notches this frame (positive away from the player).</summary>
+    public static float Wheel => S.Blocked ? 0 : S.Wheel;
 }

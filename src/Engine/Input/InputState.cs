@@ -23,6 +23,9 @@ public sealed class InputState
     /// <summary>Window size in pixels; the UI canvas scales from its reference size to this.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>How far the mouse wheel turned this frame, notches (positive away from the player).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Left stick and triggers of the first gamepad, −1..1 and 0..1.</summary>
     public Vector2 LeftStick { get; set; }
     public float LeftTrigger { get; set; }
@@ -82,6 +85,7 @@ public sealed class InputState
         Array.Copy(_pad, _prevPad, _pad.Length);
         PreviousPointerPosition = PointerPosition;
         PreviousPointerDown = PointerDown;
+        Wheel = 0;
     }
 
     /// <summary>Releases every key and button (a window that loses focus, a level that hides its controls).</summary>

@@ -10,4 +10,7 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     LeftShift, RightShift, LeftControl, RightControl,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+
+    // added later, after the keys above so that stored key codes keep their meaning
+    Equal, Minus, KpAdd, KpSubtract,
 }

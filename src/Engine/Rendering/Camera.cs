@@ -14,6 +14,12 @@ public sealed class Camera : Component
 
     public bool Orthographic { get; set; }
 
+    /// <summary>
+    /// In a view looking straight down, nothing above this world height is drawn (the near plane comes down to it): a
+    /// top-down view leaves out the ceilings and roofs over what it shows. None by default.
+    /// </summary>
+    public float HideAbove { get; set; } = float.PositiveInfinity;
+
     /// <summary>Half the view height in metres when orthographic.</summary>
     public float OrthographicSize { get; set; } = 10f;
 

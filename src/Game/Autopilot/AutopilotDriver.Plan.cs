@@ -1,6 +1,6 @@
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>What the driver reads from a new plan: speed caps by room, where timing matters, where each goal is reached.</summary>
 public sealed partial class AutopilotDriver

@@ -1,7 +1,8 @@
+using Game.Model;
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Drives a course from wherever the car stands: plans through the goals still to reach, hands the path to a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Game.Model;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// How hard a course is, measured on the autopilot's plan from the start for the widest car of the garage: the spare room

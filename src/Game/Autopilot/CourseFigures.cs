@@ -1,7 +1,8 @@
 using System.Numerics;
+using Game.Model;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// How hard a course is for one car, as properties of the course rather than of one path through it:

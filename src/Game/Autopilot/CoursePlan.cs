@@ -1,6 +1,6 @@
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// A plan of a course: the path (or why there is none), whether it is timed against the sliding hurdles, the grid of

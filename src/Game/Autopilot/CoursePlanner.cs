@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Game.Model;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas

@@ -1,13 +1,15 @@
 using System.Numerics;
+using Game.Content;
+using Game.Model;
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Turns a course into a planning problem for one car: the paved area is the edge, every hurdle (rows spelled out as the
 /// course builder lays them, loose cones where they stand), gate post, fail zone, the finish bay's closing kerbs or garage
-/// walls and a solid bay's bumper (all three as <see cref="CourseBuilder.ClosingWalls"/> and <see cref="CourseBuilder.BumperOf"/>
+/// walls and a solid bay's bumper (all three as <see cref="BayClosure.ClosingWalls"/> and <see cref="BayClosure.BumperOf"/>
 /// give them) is an obstacle, sliding
 /// hurdles are moving obstacles, and the goals are the gates' triggers to drive into (each gate's arm stands until then:
 /// see <see cref="GateGoal"/>), the parking points in order and the finish bay.
@@ -33,10 +35,7 @@ public static class CoursePlanning
     /// <summary>How far from the gate's heading the car may drive into its trigger, degrees.</summary>
     private const double GateTurn = 45;
 
-    // the collider sizes of the course builder's props
-    private const float ConeRadius = 0.26f;
-    private const float BollardRadius = 0.16f;
-    private const float BarrierDepth = 0.4f;
+    // the collider sizes of the course builder's gates
     private const float GatePostSize = 0.5f;
     private const float GatePostOffset = 0.3f;
     private const float ArmDepth = 0.24f;
@@ -56,7 +55,7 @@ public static class CoursePlanning
     public static CarShape CarShapeOf(CarSpec model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        var exact = CarShape.FromModel(model, CarController.TrackOf(model) / 2.0);
+        var exact = CarShape.FromSteering(model.Length, model.Width, model.Wheelbase, model.SteeringLock, CarController.TrackOf(model) / 2.0);
         return new CarShape(exact.Length, exact.Width, exact.Wheelbase, exact.MinTurnRadius * TurnRadiusMargin);
     }
 
@@ -117,11 +116,7 @@ public static class CoursePlanning
         var bounds = new CourseBounds(-ground.Width / 2.0, -ground.Length / 2.0, ground.Width / 2.0, ground.Length / 2.0);
         var boxes = new List<OrientedBox>();
         var circles = new List<Circle>();
-        foreach (var h in level.Hurdles)
-        {
-            if (h.Move is not null) continue;
-            foreach (var at in Members(h)) AddHurdle(h, at, boxes, circles);
-        }
+        foreach (var shape in CourseGeometry.StillHurdles(level, GameContent.Cars)) AddShape(shape, boxes, circles);
         foreach (var zone in level.FailZones)
         {
             var at = P(zone.At);
@@ -135,8 +130,8 @@ public static class CoursePlanning
                 boxes.Add(new OrientedBox(post.X, post.Y, gate.Heading, GatePostSize / 2.0, GatePostSize / 2.0));
             }
         }
-        foreach (var wall in CourseBuilder.ClosingWalls(level)) boxes.Add(BoxOf(wall));
-        if (level.Finish is { Solid: true } bay) boxes.Add(BoxOf(CourseBuilder.BumperOf(bay)));
+        foreach (var wall in BayClosure.ClosingWalls(level, GameContent.Cars)) boxes.Add(BoxOf(wall));
+        if (level.Finish is { Solid: true } bay) boxes.Add(BoxOf(BayClosure.BumperOf(bay)));
         return new Course(bounds, boxes, circles);
     }
 
@@ -173,11 +168,12 @@ public static class CoursePlanning
         {
             if (h.Move is not { } m || !(m.Period > 0)) continue;
             var to = P(m.To);
-            foreach (var at in Members(h))
+            var kind = CourseGeometry.KindOf(h);
+            foreach (var at in CourseGeometry.Members(h))
             {
                 boxes.Clear();
                 circles.Clear();
-                AddHurdle(h, at, boxes, circles);
+                AddShape(kind.ShapeAt(h, at, GameContent.Cars), boxes, circles);
                 if (Vector2.Distance(at, to) < 1e-3f) continue;
                 var from = boxes.Count > 0 ? boxes[0] : new OrientedBox(at.X, at.Y, h.Heading, circles[0].Radius, circles[0].Radius);
                 moving.Add(MovingObstacle.WithPeriod(from, new Pose(to.X, to.Y, from.Heading), m.Period, eased: true));
@@ -244,20 +240,21 @@ public static class CoursePlanning
         ArgumentNullException.ThrowIfNull(bay);
         ArgumentNullException.ThrowIfNull(car);
         var at = P(bay.At);
-        var reverse = kind == "reverse";
+        var facing = BayKinds.Named(kind).Facing;
+        var reverse = facing == BayFacing.Backward;
         var back = 0.0;
         if (bay.Solid)
         {
             // the bumper's near face from the bay's centre; the body is centred on the car's middle, so its end facing the
             // bumper (the nose, or the tail of a car parked in reverse) is half its length from there
-            var bumper = CourseBuilder.BumperOf(bay);
+            var bumper = BayClosure.BumperOf(bay);
             var face = Vector2.Dot((bumper.A + bumper.B) / 2f - P(bay.At), BayFrame.Direction(bay.Heading)) - bumper.Thickness / 2.0;
             back = car.Length / 2.0 + StopGap - face;
         }
         var heading = Headings.Wrap180(bay.Heading + (reverse ? 180 : 0));
         var (fx, fz) = new Pose(0, 0, bay.Heading).Forward;
         var centre = new Pose(at.X - fx * back, at.Y - fz * back, heading);
-        return Goal.AtPose(car.RearAxleFromCentre(centre), BayPositionTolerance, BayHeadingTolerance, eitherDirection: kind == "parallel");
+        return Goal.AtPose(car.RearAxleFromCentre(centre), BayPositionTolerance, BayHeadingTolerance, eitherDirection: facing == BayFacing.Either);
     }
 
     /// <summary>
@@ -285,43 +282,11 @@ public static class CoursePlanning
     /// <summary>Depth of the bars round a parking point's closed sides that the plan keeps out of until it is there, metres.</summary>
     private const float ClosingBar = 0.3f;
 
-    /// <summary>The members of a hurdle: one, or a row from its place to <see cref="LevelHurdle.To"/> as the builder lays it.</summary>
-    public static List<Vector2> Members(LevelHurdle h)
+    /// <summary>A hurdle's solid shape as the planner sees it: a post as a circle, anything else as its box.</summary>
+    private static void AddShape(HurdleShape s, List<OrientedBox> boxes, List<Circle> circles)
     {
-        ArgumentNullException.ThrowIfNull(h);
-        var a = P(h.At);
-        if (h.To is null) return [a];
-        var b = P(h.To);
-        var n = Math.Max(1, (int)MathF.Floor(Vector2.Distance(a, b) / h.Spacing + 1e-3f));
-        var members = new List<Vector2>(n + 1);
-        for (var i = 0; i <= n; i++) members.Add(Vector2.Lerp(a, b, i / (float)n));
-        return members;
-    }
-
-    private static void AddHurdle(LevelHurdle h, Vector2 at, List<OrientedBox> boxes, List<Circle> circles)
-    {
-        switch (h.Kind)
-        {
-            case "cone":
-                circles.Add(new Circle(at.X, at.Y, ConeRadius));
-                break;
-            case "barrier":
-                boxes.Add(new OrientedBox(at.X, at.Y, h.Heading, h.Length / 2.0, BarrierDepth / 2.0));
-                break;
-            case "wall":
-                boxes.Add(new OrientedBox(at.X, at.Y, h.Heading, h.Length / 2.0, h.Thickness / 2.0));
-                break;
-            case "parkedCar":
-            {
-                var cars = GameContent.Cars;
-                var model = h.Car >= 1 && h.Car <= cars.Count ? cars[h.Car - 1] : cars[0];
-                boxes.Add(new OrientedBox(at.X, at.Y, h.Heading, model.Width / 2.0, model.Length / 2.0));
-                break;
-            }
-            default:
-                circles.Add(new Circle(at.X, at.Y, BollardRadius));
-                break;
-        }
+        if (s.IsPost) circles.Add(new Circle(s.Centre.X, s.Centre.Y, s.Radius));
+        else boxes.Add(new OrientedBox(s.Centre.X, s.Centre.Y, s.Heading, s.HalfAcross, s.HalfAlong));
     }
 
     /// <summary>The line of the course's stops: from the start through its parking points in order to the finish.</summary>

@@ -1,6 +1,6 @@
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// One goal of a course's plan: the planner's goal, what it stands for and its number among its kind (parking point

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>What a goal of a course's plan stands for.</summary>
 public enum CourseStopKind

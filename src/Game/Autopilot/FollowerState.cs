@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>Where the path follower is.</summary>
 public enum FollowerState

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>Heading arithmetic in degrees for the autopilot (0 faces +z, 90 faces +x).</summary>
 internal static class Headings

@@ -1,11 +1,13 @@
 using Engine;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The game's autopilot for input scripts and <c>--autopilot</c>: drives the level of the loaded scene with an
 /// <see cref="AutopilotDriver"/> until the complete or the fail panel shows. A new scene load (a replay, the next level)
 /// starts a new driver on the new scene's car. The sliding hurdles' clock is the time since the scene was loaded.
+/// With <see cref="KeysOnly"/> the driver's follower sees the car a moment late and drives through a <see cref="KeysDriver"/>:
+/// only the keyboard's driving keys, read by the level's driving controls as a player's are.
 /// </summary>
 public sealed class LevelAutopilot : IAutopilotHost
 {
@@ -15,6 +17,7 @@ public sealed class LevelAutopilot : IAutopilotHost
     private LevelScene? _scene;
     private GameObject? _complete;
     private GameObject? _fail;
+    private KeysDriver? _keys;
 
     /// <summary>An autopilot for the scenes of <paramref name="runtime"/>; it notes when each scene is loaded.</summary>
     public LevelAutopilot(Runtime runtime)
@@ -23,6 +26,8 @@ public sealed class LevelAutopilot : IAutopilotHost
         _loadedAt = runtime.Time.ScaledTime;
         runtime.Scenes.Loaded += _ => _loadedAt = _runtime.Time.ScaledTime;
     }
+
+    public bool KeysOnly { get; set; }
 
     /// <summary>The driver of the current run, or null.</summary>
     public AutopilotDriver? Driver { get; private set; }
@@ -46,6 +51,8 @@ public sealed class LevelAutopilot : IAutopilotHost
         ArgumentNullException.ThrowIfNull(runtime);
         Driver?.Release();
         Driver = null;
+        _keys?.ReleaseAll();
+        _keys = null;
         _scene = LevelScene.Find(runtime);
         _loadCount = runtime.Scenes.LoadCount;
         if (_scene is null) return false;
@@ -54,7 +61,15 @@ public sealed class LevelAutopilot : IAutopilotHost
         var scene = _scene;
         Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared, scene.GateArm);
         Driver.Engage();
-        Log.Write($"autopilot: {scene.Mode} level {scene.Level}, car {scene.CarNumber}");
+        if (KeysOnly)
+        {
+            if (runtime.FindObjectOfType<Vehicle.DrivingControls>() is not { } controls) return false;
+            scene.Car.InputOverride = null; // the car follows the level's driving controls, as it does for a player
+            Driver.Follower.SightDelay = KeysDriver.SightDelay;
+            Driver.Follower.WheelRate = 1 / Vehicle.KeyDriving.LockSeconds;
+            _keys = new KeysDriver(runtime.Input, controls, scene.Car);
+        }
+        Log.Write($"autopilot{(KeysOnly ? " by keys" : "")}: {scene.Mode} level {scene.Level}, car {scene.CarNumber}");
         return true;
     }
 
@@ -63,9 +78,14 @@ public sealed class LevelAutopilot : IAutopilotHost
         ArgumentNullException.ThrowIfNull(runtime);
         if (runtime.Scenes.LoadCount != _loadCount && !Begin(runtime)) return false;
         if (Driver is null) return false;
-        if (_complete is { ActiveInHierarchy: true } || _fail is { ActiveInHierarchy: true }) return true;
+        if (_complete is { ActiveInHierarchy: true } || _fail is { ActiveInHierarchy: true })
+        {
+            _keys?.ReleaseAll();
+            return true;
+        }
         var gaveUp = Driver.GaveUp;
         Driver.Step(LevelClock);
+        _keys?.Press(Driver.Follower, LevelClock, runtime.Time.DeltaTime);
         if (Driver.GaveUp && !gaveUp) Log.Write($"autopilot: {Driver.Message}");
         return false;
     }
@@ -73,5 +93,6 @@ public sealed class LevelAutopilot : IAutopilotHost
     public void End(Runtime runtime)
     {
         Driver?.Release();
+        _keys?.ReleaseAll();
     }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Engine;
+using Game.Content;
+using Game.Model;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The level being played in the loaded scene, found by the scene's object names alone: the mode from the scene, the shown
@@ -17,9 +20,9 @@ public sealed record LevelScene(LevelMode Mode, int Level, LevelDefinition Cours
         LevelMode mode;
         switch (runtime.Scenes.ActiveIndex)
         {
-            case GameSetup.ParkingIndex: mode = LevelMode.Parking; break;
-            case GameSetup.FunIndex: mode = LevelMode.Fun; break;
-            case GameSetup.HardIndex: mode = LevelMode.Hard; break;
+            case SceneNumbers.ParkingIndex: mode = LevelMode.Parking; break;
+            case SceneNumbers.FunIndex: mode = LevelMode.Fun; break;
+            case SceneNumbers.HardIndex: mode = LevelMode.Hard; break;
             default: return null;
         }
         var levels = runtime.FindLoaded("Levels");

@@ -1,7 +1,7 @@
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Drives the physics car along a planned path through nothing but a player's controls (accelerator, brake, steering,
@@ -35,6 +35,9 @@ public sealed class PathFollower
     private const double HeadingGain = 0.95;
 
     private const double LateLimit = 1.0;
+
+    // with the slow wheel of the keys, setting the wheel and the gentle start make a late start the rule
+    private const double KeysLateLimit = 2.0;
     private const double StuckSeconds = 3.0;
     private const double SteerReady = 2.5;
 
@@ -43,7 +46,7 @@ public sealed class PathFollower
     private const double ReturnRate = 4.5;
 
     private readonly CarController _car;
-    private readonly CarShape _shape;
+    private readonly CarSight _sight;
     private IReadOnlyList<PathPoint> _points = [];
     private double[] _cap = [];
     private bool[] _guarded = [];
@@ -58,7 +61,7 @@ public sealed class PathFollower
     public PathFollower(CarController car, CarShape shape)
     {
         _car = car ?? throw new ArgumentNullException(nameof(car));
-        _shape = shape ?? throw new ArgumentNullException(nameof(shape));
+        _sight = new CarSight(car, shape ?? throw new ArgumentNullException(nameof(shape)));
         Input = new DrivingInput();
         Input.Idle();
     }
@@ -84,16 +87,36 @@ public sealed class PathFollower
     public double Lateness { get; private set; }
 
     /// <summary>The rear-axle pose of the car now.</summary>
-    public Pose Pose
+    public Pose Pose => _sight.Live;
+
+    /// <summary>
+    /// How late the follower sees the car, seconds: 0 (the autopilot's own) sees it as it is; a player sees what the screen
+    /// showed a moment ago.
+    /// </summary>
+    public double SightDelay
     {
-        get
+        get => _sight.Delay;
+        set
         {
-            var t = _car.Transform;
-            var p = t.Position;
-            var f = t.Forward;
-            return _shape.RearAxleFromCentre(new Pose(p.X, p.Z, Headings.Of(f.X, f.Z)));
+            _sight.Delay = Math.Max(0, value);
+            _sight.Clear();
         }
     }
+
+    /// <summary>
+    /// How fast the wheel can be turned, input units a second, when it is slower than the car's own (as by the steering
+    /// keys); 0 for the car's own pace. The follower turns the wheel that much earlier ahead of a bend.
+    /// </summary>
+    public double WheelRate { get; set; }
+
+    /// <summary>The car's gear lever as the follower sees it (late by <see cref="SightDelay"/>).</summary>
+    public bool SeenReverse => _sight.Reverse;
+
+    /// <summary>The car's forward speed as the follower sees it, m/s.</summary>
+    public float SeenSpeed => _sight.ForwardSpeed;
+
+    /// <summary>The front wheels' angle as the follower sees it, degrees.</summary>
+    public float SeenSteerAngle => _sight.SteerAngle;
 
     /// <summary>
     /// Follows <paramref name="points"/> from the start to point <paramref name="end"/> (the whole path when negative).
@@ -150,6 +173,7 @@ public sealed class PathFollower
     /// <summary>Sets the input for this frame; <paramref name="clock"/> is the moving hurdles' clock, seconds.</summary>
     public void Step(double clock)
     {
+        _sight.Look(clock);
         switch (State)
         {
             case FollowerState.Driving:
@@ -160,7 +184,7 @@ public sealed class PathFollower
                 break;
             case FollowerState.Drifting:
                 Brake();
-                if (Math.Abs(_car.ForwardSpeed) < StoppedSpeed) State = FollowerState.NeedsPlan;
+                if (Math.Abs(_sight.ForwardSpeed) < StoppedSpeed) State = FollowerState.NeedsPlan;
                 break;
             default:
                 Brake();
@@ -185,18 +209,19 @@ public sealed class PathFollower
     private void Stand(double clock)
     {
         Brake();
-        var stopped = Math.Abs(_car.ForwardSpeed) < StoppedSpeed;
+        var stopped = Math.Abs(_sight.ForwardSpeed) < StoppedSpeed;
         if (!stopped) return;
         if (double.IsNaN(_standSince)) _standSince = clock;
         var direction = Direction;
         Input.Reverse = direction < 0;
         // turn the wheels to the stretch's first curvature while standing
-        var pose = Pose;
+        var pose = _sight.Pose;
         Track(pose, direction, 0);
-        var ready = Math.Abs(_car.SteerAngle - Input.Steer * _car.Model.SteeringLock) < SteerReady;
+        if (_sight.Reverse != Input.Reverse) return; // the lever has not moved yet
+        var ready = Math.Abs(_sight.SteerAngle - Input.Steer * _car.Model.SteeringLock) < SteerReady;
         var departure = _points[_runStart].Time + _points[_runStart].Wait;
         if (_timed && clock < departure) return;
-        if (!ready && clock - _standSince < 1.0) return;
+        if (!ready && clock - _standSince < (WheelRate > 0 ? 2 / WheelRate + 2 * SightDelay : 1.0)) return;
         State = FollowerState.Driving;
         _standSince = double.NaN;
         _stuckSince = double.NaN;
@@ -204,7 +229,7 @@ public sealed class PathFollower
 
     private void Drive(double clock)
     {
-        var pose = Pose;
+        var pose = _sight.Pose;
         var direction = Direction;
         Locate(pose);
         var p = _points;
@@ -221,13 +246,13 @@ public sealed class PathFollower
             return;
         }
 
-        var speed = _car.ForwardSpeed * direction;
+        var speed = _sight.ForwardSpeed * direction;
         Input.Reverse = direction < 0;
-        Track(pose, direction, Math.Abs(_car.ForwardSpeed));
+        Track(pose, direction, Math.Abs(_sight.ForwardSpeed));
         if (remaining <= StopReach || beyond >= 0 && _index >= _runEnd - 1)
         {
             Brake();
-            if (Math.Abs(_car.ForwardSpeed) >= StoppedSpeed) return;
+            if (Math.Abs(_sight.ForwardSpeed) >= StoppedSpeed) return;
             _index = _runEnd;
             if (_runEnd >= _end)
             {
@@ -245,7 +270,7 @@ public sealed class PathFollower
         if (_timed && _guarded[_index])
         {
             Lateness = clock - TimeAt(pose);
-            if (Lateness > LateLimit)
+            if (Lateness > (WheelRate > 0 ? KeysLateLimit : LateLimit))
             {
                 Halt($"{Lateness:0.0} s behind the plan's timing");
                 Brake();
@@ -254,6 +279,8 @@ public sealed class PathFollower
             // catch up when behind, hold back when ahead
             cruise = Math.Clamp(cruise * (1 + 0.4 * Lateness), 0.4 * cruise, 1.5 * cruise);
         }
+        // with a slow wheel, slower while the wheel is still far from where the path wants it
+        if (WheelRate > 0) cruise *= Math.Clamp(1.2 - 2.5 * Math.Abs(Input.Steer - _sight.SteerAngle / _car.Model.SteeringLock), 0.35, 1);
         var wanted = Math.Min(cruise, Math.Sqrt(2 * Deceleration * Math.Max(0, remaining - StopReach)));
         wanted = Math.Max(wanted, Creep);
         var error = wanted - speed;
@@ -275,7 +302,7 @@ public sealed class PathFollower
             Input.Brake = (float)Math.Clamp(-0.35 * error, 0, 1);
         }
 
-        if (Math.Abs(_car.ForwardSpeed) < StoppedSpeed)
+        if (Math.Abs(_sight.ForwardSpeed) < StoppedSpeed)
         {
             if (double.IsNaN(_stuckSince)) _stuckSince = clock;
             else if (clock - _stuckSince > StuckSeconds)
@@ -378,10 +405,10 @@ public sealed class PathFollower
         var correction = -DistanceGain * LateralError - direction * HeadingGain * HeadingError * Math.PI / 180;
         var here = _points[_index].Distance;
         // the wheels take time to turn: aim at the curvature where the car will be halfway through turning them
-        var now = _car.SteerAngle / _car.Model.SteeringLock;
+        var now = _sight.SteerAngle / _car.Model.SteeringLock;
         var first = SteerFor(CurvatureAt(here + 0.1 + speed * 0.15) + correction);
         var widening = Math.Abs(first) > Math.Abs(now) && Math.Sign(first) == Math.Sign(now);
-        var rate = widening || Math.Abs(now) < 0.05 ? SteerRate : ReturnRate;
+        var rate = WheelRate > 0 ? WheelRate : widening || Math.Abs(now) < 0.05 ? SteerRate : ReturnRate;
         var lead = 0.05 + speed * Math.Abs(first - now) / (2 * rate);
         Input.Steer = (float)SteerFor(CurvatureAt(here + lead) + correction);
     }

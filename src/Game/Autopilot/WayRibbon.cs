@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// The shape of a planned path on the ground: a flat strip under the car's centre, cyan where the car drives forward and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Planner;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// "Show me the way": on the H key (or a panel's button) plans from where the car stands through the gates and parking

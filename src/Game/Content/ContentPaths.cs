@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Finds the content folder: beside the executable, or the repository's content/ when run from a build tree.</summary>
 public static class ContentPaths

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The game's configuration: ad identifiers, links and the simulated ad services' behaviour. The shipped content/config.json

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>The fields of a config.json as written; a field left out is null and keeps the value it had.</summary>
 internal sealed class GameConfigFile

@@ -1,6 +1,6 @@
 using Vehicle;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>The game's data, loaded once at start-up.</summary>
 public static class GameContent

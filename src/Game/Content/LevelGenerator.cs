@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Model;
+
+namespace Game.Content;
 
 /// <summary>
 /// Makes a course for a level number that has no file yet: a paved lane with barrier chicanes to weave through,

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Game.Model;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Source-generated reading of level files: camel-case fields, comments and trailing commas allowed, unknown fields refused.</summary>
 [JsonSourceGenerationOptions(

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Model;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The courses of each mode, read once from content/levels/{parking,fun,hard}/NN.json. A level number without a file,

@@ -2,21 +2,23 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using Game.Model;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Reads level files and checks every object in them; an error names the file, the object and the field.</summary>
 public static class LevelLoader
 {
     /// <summary>The hurdle kinds a level file may use.</summary>
-    public static readonly IReadOnlyList<string> HurdleKinds = ["cone", "barrier", "wall", "parkedCar", "bollard"];
+    public static readonly IReadOnlyList<string> HurdleKinds = Model.HurdleKinds.Names;
 
     /// <summary>
     /// The settings a level file may name in <c>setting</c>: "park" (grass and trees, the default), "carpark", "street", "dock",
     /// "underground", "harbour" and "site". A setting paints the ground round the course, the fence and the light; it never
     /// changes what is in play.
     /// </summary>
-    public static readonly IReadOnlyList<string> Settings = ["park", "carpark", "street", "dock", "underground", "harbour", "site"];
+    public static readonly IReadOnlyList<string> Settings = CourseSettings.Names;
 
     /// <summary>The setting of a course that names none.</summary>
     public const string DefaultSetting = "park";
@@ -144,7 +146,7 @@ public static class LevelLoader
         else
         {
             v.Bay("finish", level.Finish, half);
-            if (level.Finish.Solid && level.Finish.Kind != "garage")
+            if (level.Finish.Solid && !BayKinds.Named(level.Finish.Kind).Walled)
                 v.Add("finish", "solid", "is for a garage only: there the bumper at its end can be touched only from inside");
         }
 
@@ -181,7 +183,8 @@ public static class LevelLoader
             v.Bay(o, p, half);
             v.OneOf(o, "style", p.Style, ["hold", "found"]);
             if (p.Solid) v.Add(o, "solid", "is for the finish only: a parking point is always a trigger");
-            if (p.Kind == "garage") v.Add(o, "kind", "'garage' is for the finish only: a parking point is a waypoint the car drives on from");
+            if (BayKinds.Names.Contains(p.Kind) && !BayKinds.Named(p.Kind).ForPoints)
+                v.Add(o, "kind", $"'{p.Kind}' is for the finish only: a parking point is a waypoint the car drives on from");
         }
 
         var blinkCounts = new Dictionary<int, int>();
@@ -241,7 +244,7 @@ public static class LevelLoader
         if (h is null) { v.Add(o, "", "is null"); return; }
         if (h.Kind is null) { v.Missing(o, "kind"); return; }
         o = $"{o} ({h.Kind})";
-        if (!HurdleKinds.Contains(h.Kind))
+        if (Model.HurdleKinds.Find(h.Kind) is not { } kind)
         {
             v.Add(o, "kind", $"is not one of {string.Join(", ", HurdleKinds)}");
             return;
@@ -260,23 +263,14 @@ public static class LevelLoader
         }
         else if (h.Spacing != 0) v.Add(o, "spacing", "is only for a row (with 'to')");
 
-        switch (h.Kind)
+        v.KindField(o, "length", h.Length, kind.Length, static k => k.Length is not null);
+        v.KindField(o, "height", h.Height, kind.Height, static k => k.Height is not null);
+        v.KindField(o, "thickness", h.Thickness, kind.Thickness, static k => k.Thickness is not null);
+        if (kind.TakesCar)
         {
-            case "barrier":
-                v.Range(o, "length", h.Length, 0.5f, 60f);
-                break;
-            case "wall":
-                v.Range(o, "length", h.Length, 0.3f, 400f);
-                v.Range(o, "height", h.Height, 0.2f, 10f);
-                v.Range(o, "thickness", h.Thickness, 0.1f, 5f);
-                break;
-            case "parkedCar":
-                if (h.Car is < 1 or > GameRules.CarCount) v.Add(o, "car", $"must be a car number from 1 to {GameRules.CarCount}");
-                break;
+            if (h.Car is < 1 or > GameRules.CarCount) v.Add(o, "car", $"must be a car number from 1 to {GameRules.CarCount}");
         }
-        if (h.Kind is not ("barrier" or "wall") && h.Length != 0) v.Add(o, "length", "is only for barriers and walls");
-        if (h.Kind != "wall" && (h.Height != 0 || h.Thickness != 0)) v.Add(o, h.Height != 0 ? "height" : "thickness", "is only for walls");
-        if (h.Kind != "parkedCar" && h.Car != 0) v.Add(o, "car", "is only for parked cars");
+        else if (h.Car != 0) v.Add(o, "car", $"is only for {Model.HurdleKinds.Takers(static k => k.TakesCar)}");
 
         if (h.Move is { } m)
         {
@@ -296,6 +290,13 @@ public static class LevelLoader
             Errors.Add(field.Length == 0 ? $"{obj}: {problem}" : $"{obj}: field '{field}' {problem}");
 
         public void Missing(string obj, string field) => Add(obj, field, "is missing");
+
+        /// <summary>A field only some hurdle kinds take: in its range for those, absent for the others.</summary>
+        public void KindField(string obj, string field, float value, FieldRange? range, Func<HurdleKind, bool> takes)
+        {
+            if (range is { } r) Range(obj, field, value, r.Min, r.Max);
+            else if (value != 0) Add(obj, field, $"is only for {Model.HurdleKinds.Takers(takes)}");
+        }
 
         public void List<T>(IReadOnlyList<T>? list, string field)
         {
@@ -352,14 +353,15 @@ public static class LevelLoader
         {
             Point(obj, "at", b.At, half, inside: true);
             Angle(obj, "heading", b.Heading);
-            OneOf(obj, "kind", b.Kind, [.. BayRules.KindNames]);
-            if (b.Kind == "angled")
+            OneOf(obj, "kind", b.Kind, [.. BayKinds.Names]);
+            var spec = BayKinds.Named(b.Kind);
+            if (spec.Slanted)
             {
                 if (MathF.Abs(b.Angle) is not (45f or 60f)) Add(obj, "angle", string.Create(CultureInfo.InvariantCulture, $"is {b.Angle}, must be 45, 60, -45 or -60 for an angled bay"));
             }
             else if (b.Angle != 0) Add(obj, "angle", "is for angled bays only");
-            var kind = BayRules.KindOf(b.Kind);
-            var room = kind == BayKind.Parallel ? BayRules.ParallelRoom : BayRules.LengthRoom;
+            var kind = spec.Kind;
+            var room = spec.LengthRoom;
             // an angled bay's slanted ends cut into the corners of a car standing square in it
             var skew = MathF.Abs(BayFrame.SkewOf(kind, b.Angle)) * BayRules.LargestCarWidth;
             Range(obj, "width", b.Width, BayRules.LargestCarWidth + BayRules.WidthRoom, 10f);

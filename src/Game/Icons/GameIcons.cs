@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Icons;
 
 /// <summary>
 /// The game's icon set, drawn from shapes in the engine's icon box ((0, 0) top left, (1, 1) bottom right). Most lines have the

@@ -1,12 +1,12 @@
 using Engine;
 using Vehicle;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The player's driving settings in the store: the key of each driving action ("KeyMap" + the action's name, the key's code,
-/// 0 for the default), the steering sensitivity in percent (0 reads as 100) and whether the on-screen controls stay shown
-/// while a keyboard or gamepad drives. The level's driving controls read them every frame, so a change applies at once.
+/// 0 for the default), the steering sensitivity in percent (0 reads as 100), whether the on-screen controls stay shown
+/// while a keyboard or gamepad drives, the speed limit near bays (on by default) and the top-down view's orientation. The level's driving controls read them every frame, so a change applies at once.
 /// </summary>
 public static class DrivingSettings
 {
@@ -14,8 +14,8 @@ public static class DrivingSettings
     public const int MaxSensitivity = 200;
     public const int NormalSensitivity = 100;
 
-    private static readonly string[] Names = ["SteerLeft", "SteerRight", "Throttle", "Brake", "Handbrake", "Gear", "Camera"];
-    private static readonly string[] Labels = ["Steer left", "Steer right", "Accelerate", "Brake / reverse", "Handbrake", "Gear lever", "Camera"];
+    private static readonly string[] Names = ["SteerLeft", "SteerRight", "Throttle", "Brake", "Handbrake", "Gear", "Camera", "Precision"];
+    private static readonly string[] Labels = ["Steer left", "Steer right", "Accelerate", "Brake / reverse", "Handbrake", "Gear lever", "Camera", "Fine control"];
     private static readonly string[] Keys = Array.ConvertAll(Names, static n => StoreKeys.KeyMapPrefix + n);
     private static readonly int KeyCount = Enum.GetValues<Key>().Length; // the codes run 0 (none) … count − 1
 
@@ -92,6 +92,20 @@ public static class DrivingSettings
     {
         get => Store.GetInt(StoreKeys.AlwaysShowTouchControls) == 1;
         set => Store.SetInt(StoreKeys.AlwaysShowTouchControls, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the car's speed is capped near the bay: on unless turned off (the store's 0 is on).</summary>
+    public static bool SpeedLimitNearBays
+    {
+        get => Store.GetInt(StoreKeys.SpeedLimitNearBays) == 0;
+        set => Store.SetInt(StoreKeys.SpeedLimitNearBays, value ? 0 : 1);
+    }
+
+    /// <summary>Whether the top-down view keeps the course's north up instead of turning to the bay.</summary>
+    public static bool TopDownNorthUp
+    {
+        get => Store.GetInt(StoreKeys.TopDownNorthUp) == 1;
+        set => Store.SetInt(StoreKeys.TopDownNorthUp, value ? 1 : 0);
     }
 
     private static void Write(DrivingAction action, Key key) => Store.SetInt(Keys[(int)action], key == DefaultOf(action) ? 0 : (int)key);

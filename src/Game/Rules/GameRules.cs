@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The fixed rules of the game in one place: how many cars and levels there are, what a level run allows, and what the player

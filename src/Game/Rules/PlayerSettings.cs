@@ -1,6 +1,7 @@
 using Engine;
+using Game.Sounds;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The player's settings beyond sound on or off and the control scheme, read and written through the store: the three volumes

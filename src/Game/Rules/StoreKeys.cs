@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Rules;
 
 /// <summary>
 /// The keys of the settings store, spelled once. Numbered keys are a prefix and the decimal number:
@@ -48,6 +48,12 @@ public static class StoreKeys
 
     /// <summary>0 hides the on-screen driving controls while a keyboard or gamepad drives, 1 always shows them.</summary>
     public const string AlwaysShowTouchControls = "AlwaysShowTouchControls";
+
+    /// <summary>0 caps the car's speed near the bay ("Speed limit near bays" on), 1 does not.</summary>
+    public const string SpeedLimitNearBays = "SpeedLimitNearBays";
+
+    /// <summary>0 turns the top-down view to the bay (its mouth at the bottom of the screen), 1 keeps the course's north up.</summary>
+    public const string TopDownNorthUp = "TopDownNorthUp";
 
     /// <summary>Prefix of the remapped keys of the driving actions and the camera: "KeyMap" + action name, the key's code (0 = default).</summary>
     public const string KeyMapPrefix = "KeyMap";

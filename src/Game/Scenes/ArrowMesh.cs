@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>A flat arrow of 1 m length pointing along +z, lying in the XZ plane: painted and floating guide arrows.</summary>
 internal static class ArrowMesh

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The bays' paints: the outline and floor in each state (empty, car in it, every condition held) and the kinds' marks.</summary>
 internal static class BayPalette

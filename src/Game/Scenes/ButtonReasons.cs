@@ -1,6 +1,7 @@
 using Engine;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>Puts a <see cref="ButtonReason"/> on the buttons that can fall short: coin prices and rewarded videos.</summary>
 internal static class ButtonReasons

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds the controls card of a level or of the main menu: a modal table of every action with its keys and gamepad buttons,

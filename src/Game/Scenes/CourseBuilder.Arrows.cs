@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The guides to the bay: painted arrows (some hide once driven over, some blink in rows) and the pointer over the car.</summary>
 public static partial class CourseBuilder

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The paint of each kind of bay: its outline (drawn in the state's colour by the bay's acceptance), the marks that tell the kinds

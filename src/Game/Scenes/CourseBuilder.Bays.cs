@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The painted bays: the "Finish" spot with its sign, and the chain of parking points that leads to it. Every bay carries a
@@ -11,25 +12,6 @@ public static partial class CourseBuilder
 {
     /// <summary>Width of a bay's painted lines, metres.</summary>
     private const float BayLineWidth = 0.18f;
-
-    /// <summary>A garage's end bumper: its depth along the bay, and the gap between it and the far end.</summary>
-    private const float BumperDepth = 0.3f;
-
-    private const float BumperGap = 0.05f;
-
-    private const float BumperHeight = 0.5f;
-
-    private static float BumperWidth(LevelBay bay) => bay.Width - 0.4f;
-
-    /// <summary>A solid bay's end bumper as the builder stands it up: across the bay, just short of its far end.</summary>
-    public static BayWall BumperOf(LevelBay bay)
-    {
-        ArgumentNullException.ThrowIfNull(bay);
-        var f = BayFrame.Of(bay);
-        var mid = f.ToWorld(new Vector2(0, f.HalfLength - BumperGap - BumperDepth / 2f));
-        var half = f.Right * (BumperWidth(bay) / 2f);
-        return new BayWall(mid - half, mid + half, BumperDepth, BumperHeight);
-    }
 
     /// <summary>
     /// A painted bay of its kind with its acceptance, and with its trigger volume (switched off) when <paramref name="volume"/>;
@@ -97,14 +79,14 @@ public static partial class CourseBuilder
         var stop = new GameObject("Finish", area.Transform) { Tag = "Finish" };
         var plain = new GameObject("Bumper", area.Transform);
         var hl = bay.Length / 2f;
-        stop.Transform.LocalPosition = new Vector3(0, 0, hl - BumperGap - BumperDepth / 2f);
+        stop.Transform.LocalPosition = new Vector3(0, 0, hl - BayClosure.BumperGap - BayClosure.BumperDepth / 2f);
         plain.Transform.LocalPosition = stop.Transform.LocalPosition;
-        var size = new Vector3(BumperWidth(bay), BumperHeight, BumperDepth);
+        var size = new Vector3(BayClosure.BumperWidth(bay), BayClosure.BumperHeight, BayClosure.BumperDepth);
         area.Spot = SolidBox(stop, size);
         area.Spot.Enabled = false;
         area.Bumper = SolidBox(plain, size);
-        Block("Stopper", stop.Transform, new Vector3(0, BumperHeight / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
-        area.BumperFace = hl - BumperGap - BumperDepth;
+        Block("Stopper", stop.Transform, new Vector3(0, BayClosure.BumperHeight / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
+        area.BumperFace = hl - BayClosure.BumperGap - BayClosure.BumperDepth;
         Destination(area.Transform);
         Sign(area.Transform, bay);
         return stop;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The gates: a post on each side of the opening and a striped arm between them that blocks the way as a solid hurdle until

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Speed humps and low ramps: a solid trapezoid across the way (a slope up, a flat top, a slope down, a third of the length

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
+using Game.Model;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// What the car must keep clear of: the hurdles a knock counts against (cones, barriers, walls, parked cars and bollards, single or
@@ -13,29 +15,42 @@ public static partial class CourseBuilder
     /// <summary>Kilograms of a loose cone.</summary>
     public const float ConeMass = 4f;
 
+    /// <summary>How each kind of hurdle looks: the pieces drawn on its object, which already carries its tag and collider.</summary>
+    private static readonly Dictionary<HurdleKind, Action<GameObject, LevelHurdle>> Looks = new()
+    {
+        [HurdleKinds.Cone] = ConeLook,
+        [HurdleKinds.Barrier] = BarrierLook,
+        [HurdleKinds.Wall] = WallLook,
+        [HurdleKinds.ParkedCar] = ParkedCarLook,
+        [HurdleKinds.Bollard] = BollardLook,
+    };
+
     private static void Hurdles(Transform parent, LevelHurdle h)
     {
-        var a = P(h.At);
-        if (h.To is null)
-        {
-            Hurdle(parent, h, a);
-            return;
-        }
-        var b = P(h.To);
-        var n = Math.Max(1, (int)MathF.Floor(Vector2.Distance(a, b) / h.Spacing + 1e-3f));
-        for (var i = 0; i <= n; i++) Hurdle(parent, h, Vector2.Lerp(a, b, i / (float)n));
+        foreach (var at in CourseGeometry.Members(h)) Hurdle(parent, h, at);
     }
 
+    /// <summary>One hurdle: an object of its kind with the kind's tag and a collider of its shape, its look, and its motion.</summary>
     private static void Hurdle(Transform parent, LevelHurdle h, Vector2 at)
     {
-        var go = h.Kind switch
+        var kind = CourseGeometry.KindOf(h);
+        var go = new GameObject(kind.ObjectName, parent) { Tag = kind.Tag };
+        var shape = kind.Shape(h, GameContent.Cars);
+        if (shape.IsPost)
         {
-            "cone" => Cone(parent, loose: h.Move is null),
-            "barrier" => Barrier(parent, h.Length),
-            "wall" => Wall(parent, h),
-            "parkedCar" => ParkedCar(parent, h.Car),
-            _ => Bollard(parent),
-        };
+            var post = go.AddComponent<CylinderCollider>();
+            post.Radius = shape.Radius;
+            post.Height = shape.Height;
+            post.Center = new Vector3(0, shape.Middle, 0);
+        }
+        else
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(shape.HalfAcross * 2f, shape.Height, shape.HalfAlong * 2f);
+            box.Center = new Vector3(0, shape.Middle, 0);
+        }
+        Looks[kind](go, h);
+        if (kind.Loose && h.Move is null) Loosen(parent, go);
         go.Transform.LocalPosition = new Vector3(at.X, 0, at.Y);
         go.Transform.LocalRotation = Yaw(h.Heading);
         if (h.Move is { } m)
@@ -56,76 +71,50 @@ public static partial class CourseBuilder
         return new GameObject("ConeField", course).AddComponent<ConeField>();
     }
 
-    /// <summary>A hurdle on a round solid post standing on the ground.</summary>
-    private static GameObject PostHurdle(string name, Transform parent, float radius, float height)
+    /// <summary>Makes a hurdle a light body that tips and slides when the car knocks it.</summary>
+    private static void Loosen(Transform course, GameObject go)
     {
-        var go = new GameObject(name, parent) { Tag = "Hurdle" };
-        var post = go.AddComponent<CylinderCollider>();
-        post.Radius = radius;
-        post.Height = height;
-        post.Center = new Vector3(0, height / 2f, 0);
-        return go;
-    }
-
-    /// <summary>A cone; a <paramref name="loose"/> one is a light body that tips and slides when the car knocks it.</summary>
-    private static GameObject Cone(Transform parent, bool loose)
-    {
-        var go = PostHurdle("Cone", parent, 0.26f, 0.75f);
-        Block("ConeBase", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(0.55f, 0.05f, 0.55f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
-        Block("ConeBody", go.Transform, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), PrimitiveShape.Cone, CoursePalette.ConeOrange);
-        Block("ConeBand", go.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.33f, 0.1f, 0.33f), PrimitiveShape.Cylinder, CoursePalette.ConeWhite);
-        if (!loose) return go;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = ConeMass;
         body.CenterOfMass = new Vector3(0, 0.22f, 0); // low and wide: it tips over only when pushed well off its base
         body.LinearDamping = 0.3f;
         body.AngularDamping = 1.5f;
         body.Enabled = false; // a fixed post until the car comes near
-        ConeFieldOf(parent).Add(go, body);
-        return go;
+        ConeFieldOf(course).Add(go, body);
     }
 
-    private static GameObject Barrier(Transform parent, float length)
+    private static void ConeLook(GameObject go, LevelHurdle h)
     {
-        var go = new GameObject("Barrier", parent) { Tag = "Hurdle" };
-        SolidBox(go, new Vector3(length, 1f, 0.4f));
+        Block("ConeBase", go.Transform, new Vector3(0, 0.025f, 0), new Vector3(0.55f, 0.05f, 0.55f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
+        Block("ConeBody", go.Transform, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), PrimitiveShape.Cone, CoursePalette.ConeOrange);
+        Block("ConeBand", go.Transform, new Vector3(0, 0.42f, 0), new Vector3(0.33f, 0.1f, 0.33f), PrimitiveShape.Cylinder, CoursePalette.ConeWhite);
+    }
+
+    private static void BarrierLook(GameObject go, LevelHurdle h)
+    {
+        var length = h.Length;
         RedWhiteRun("Panel", go.Transform, -length / 2f, length, Math.Max(1, (int)MathF.Round(length)), 0.7f, 0.45f, 0.12f);
         Block("Leg", go.Transform, new Vector3(-length / 2f + 0.15f, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.4f), PrimitiveShape.Cube, CoursePalette.Steel);
         Block("Leg", go.Transform, new Vector3(length / 2f - 0.15f, 0.25f, 0), new Vector3(0.12f, 0.5f, 0.4f), PrimitiveShape.Cube, CoursePalette.Steel);
         Block("Foot", go.Transform, new Vector3(0, 0.05f, 0), new Vector3(length, 0.1f, 0.4f), PrimitiveShape.Cube, CoursePalette.RubberBlack);
-        return go;
     }
 
-    private static GameObject Wall(Transform parent, LevelHurdle h)
+    private static void WallLook(GameObject go, LevelHurdle h)
     {
-        var go = new GameObject("Wall", parent) { Tag = "Hurdle" };
         var size = new Vector3(h.Length, h.Height, h.Thickness);
-        SolidBox(go, size);
         Block("Concrete", go.Transform, new Vector3(0, h.Height / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.Concrete);
         Block("Cap", go.Transform, new Vector3(0, h.Height + 0.03f, 0), new Vector3(h.Length + 0.05f, 0.06f, h.Thickness + 0.05f), PrimitiveShape.Cube, CoursePalette.BarrierRed);
-        return go;
     }
 
-    /// <summary>The body of car number <paramref name="car"/> (the first car for a number out of range), parked.</summary>
-    private static GameObject ParkedCar(Transform parent, int car)
-    {
-        var go = new GameObject("ParkedCar", parent) { Tag = "Hurdle" };
-        var cars = GameContent.Cars;
-        var model = car >= 1 && car <= cars.Count ? cars[car - 1] : cars[0];
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(model.Width, model.Height * 0.85f, model.Length);
-        box.Center = new Vector3(0, model.Height * 0.45f, 0);
-        CarBuilder.BuildBody(model, go.Transform);
-        return go;
-    }
+    /// <summary>The body of the garage car the hurdle names.</summary>
+    private static void ParkedCarLook(GameObject go, LevelHurdle h) =>
+        CarBuilder.BuildBody(HurdleKinds.ModelOf(h.Car, GameContent.Cars), go.Transform);
 
-    private static GameObject Bollard(Transform parent)
+    private static void BollardLook(GameObject go, LevelHurdle h)
     {
-        var go = PostHurdle("Bollard", parent, 0.16f, 1f);
         Block("Post", go.Transform, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 1f, 0.3f), PrimitiveShape.Cylinder, CoursePalette.BollardYellow);
         Block("Cap", go.Transform, new Vector3(0, 1.02f, 0), new Vector3(0.32f, 0.06f, 0.32f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
         Block("Band", go.Transform, new Vector3(0, 0.8f, 0), new Vector3(0.31f, 0.08f, 0.31f), PrimitiveShape.Cylinder, CoursePalette.RubberBlack);
-        return go;
     }
 
     /// <summary>The pieces of a splash on a lake: three ripples and a ring of drops, hidden until the car drives in.</summary>

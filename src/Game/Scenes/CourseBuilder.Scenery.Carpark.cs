@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The open car park: the course is one block of a tarmac car park, with rows of bays, lanes, lamp posts and the pay kiosk at the exit.</summary>
 public static partial class CourseBuilder

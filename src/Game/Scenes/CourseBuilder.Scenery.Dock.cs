@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The loading dock: a warehouse wall with roller doors across the far end, pallets in painted bays, yellow safety paint and bollards.</summary>
 public static partial class CourseBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The harbour: the course is on a quay, its far end and right side at the quay's edge with bollards and fenders over the

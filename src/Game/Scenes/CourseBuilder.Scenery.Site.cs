@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The building site: dirt all round, mesh fence panels on concrete feet, site cabins stacked by the gate, a tower crane, a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The street: the course is a stretch of road between parked cars, kerbs and pavements, with street lamps and a row of houses on each side.</summary>
 public static partial class CourseBuilder

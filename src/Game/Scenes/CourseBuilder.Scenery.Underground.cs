@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The underground garage: concrete walls all round, pillars between the parked cars, a low ceiling of beams with strip lights

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The pieces the settings' scenery is made of. Most of it is gathered into three meshes per course (<see cref="Kit"/>): lit

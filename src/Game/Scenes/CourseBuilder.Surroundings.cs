@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The course's edges and what lies beyond them: the fence (concrete kerbs, or striped hurdles that count as knocks) in its
@@ -14,7 +15,7 @@ namespace Game;
 public static partial class CourseBuilder
 {
     private const float FenceHeight = 0.9f;
-    private const float FenceThickness = 0.35f;
+    private const float FenceThickness = CourseGeometry.FenceThickness;
 
     /// <summary>Lowest height of scenery over the paved area (ceiling beams and lights), metres: over the car and the chase camera.</summary>
     public const float CeilingClearance = 3.9f;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds a level layout object from a course: paving and fence, painted lines, the start marker wired to every car,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The shared materials of the courses, made once and used by every object of every level, and the looks of the settings.</summary>
 internal static class CoursePalette

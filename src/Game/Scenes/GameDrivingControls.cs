@@ -1,12 +1,16 @@
 using Engine;
+using Game.Icons;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The vehicle's driving controls as the game shows them: its icons and reversing beep, the scheme the player chose under
 /// "Control", the beep only while "Sounds" reads 0 (sounds on), and the player's keys, steering sensitivity and
-/// on-screen-controls choice from <see cref="DrivingSettings"/>.
+/// on-screen-controls choice from <see cref="DrivingSettings"/>; the on-screen controls start
+/// slid away, since on a desktop a keyboard is at hand.
 /// </summary>
 public static class GameDrivingControls
 {
@@ -33,6 +37,7 @@ public static class GameDrivingControls
         controls.KeyFor = DrivingSettings.Get;
         controls.SteerSensitivity = static () => DrivingSettings.Sensitivity / (float)DrivingSettings.NormalSensitivity;
         controls.AlwaysShowControls = static () => DrivingSettings.AlwaysShowTouchControls;
+        controls.StartHidden = true;
         return go;
     }
 }

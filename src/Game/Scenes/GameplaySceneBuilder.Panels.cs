@@ -1,6 +1,11 @@
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>The gameplay scene's panels: pause, fail, complete and settings, each with its buttons wired to the controller.</summary>
 public static partial class GameplaySceneBuilder

@@ -1,8 +1,14 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds a gameplay scene (Parking, Fun or Hard mode): the level controller, the fourteen cars with their judges and
@@ -30,6 +36,7 @@ public static partial class GameplaySceneBuilder
         for (var i = 0; i < cars.Count; i++) SceneWiring.Wire(controller, $"CompCam{i + 1}", CompletionCamera(i + 1, cars[i]));
 
         var driving = DrivingCamera.Create("DrivingCamera", 0);
+        driving.AddComponent<BayApproach>();
 
         // one layout object per level, empty but for the course about to be played; another is built if it is ever shown
         var levels = new GameObject("Levels");

@@ -1,8 +1,12 @@
 using System.Globalization;
 using Engine;
+using Game.Content;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The garage panel: a drag area turning the view, the stats card of each car, the browse arrows, the price, buy and

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Look;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The object that lives across every scene of the game, made with the first scene that is loaded: the F11 full-screen key,

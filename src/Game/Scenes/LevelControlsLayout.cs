@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Where a level puts the on-screen driving controls: around the banner slots a level can show, so that no banner ever covers

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The two level lists of the main menu. Each level button shows a passed face (gold, with a star) under a marker showing the

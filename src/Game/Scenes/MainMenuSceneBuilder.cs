@@ -1,6 +1,11 @@
 using Engine;
+using Game.Content;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
+using Game.Sounds;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds the main-menu scene: the showroom and garage stage, the menu script with every reference wired, and its panels

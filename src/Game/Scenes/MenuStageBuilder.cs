@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The main menu's 3D scenery: a bright showroom floor with a camera that always draws, the menu's car turning on its stand

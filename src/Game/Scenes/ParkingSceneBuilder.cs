@@ -1,6 +1,7 @@
 using Engine;
+using Game.Content;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>Builds the Parking-mode scene.</summary>
 public static class ParkingSceneBuilder

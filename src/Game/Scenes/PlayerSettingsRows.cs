@@ -1,13 +1,16 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The player settings of both settings panels, the menu's and the level's, built the same way: the card gets tabs, its own
 /// rows become the first page (GENERAL) and four pages follow: SOUND (master, effects and engine volume), DISPLAY (full screen,
 /// window size, graphics quality, pausing when the window loses focus), DRIVING (steering sensitivity, on-screen controls
-/// while keys drive) and KEYS (the key of each driving action and of the camera). The version shows in the card's bottom-left corner.
+/// while keys drive, the speed limit near bays, the top-down view's orientation) and KEYS (the key of each driving action and of the camera). The version shows in the card's bottom-left corner.
 /// Every row writes its own store key at once; the sound and the window follow at once too.
 /// </summary>
 internal static class PlayerSettingsRows
@@ -123,6 +126,14 @@ internal static class PlayerSettingsRows
         Choice(page, view, 1, StoreKeys.AlwaysShowTouchControls, ["Always", "Hide for keys"],
             () => DrivingSettings.AlwaysShowTouchControls ? 0 : 1, i => DrivingSettings.AlwaysShowTouchControls = i == 0);
         Hint(page, 2, "Hidden while a keyboard or gamepad drives; they come back when the mouse is used");
+
+        Caption(page, 3, "Speed limit near bays");
+        Choice(page, view, 3, StoreKeys.SpeedLimitNearBays, ["On", "Off"], () => DrivingSettings.SpeedLimitNearBays ? 0 : 1,
+            i => DrivingSettings.SpeedLimitNearBays = i == 0);
+
+        Caption(page, 4, "Top-down view");
+        Choice(page, view, 4, StoreKeys.TopDownNorthUp, ["Bay ahead", "North up"], () => DrivingSettings.TopDownNorthUp ? 1 : 0,
+            i => DrivingSettings.TopDownNorthUp = i == 1);
     }
 
     private static void KeyRows(Transform page, PlayerSettingsView view)

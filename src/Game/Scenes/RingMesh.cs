@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>A flat ring of outer radius 0.5 m (a unit across) lying in the XZ plane: the ripples of a splash.</summary>
 internal static class RingMesh

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>Sets a script's scene references and binds its handlers by name, failing loudly on a name that does not exist.</summary>
 internal static class SceneWiring

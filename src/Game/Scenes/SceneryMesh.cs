@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Many small coloured boxes and flat strips gathered into one generated mesh, so that the props round a course (posts,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The paint and light of a course's setting (<see cref="LevelDefinition.Setting"/>): the sky, sun and ambient light the world

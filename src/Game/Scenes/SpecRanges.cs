@@ -1,6 +1,6 @@
 using Vehicle;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The garage's stats bars: each quality of a car measured from its data, as a share of the best car of the garage, so that a

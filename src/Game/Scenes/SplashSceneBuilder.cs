@@ -1,6 +1,8 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>Builds the splash scene: the game's title, a loading bar that leads to the main menu, and the ad facade.</summary>
 public static class SplashSceneBuilder

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Icons;
+using Game.Look;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Small builders for the game's screens (menus, the level's HUD and its panels): rounded cards with soft shadows, large buttons

@@ -1,7 +1,7 @@
 using Engine;
 using static Engine.SoundSynth;
 
-namespace Game;
+namespace Game.Sounds;
 
 /// <summary>The game's sounds, synthesised in code the first time each is asked for.</summary>
 public static class GameSounds

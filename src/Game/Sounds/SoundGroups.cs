@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Sounds;
 
 /// <summary>The game's sound groups, each with its own volume setting: everything is an effect but the engine's hum.</summary>
 public static class SoundGroups

@@ -1,5 +1,7 @@
 using AdServices;
 using Engine;
+using Game.Content;
+using Game.Rules;
 
 namespace Game;
 

@@ -1,5 +1,9 @@
 using AdServices;
 using Engine;
+using Game.Content;
+using Game.Icons;
+using Game.Rules;
+using Game.Sounds;
 
 namespace Game;
 

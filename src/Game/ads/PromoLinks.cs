@@ -1,3 +1,5 @@
+using Game.Content;
+
 namespace Game;
 
 /// <summary>The store pages of the five promoted titles A to E, from the configuration.</summary>

@@ -1,4 +1,7 @@
 using Engine;
+using Game.Icons;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
 namespace Game;

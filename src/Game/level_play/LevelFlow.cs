@@ -1,5 +1,6 @@
 using AdServices;
 using Engine;
+using Game.Rules;
 
 namespace Game;
 
@@ -171,7 +172,7 @@ public sealed class LevelFlow
     public void Home()
     {
         PlayIfSoundsOn(hud.BtnSound);
-        SceneLoader.LoadScene(GameSetup.MenuName);
+        SceneLoader.LoadScene(SceneNumbers.MenuName);
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
@@ -188,11 +189,11 @@ public sealed class LevelFlow
                 SceneLoader.ReloadActive();
                 break;
             case NextRule.LevelListThenParking when !further:
-                SceneLoader.LoadScene(GameSetup.ParkingIndex);
+                SceneLoader.LoadScene(SceneNumbers.ParkingIndex);
                 break;
             default:
                 if (further) mode.ReturnToList?.Invoke();
-                SceneLoader.LoadScene(GameSetup.MenuName);
+                SceneLoader.LoadScene(SceneNumbers.MenuName);
                 break;
         }
     }

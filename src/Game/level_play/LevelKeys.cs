@@ -1,3 +1,5 @@
+using Game.Rules;
+
 namespace Game;
 
 /// <summary>The level-complete keys of the settings store, one family per mode.</summary>

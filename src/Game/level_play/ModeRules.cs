@@ -1,3 +1,6 @@
+using Game.Content;
+using Game.Rules;
+
 namespace Game;
 
 /// <summary>

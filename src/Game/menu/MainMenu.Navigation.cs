@@ -1,4 +1,6 @@
 using Engine;
+using Game.Content;
+using Game.Rules;
 
 namespace Game;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Rules;
 
 namespace Game;
 
@@ -10,8 +11,8 @@ public sealed class Parking_Loading : LoadingScreen
         if (Store.GetInt(StoreKeys.SceneSelection) == 1)
         {
             Store.SetInt(StoreKeys.SceneSelection, 0);
-            SceneLoader.LoadScene(GameSetup.FunIndex);
+            SceneLoader.LoadScene(SceneNumbers.FunIndex);
         }
-        else SceneLoader.LoadScene(GameSetup.ParkingIndex);
+        else SceneLoader.LoadScene(SceneNumbers.ParkingIndex);
     }
 }

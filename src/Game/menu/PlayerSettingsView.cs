@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Game.Look;
+using Game.Rules;
 using Vehicle;
 
 namespace Game;

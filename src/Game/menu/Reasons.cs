@@ -1,6 +1,7 @@
 using System.Globalization;
 using AdServices;
 using Engine;
+using Game.Rules;
 
 namespace Game;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 using Vehicle;
 
 namespace Game;
@@ -98,6 +99,21 @@ public sealed class BayAcceptance : Behaviour
             fwd = fwd.LengthSquared() > 1e-8f ? Vector2.Normalize(fwd) : new Vector2(0, 1);
             return new BayFrame(new Vector2(p.X, p.Z), fwd, HalfWidth, HalfLength, Skew, Kind);
         }
+    }
+
+    /// <summary>The first bay of the loaded scene that is shown now, or null.</summary>
+    public static BayAcceptance? FindShown(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var objects = runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            var b = go.GetComponent<BayAcceptance>();
+            if (b is { Enabled: true }) return b;
+        }
+        return null;
     }
 
     /// <summary>The car this bay watches: the active one, found again when it changes.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Model;
 
 namespace Game;
 
@@ -76,10 +77,10 @@ public static class BayFit
     {
         var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(forward), bay.Forward), -1f, 1f);
         var angle = MathF.Acos(cos) * 180f / MathF.PI;
-        return bay.Kind switch
+        return bay.Spec.Facing switch
         {
-            BayKind.Reverse => 180f - angle,
-            BayKind.Parallel => MathF.Min(angle, 180f - angle),
+            BayFacing.Backward => 180f - angle,
+            BayFacing.Either => MathF.Min(angle, 180f - angle),
             _ => angle,
         };
     }

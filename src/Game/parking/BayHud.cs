@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Model;
 
 namespace Game;
 
@@ -87,15 +88,7 @@ public sealed class BayHud : Behaviour
     {
         if (Time.ScaledTime < nextSearch) return null;
         nextSearch = (float)Time.ScaledTime + SearchInterval;
-        var objects = Runtime.Current!.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            var go = objects[i];
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
-            var b = go.GetComponent<BayAcceptance>();
-            if (b is { Enabled: true }) return b;
-        }
-        return null;
+        return BayAcceptance.FindShown(Runtime.Current!);
     }
 
     /// <summary>The marker: hidden while the bay is on screen (or the car is in it), else at the edge in the bay's direction.</summary>

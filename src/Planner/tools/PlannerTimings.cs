@@ -1,4 +1,5 @@
 #:project ../Planner.csproj
+#:project ../../Vehicle/Vehicle.csproj
 // Times the planner on the synthetic courses:
 //   dotnet run -c Release src/Planner/tools/PlannerTimings.cs [courses] [--moving] [--weight W] [--interval N] [--near M]
 //     [--words N] [--cell M] [--step M] [--sweep C] [--hcell M] [--car N]
@@ -28,7 +29,7 @@ var settings = defaults with
 var carNumber = (int)Arg("--car", 0);
 // the default is the 4.2 m × 1.8 m car the targets are set for; --car N takes car N of content/cars.json
 var car = carNumber > 0
-    ? CarShape.FromModel(Vehicle.CarCatalog.LoadDefault()[carNumber - 1])
+    ? FromCatalogue(Vehicle.CarCatalog.LoadDefault()[carNumber - 1])
     : new CarShape(length: 4.2, width: 1.8, wheelbase: 2.6, minTurnRadius: 2.6 / Math.Tan(35 * Math.PI / 180));
 var planner = new PathPlanner(settings);
 // warm up the code paths once
@@ -48,3 +49,5 @@ for (var seed = 1; seed <= count; seed++)
 }
 times.Sort();
 Console.WriteLine($"median {times[times.Count / 2]:0.0} ms, max {times[^1]:0.0} ms over {times.Count} courses");
+
+static CarShape FromCatalogue(Vehicle.CarSpec m) => CarShape.FromSteering(m.Length, m.Width, m.Wheelbase, m.SteeringLock);

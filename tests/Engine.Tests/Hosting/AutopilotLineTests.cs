@@ -18,11 +18,14 @@ public sealed class AutopilotLineTests : IDisposable
         public int Begun { get; private set; }
         public int Driven { get; private set; }
         public int Ended { get; private set; }
+        public bool KeysOnly { get; set; }
+        public int KeysBegun { get; private set; }
 
         public bool Begin(Runtime runtime)
         {
             if (Asked++ < ReadyAt) return false;
             Begun++;
+            if (KeysOnly) KeysBegun++;
             return true;
         }
 
@@ -89,9 +92,22 @@ public sealed class AutopilotLineTests : IDisposable
     }
 
     [Fact]
-    public void A_line_without_its_seconds_is_refused()
+    public void An_autopilot_keys_line_asks_for_the_keys_and_a_plain_line_after_it_does_not()
     {
-        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(["autopilot"]));
-        Assert.Equal("script line 1: wrong number of arguments for autopilot", ex.Message);
+        var pilot = new CountingPilot { OutcomeAfter = 3 };
+        _host.Runtime.Autopilot = pilot;
+        var (_, script) = Play("autopilot-keys 10", "autopilot 10", "quit");
+        Assert.Equal(0, script.ExitCode);
+        Assert.Equal((2, 1), (pilot.Begun, pilot.KeysBegun));
+        Assert.False(pilot.KeysOnly);
+    }
+
+    [Theory]
+    [InlineData("autopilot")]
+    [InlineData("autopilot-keys")]
+    public void A_line_without_its_seconds_is_refused(string verb)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse([verb]));
+        Assert.Equal("script line 1: wrong number of arguments for " + verb, ex.Message);
     }
 }

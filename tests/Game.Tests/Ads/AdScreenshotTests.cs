@@ -2,6 +2,8 @@ using AdServices;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Ads;

@@ -1,6 +1,8 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Setup;
 
 namespace Game.Tests.Ads;
 

@@ -1,4 +1,6 @@
 using Game;
+using Game.Content;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Ads;

@@ -1,6 +1,7 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Sounds;
 using Xunit;
 
 namespace Game.Tests.Ads;

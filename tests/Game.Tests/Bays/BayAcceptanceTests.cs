@@ -1,6 +1,9 @@
 using System.Numerics;
+using Game.Rules;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;

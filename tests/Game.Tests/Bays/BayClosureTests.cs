@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
+using Game.Scenes;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;

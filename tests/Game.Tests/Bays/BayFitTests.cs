@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Bays;

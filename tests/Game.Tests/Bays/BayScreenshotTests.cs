@@ -2,6 +2,9 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Model;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Bays;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
 using Game.Tests.LevelPlay;
 using Vehicle;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Game.Autopilot;
+using Game.Content;
 using Planner;
 using Xunit;
 

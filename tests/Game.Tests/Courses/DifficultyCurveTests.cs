@@ -1,3 +1,6 @@
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.Courses;

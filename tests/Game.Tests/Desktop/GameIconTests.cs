@@ -1,5 +1,6 @@
 using Engine;
 using Engine.RaylibHost;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Desktop;

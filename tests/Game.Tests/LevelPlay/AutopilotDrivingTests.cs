@@ -1,4 +1,7 @@
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Rules;
 using Planner;
 using Xunit;
 

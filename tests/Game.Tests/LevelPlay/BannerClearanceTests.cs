@@ -2,6 +2,8 @@ using System.Numerics;
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -70,9 +72,10 @@ public sealed class BannerClearanceTests
 
     private static void Check(LevelHost h, string state, List<string> faults)
     {
-        // whatever the panels' placements did, every slot is up again
+        // whatever the panels' placements did, every slot is up again; the driving controls, which start slid away and come
+        // back on the clicks, have finished sliding in
         ShowEveryLevelSlot();
-        h.Host.Frame();
+        h.Host.Seconds(0.3f);
         var ui = h.Runtime.Ui;
         var input = h.Host.Input;
         foreach (var screen in Screens)

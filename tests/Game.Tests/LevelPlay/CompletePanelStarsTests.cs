@@ -1,4 +1,7 @@
 using Game;
+using Game.Content;
+using Game.Look;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

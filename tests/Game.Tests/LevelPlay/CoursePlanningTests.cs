@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Planner;
 using Xunit;
 
@@ -200,7 +203,7 @@ public sealed class CoursePlanningTests
         var car = CoursePlanning.CarShapeOf(number);
         var centre = car.CentreFromRearAxle(CoursePlanning.BayGoal(bay, null, car).Pose);
         var nose = centre.Z + car.Length / 2;
-        var bumper = CourseBuilder.BumperOf(bay);
+        var bumper = BayClosure.BumperOf(bay);
         Assert.Equal(5.6 / 2 - 0.35, bumper.A.Y - bumper.Thickness / 2, 3);
         Assert.Equal(5.6 / 2 - 0.35 - CoursePlanning.StopGap, nose, 3);
         Assert.InRange(centre.Z - car.Length / 2, -5.6 / 2, nose);

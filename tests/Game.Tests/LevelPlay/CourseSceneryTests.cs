@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
+using Game.Rules;
+using Game.Scenes;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -172,7 +176,7 @@ public sealed class CourseSceneryTests
         Assert.True(SurfaceOf(h.Loaded($"lvl{harbour}")).Vertices.Min(v => v.Y) < -1f, "the water lies below the quay");
 
         // the menu paints its own sky and keeps the rest of the light as the park's
-        h.Host.Load(GameSetup.MenuIndex);
+        h.Host.Load(SceneNumbers.MenuIndex);
         var park = CoursePalette.Park;
         Assert.Equal((park.SunDirection, park.SunColor, park.Ambient), (h.Runtime.Render.SunDirection, h.Runtime.Render.SunColor, h.Runtime.Render.Ambient));
     }

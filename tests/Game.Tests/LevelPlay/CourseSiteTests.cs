@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Scenes;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -65,7 +68,7 @@ public sealed class CourseSiteTests
             h.Press("Next");
             h.Host.Frame();
         }
-        Assert.Equal(GameSetup.MenuName, h.Runtime.Scenes.ActiveName);
+        Assert.Equal(SceneNumbers.MenuName, h.Runtime.Scenes.ActiveName);
     }
 
     [Theory]

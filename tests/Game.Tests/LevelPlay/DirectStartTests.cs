@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -7,17 +10,17 @@ namespace Game.Tests.LevelPlay;
 public sealed class DirectStartTests
 {
     [Theory]
-    [InlineData("parking", 5, 3, GameSetup.ParkingIndex)]
-    [InlineData("fun", 15, 14, GameSetup.FunIndex)]
-    [InlineData("hard", 1, 1, GameSetup.HardIndex)]
-    [InlineData("hard", 20, 7, GameSetup.HardIndex)]
+    [InlineData("parking", 5, 3, SceneNumbers.ParkingIndex)]
+    [InlineData("fun", 15, 14, SceneNumbers.FunIndex)]
+    [InlineData("hard", 1, 1, SceneNumbers.HardIndex)]
+    [InlineData("hard", 20, 7, SceneNumbers.HardIndex)]
     public void A_direct_start_sets_what_the_menu_would_and_the_level_starts_with_that_car(string mode, int level, int car, int index)
     {
         using var h = new LevelHost();
         Assert.Equal(index, DirectStart.Prepare(mode, level, car));
         Assert.Equal(car, h.Store.GetInt("CarSelect"));
         Assert.Equal(0, h.Store.GetInt("Scene_selection"));
-        var levelMode = index switch { GameSetup.ParkingIndex => LevelMode.Parking, GameSetup.FunIndex => LevelMode.Fun, _ => LevelMode.Hard };
+        var levelMode = index switch { SceneNumbers.ParkingIndex => LevelMode.Parking, SceneNumbers.FunIndex => LevelMode.Fun, _ => LevelMode.Hard };
         Assert.Equal(level, LevelHost.LevelOf(levelMode));
         h.Host.Load(index);
         Assert.Equal(new[] { $"Car{car}", $"lvl{level}" }.Order(), h.ShownCarsAndLayouts().Order());

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Sounds;
 using Vehicle;
 using Xunit;
 
@@ -30,6 +33,12 @@ public sealed class DrivingSettingsTests
         Assert.Equal(shown, controls.Scheme);
         for (var i = 0; i < DrivingControls.SchemeNames.Length; i++) Assert.Equal(i == shown, h.Shown(DrivingControls.SchemeNames[i]));
 
+        // on the desktop the controls start slid away: the first click brings them back and presses nothing
+        Assert.False(controls.ControlsShown);
+        h.Host.Click("GearLever");
+        Assert.False(controls.Reverse);
+        Assert.True(controls.ControlsShown);
+        h.Host.Seconds(0.3f);
         h.Host.Click("GearLever");
         Assert.True(controls.Reverse);
         Assert.Same(GameSounds.ReverseBeep(), controls.ReverseBeep!.Clip);
@@ -43,7 +52,8 @@ public sealed class DrivingSettingsTests
         h.Runtime.MakeCurrent();
         Assert.Equal(Key.W, DrivingSettings.Get(DrivingAction.Throttle));
         Assert.Equal("KeyMapThrottle", DrivingSettings.KeyOf(DrivingAction.Throttle));
-        Assert.Equal(7, DrivingSettings.Actions.Count);
+        Assert.Equal(8, DrivingSettings.Actions.Count);
+        Assert.Equal(Key.LeftShift, DrivingSettings.Get(DrivingAction.Precision));
 
         Assert.True(DrivingSettings.Set(DrivingAction.Throttle, Key.I));
         Assert.Equal((int)Key.I, h.Store.GetInt("KeyMapThrottle"));
@@ -94,7 +104,7 @@ public sealed class DrivingSettingsTests
         var car = h.Loaded("Car1").GetComponent<CarController>()!;
         h.Host.Input.SetKey(Key.I, true);
         h.Host.Seconds(1);
-        Assert.Equal(1f, controls.Output.Throttle);
+        Assert.InRange(controls.Output.Throttle, 0.05f, 1f);
         Assert.Equal(2f, controls.Output.SteerSpeed);
         Assert.True(car.ForwardSpeed > 1f, $"driving at {car.ForwardSpeed:F2} m/s");
         Assert.False(controls.ControlsShown);

@@ -1,5 +1,7 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -42,7 +44,7 @@ public sealed class HandlerTests
         h.Start(LevelMode.Fun, 15, 2);
         h.Press("Next");
         h.Host.Frame();
-        Assert.Equal(GameSetup.ParkingIndex, h.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(SceneNumbers.ParkingIndex, h.Runtime.Scenes.ActiveIndex);
         Assert.Equal(plays, MainMenu.LevelNo);
         Assert.Equal(new[] { "Car2", $"lvl{plays}" }.Order(), h.ShownCarsAndLayouts().Order());
     }

@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Setup;
+using Game.Sounds;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

@@ -1,5 +1,7 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;
@@ -52,7 +54,7 @@ public sealed class LevelFileTests
     public void Parking_mode_plays_every_kind_of_bay()
     {
         var finishes = Enumerable.Range(1, LevelLibrary.CountOf(LevelMode.Parking)).Select(n => LevelLibrary.Get(LevelMode.Parking, n)).ToList();
-        Assert.Equal(BayRules.KindNames.Order(), finishes.Select(l => l.Finish!.Kind).Distinct().Order());
+        Assert.Equal(BayKinds.Names.Order(), finishes.Select(l => l.Finish!.Kind).Distinct().Order());
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using System.Reflection;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Game.Tests.LevelPlay;
 
@@ -37,9 +40,9 @@ internal sealed class LevelHost : IDisposable
 
     public static int IndexOf(LevelMode mode) => mode switch
     {
-        LevelMode.Parking => GameSetup.ParkingIndex,
-        LevelMode.Fun => GameSetup.FunIndex,
-        _ => GameSetup.HardIndex,
+        LevelMode.Parking => SceneNumbers.ParkingIndex,
+        LevelMode.Fun => SceneNumbers.FunIndex,
+        _ => SceneNumbers.HardIndex,
     };
 
     /// <summary>Sets the mode's level number and the car, loads the mode's scene and runs its first frame.</summary>

@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Look;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

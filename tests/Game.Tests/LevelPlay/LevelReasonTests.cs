@@ -1,6 +1,9 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Look;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

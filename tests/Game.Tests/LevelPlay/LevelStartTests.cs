@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Content;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Game;
+using Game.Autopilot;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

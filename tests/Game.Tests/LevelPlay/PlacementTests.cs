@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

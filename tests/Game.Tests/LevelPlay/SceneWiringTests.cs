@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Game;
+using Game.Content;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

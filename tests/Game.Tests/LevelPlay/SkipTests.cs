@@ -1,6 +1,8 @@
 using AdServices;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
 using Xunit;
 
 namespace Game.Tests.LevelPlay;

@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Menu;
@@ -58,7 +61,7 @@ public sealed class BuyTransactionTests : IDisposable
     public void Buying_writes_the_balance_and_the_car_in_one_transaction(int cash, string? write)
     {
         _store.SetInt("Cash", cash);
-        _host.Load(GameSetup.MenuIndex);
+        _host.Load(SceneNumbers.MenuIndex);
         _host.Frame();
         _store.Writes.Clear();
         var menu = _host.Runtime.FindObjectOfType<MainMenu>()!;

@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.Menu;
@@ -9,18 +10,18 @@ public sealed class LoadingScreenTests : MenuTestBase
     [Fact]
     public void The_splash_bar_fills_in_two_seconds_and_then_loads_the_menu()
     {
-        Host.Load(GameSetup.SplashIndex);
+        Host.Load(SceneNumbers.SplashIndex);
         Assert.NotNull(Rt.FindLoaded("AdsManager")?.GetComponent<AdsManager>());
         var bar = Loaded("LoadingBar").GetComponent<Image>()!;
         var frames = 0;
         var lastFill = 0f;
-        while (Rt.Scenes.ActiveIndex == GameSetup.SplashIndex && frames < 600)
+        while (Rt.Scenes.ActiveIndex == SceneNumbers.SplashIndex && frames < 600)
         {
             lastFill = bar.FillAmount;
             Host.Frame();
             frames++;
         }
-        Assert.Equal(GameSetup.MenuIndex, Rt.Scenes.ActiveIndex);
+        Assert.Equal(SceneNumbers.MenuIndex, Rt.Scenes.ActiveIndex);
         // full after 120 frames of 1/60 s, requested the frame after, carried out at the start of the next
         Assert.InRange(frames, 120, 123);
         Assert.True(lastFill >= 0.99f);
@@ -30,9 +31,9 @@ public sealed class LoadingScreenTests : MenuTestBase
     public void With_the_time_scale_at_zero_the_bar_stands_still()
     {
         Time.TimeScale = 0f;
-        Host.Load(GameSetup.SplashIndex);
+        Host.Load(SceneNumbers.SplashIndex);
         Host.Seconds(5f);
-        Assert.Equal(GameSetup.SplashIndex, Rt.Scenes.ActiveIndex);
+        Assert.Equal(SceneNumbers.SplashIndex, Rt.Scenes.ActiveIndex);
         Assert.Equal(0f, Loaded("LoadingBar").GetComponent<Image>()!.FillAmount);
     }
 
@@ -139,15 +140,15 @@ public sealed class LoadingScreenTests : MenuTestBase
     {
         LoadMenu();
         ClickAll("Drive_btn FunMode Fun_Level01 SelectCar");
-        Assert.True(Host.RunUntil(() => Rt.Scenes.ActiveIndex != GameSetup.MenuIndex, 200));
-        Assert.Equal(GameSetup.FunIndex, Rt.Scenes.ActiveIndex);
+        Assert.True(Host.RunUntil(() => Rt.Scenes.ActiveIndex != SceneNumbers.MenuIndex, 200));
+        Assert.Equal(SceneNumbers.FunIndex, Rt.Scenes.ActiveIndex);
         Assert.Equal(0, Get("Scene_selection"));
 
         LoadMenu();
         ClickAll("Drive_btn parkingMode Level01 SelectCar");
         var start = Rt.Time.FrameCount;
-        Assert.True(Host.RunUntil(() => Rt.Scenes.ActiveIndex != GameSetup.MenuIndex, 200));
-        Assert.Equal(GameSetup.ParkingIndex, Rt.Scenes.ActiveIndex);
+        Assert.True(Host.RunUntil(() => Rt.Scenes.ActiveIndex != SceneNumbers.MenuIndex, 200));
+        Assert.Equal(SceneNumbers.ParkingIndex, Rt.Scenes.ActiveIndex);
         Assert.InRange(Rt.Time.FrameCount - start, 119, 124); // about two seconds of bar
     }
 }

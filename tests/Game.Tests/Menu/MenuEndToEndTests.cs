@@ -1,4 +1,5 @@
 using Game;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.Menu;
@@ -28,7 +29,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Click("Pause");
         DismissAds(); // the pause panel puts up a full-screen ad when one is loaded
         Click("Home");
-        Arrive(GameSetup.MenuIndex);
+        Arrive(SceneNumbers.MenuIndex);
         Host.Frame();
         DismissAds();
     }
@@ -46,8 +47,8 @@ public sealed class MenuEndToEndTests : MenuTestBase
     [Fact]
     public void Splash_menu_and_garage_lead_into_each_mode_with_the_chosen_level_and_car()
     {
-        Host.Load(GameSetup.SplashIndex);
-        Arrive(GameSetup.MenuIndex);
+        Host.Load(SceneNumbers.SplashIndex);
+        Arrive(SceneNumbers.MenuIndex);
         Host.Frame();
 
         // Parking mode: level 2 is locked and cannot be pressed; level 1 with car 1
@@ -58,7 +59,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Assert.True(Loaded("LevelSelection").ActiveSelf);
         Click("Level01");
         Click("SelectCar");
-        Arrive(GameSetup.ParkingIndex);
+        Arrive(SceneNumbers.ParkingIndex);
         Host.Frame();
         Assert.Equal(1, MainMenu.LevelNo);
         Assert.Equal(1, Get("CarSelect"));
@@ -73,7 +74,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Click("Nextcar");
         Click("Buybtn");
         Click("SelectCar");
-        Arrive(GameSetup.FunIndex);
+        Arrive(SceneNumbers.FunIndex);
         Host.Frame();
         Assert.Equal("Car2 lvl1", Live(Rt.FindObjectOfType<FunParking>()!));
         Assert.Equal(1, MainMenu.Fun_LevelNo);
@@ -89,12 +90,12 @@ public sealed class MenuEndToEndTests : MenuTestBase
         Assert.True(Loaded("ModeSelection").ActiveSelf);
         Set("Fun_lvl10", 1);
         Rt.Scenes.Load("MainMenu"); // the lock is read when the menu loads
-        Arrive(GameSetup.MenuIndex);
+        Arrive(SceneNumbers.MenuIndex);
         Host.Frame();
         Click("Drive_btn");
         Click("HardMode");
         Click("HardSelectCar");
-        Arrive(GameSetup.HardIndex);
+        Arrive(SceneNumbers.HardIndex);
         Host.Frame();
         Assert.Equal(1, Get("CarSelect"));
         Assert.Equal("Car1 lvl1", Live(Rt.FindObjectOfType<HardParking>()!));
@@ -116,7 +117,7 @@ public sealed class MenuEndToEndTests : MenuTestBase
     [Fact]
     public void A_scripted_player_fails_to_buy_car_2_without_coins_and_buys_it_with_3000()
     {
-        Host.Load(GameSetup.SplashIndex);
+        Host.Load(SceneNumbers.SplashIndex);
         Play("wait 2.5", "click Garage_btn", "click Nextcar", "click Buybtn", "frames 2");
         Assert.Equal(0, Get("Car2"));
         Assert.True(Loaded("Buybtn").ActiveSelf);

@@ -1,5 +1,7 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
 using Xunit;
 
 namespace Game.Tests.Menu;
@@ -308,7 +310,7 @@ public sealed class MenuNavigationTests : MenuTestBase
     {
         LoadMenu();
         Assert.True(Rt.Ui.NavigationEnabled);
-        Host.Load(GameSetup.SplashIndex);
+        Host.Load(SceneNumbers.SplashIndex);
         Assert.False(Rt.Ui.NavigationEnabled);
         Assert.Null(Rt.Ui.Back);
     }

@@ -1,6 +1,8 @@
 using System.Reflection;
 using Engine;
 using Game;
+using Game.Rules;
+using Game.Scenes;
 using Xunit;
 
 namespace Game.Tests.Menu;
@@ -110,7 +112,7 @@ public sealed class MenuSceneBuildTests : MenuTestBase
     [Fact]
     public void The_splash_shows_the_title_large_over_an_empty_bar()
     {
-        Host.Load(GameSetup.SplashIndex);
+        Host.Load(SceneNumbers.SplashIndex);
         var title = Loaded("Title").GetComponent<Label>()!;
         Assert.True(title.FontSize >= 96);
         Assert.False(string.IsNullOrWhiteSpace(title.Text));

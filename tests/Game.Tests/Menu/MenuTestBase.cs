@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 
 namespace Game.Tests.Menu;
 
@@ -36,7 +39,7 @@ public abstract class MenuTestBase : IDisposable
     /// <summary>Loads the main menu and runs its first frames (created, started, one display step).</summary>
     protected MainMenu LoadMenu()
     {
-        Host.Load(GameSetup.MenuIndex);
+        Host.Load(SceneNumbers.MenuIndex);
         Host.Frame();
         return Menu;
     }

@@ -1,5 +1,8 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Sounds;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;
@@ -24,7 +27,7 @@ public sealed class PlayerSettingsTests : IDisposable
     {
         if (panel == "menu")
         {
-            Host.Load(GameSetup.MenuIndex);
+            Host.Load(SceneNumbers.MenuIndex);
             Host.Frame();
             Host.Click("Setting_btn");
         }

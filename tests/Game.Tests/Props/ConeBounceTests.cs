@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
+using Game.Setup;
 using Vehicle;
 using Xunit;
 

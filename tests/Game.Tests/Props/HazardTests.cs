@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.Content;
+using Game.Model;
 using Game.Tests.LevelPlay;
 using Vehicle;
 using Xunit;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Autopilot;
+using Game.Content;
+using Game.Rules;
 using Game.Tests.LevelPlay;
 using Xunit;
 

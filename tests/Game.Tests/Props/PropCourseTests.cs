@@ -1,4 +1,6 @@
 using Engine;
+using Game.Autopilot;
+using Game.Content;
 using Game.Tests.LevelPlay;
 using Xunit;
 

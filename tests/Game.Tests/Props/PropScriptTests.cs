@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Props;

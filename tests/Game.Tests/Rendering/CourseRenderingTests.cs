@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
+using Game.Content;
 using Game.Tests.LevelPlay;
 using Xunit;
 
@@ -252,7 +253,7 @@ public sealed class CourseRenderingTests
         using var h = new LevelHost();
         h.Start(LevelMode.Parking, 13, 1); // in the park
         var scene = Collector(h);
-        Drive(h, scene, 60);
+        Drive(h, scene, 150);
         var chase = new CameraView(Camera.Active(h.Runtime)!, 1280, 720);
         var blobs = new BlobShadows();
         blobs.Build(scene, h.Runtime.Render.SunDirection, Frustum.Everything);

@@ -2,6 +2,8 @@ using System.Numerics;
 using CourseSheet;
 using Engine;
 using Engine.RaylibHost;
+using Game.Content;
+using Game.Setup;
 using Xunit;
 
 namespace Game.Tests.Tools;

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using CourseTool;
+using Game.Autopilot;
+using Game.Content;
 using Xunit;
 
 namespace Game.Tests.Tools;

@@ -1,4 +1,7 @@
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Xunit;
 
 namespace Robustness.Tests.Faults;
@@ -21,9 +24,9 @@ public sealed class LevelFlowFaultTests : IDisposable
     {
         var (scene, isFailed, raise) = mode switch
         {
-            LevelMode.Parking => (GameSetup.ParkingIndex, (Func<bool>)(() => EasyParking.isFailed), (Action<bool, bool>)((d, f) => { EasyParking.dropBool |= d; EasyParking.isFailed |= f; })),
-            LevelMode.Fun => (GameSetup.FunIndex, () => FunParking.isFailed, (d, f) => { FunParking.dropBool |= d; FunParking.isFailed |= f; }),
-            _ => (GameSetup.HardIndex, () => HardParking.isFailed, (d, f) => { HardParking.dropBool |= d; HardParking.isFailed |= f; }),
+            LevelMode.Parking => (SceneNumbers.ParkingIndex, (Func<bool>)(() => EasyParking.isFailed), (Action<bool, bool>)((d, f) => { EasyParking.dropBool |= d; EasyParking.isFailed |= f; })),
+            LevelMode.Fun => (SceneNumbers.FunIndex, () => FunParking.isFailed, (d, f) => { FunParking.dropBool |= d; FunParking.isFailed |= f; }),
+            _ => (SceneNumbers.HardIndex, () => HardParking.isFailed, (d, f) => { HardParking.dropBool |= d; HardParking.isFailed |= f; }),
         };
         DirectStart.Prepare(mode.ToString().ToLowerInvariant(), 4, 1);
         _game.Host.Load(scene);
@@ -54,7 +57,7 @@ public sealed class LevelFlowFaultTests : IDisposable
     [Fact]
     public void Selecting_car_1_in_the_garage_writes_CarSelect_1_and_hides_the_garage()
     {
-        _game.Host.Load(GameSetup.MenuIndex);
+        _game.Host.Load(SceneNumbers.MenuIndex);
         _game.Host.Frame();
         _game.Runtime.Settings.SetInt("CarSelect", 9); // a car chosen before, so that the write of 1 shows
         _game.Host.Click("Garage_btn");

@@ -1,5 +1,7 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Setup;
 
 namespace Robustness.Tests.Faults;
 

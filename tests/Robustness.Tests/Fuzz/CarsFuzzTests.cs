@@ -1,5 +1,7 @@
 using System.Text;
 using Game;
+using Game.Content;
+using Game.Scenes;
 using Vehicle;
 using Xunit;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Game;
+using Game.Content;
 using Xunit;
 
 namespace Robustness.Tests.Fuzz;

@@ -1,5 +1,9 @@
 using Engine;
 using Game;
+using Game.Content;
+using Game.Model;
+using Game.Scenes;
+using Game.Setup;
 using Vehicle;
 
 namespace Robustness.Tests.Fuzz;

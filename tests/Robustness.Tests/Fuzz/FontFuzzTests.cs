@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using CsCheck;
 using Engine.RaylibHost;
 using Game;
+using Game.Content;
 using Xunit;
 
 namespace Robustness.Tests.Fuzz;

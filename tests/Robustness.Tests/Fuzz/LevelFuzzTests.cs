@@ -1,5 +1,7 @@
 using System.Text;
 using Game;
+using Game.Content;
+using Game.Model;
 using Xunit;
 
 namespace Robustness.Tests.Fuzz;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Engine;
 using Game;
+using Game.Content;
+using Game.Rules;
+using Game.Setup;
 using Xunit;
 
 namespace Robustness.Tests.Soak;
@@ -17,7 +20,7 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
     private const int FramesPerSecond = 60;
     private const int LapSeconds = 180;
     private const long HeapSlackBytes = 8L << 20;
-    private static readonly int[] Scenes = [GameSetup.SplashIndex, GameSetup.MenuIndex, GameSetup.ParkingIndex, GameSetup.FunIndex, GameSetup.HardIndex];
+    private static readonly int[] Scenes = [SceneNumbers.SplashIndex, SceneNumbers.MenuIndex, SceneNumbers.ParkingIndex, SceneNumbers.FunIndex, SceneNumbers.HardIndex];
 
     private readonly HeadlessHost _host = NewGame();
 
@@ -92,14 +95,14 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
         _host.Runtime.MakeCurrent();
         var mode = scene switch
         {
-            GameSetup.ParkingIndex => "parking",
-            GameSetup.FunIndex => "fun",
-            GameSetup.HardIndex => "hard",
+            SceneNumbers.ParkingIndex => "parking",
+            SceneNumbers.FunIndex => "fun",
+            SceneNumbers.HardIndex => "hard",
             _ => null,
         };
         if (mode is not null)
         {
-            var levels = LevelLibrary.CountOf(scene == GameSetup.ParkingIndex ? LevelMode.Parking : scene == GameSetup.FunIndex ? LevelMode.Fun : LevelMode.Hard);
+            var levels = LevelLibrary.CountOf(scene == SceneNumbers.ParkingIndex ? LevelMode.Parking : scene == SceneNumbers.FunIndex ? LevelMode.Fun : LevelMode.Hard);
             DirectStart.Prepare(mode, random.Next(1, levels + 1), random.Next(1, 15));
         }
         _host.Runtime.Input.SetPointer(default, false);
@@ -117,7 +120,7 @@ public sealed class MonkeySoakTests(ITestOutputHelper output) : IDisposable
     /// <summary>A fresh main menu after a full collection: the objects it holds (and how many of each kind) and the managed heap.</summary>
     private (int Objects, long Heap, Dictionary<string, int> Names) Checkpoint()
     {
-        _host.Load(GameSetup.MenuIndex);
+        _host.Load(SceneNumbers.MenuIndex);
         _host.Frames(60);
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -1,9 +1,0 @@
-namespace Game;
-
-/// <summary>A place and heading on the ground: the start marker.</summary>
-public sealed record LevelSpot
-{
-    public float[]? At { get; set; }
-
-    public float Heading { get; set; }
-}
