@@ -25,7 +25,8 @@ internal static unsafe class PngFile
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var f = File.Create(path);
+            // a regular file on a disk, never through a symbolic link, opened without blocking
+            using var f = RegularFile.OpenWrite(path, append: false, followLinks: false);
             f.Write(new ReadOnlySpan<byte>(data, size));
             return true;
         }

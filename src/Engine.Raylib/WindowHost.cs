@@ -238,7 +238,7 @@ public sealed unsafe class WindowHost : IDisposable
         try
         {
             var report = Path.Combine(Path.GetTempPath(), $"{reportPrefix}-{DateTime.UtcNow:yyyyMMdd-HHmmss}.txt");
-            File.WriteAllText(report, ex.ToString());
+            using (var file = new StreamWriter(RegularFile.OpenWrite(report, append: false, followLinks: false))) file.Write(ex.ToString());
             _log.Write($"details are in {report}");
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException)

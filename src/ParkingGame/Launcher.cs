@@ -75,9 +75,11 @@ internal static class Launcher
             try
             {
                 if (start != ExitCodes.Ok) return start;
+                if (RefusesSharedFolder(options, script, runtime.Settings, dataDir, log)) return ExitCodes.CannotStart;
                 host.Notice = runtime.Settings.Warning;
                 if (!options.WindowGiven) PlayerSettings.RequestStoredWindow(runtime.Platform.Window); // the settings' full screen and size
                 host.Quality = (RenderQuality)runtime.Settings.GetInt(StoreKeys.GraphicsQuality); // 0 automatic, 1 Low, 2 High; others automatic
+                using var signals = StopSignals.Listen(runtime);
                 var result = host.Run(runtime, new RunOptions
                 {
                     MaxFrames = options.Frames,
@@ -88,7 +90,8 @@ internal static class Launcher
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
-                return result.Crashed ? ExitCodes.Crashed : result.ExitCode;
+                if (signals.Received is { } signal) log.Write($"stopped by {signal}: the game closes its save and ends");
+                return result.Crashed ? ExitCodes.Crashed : signals.Received is not null ? ExitCodes.Ok : result.ExitCode;
             }
             finally
             {
@@ -96,6 +99,18 @@ internal static class Launcher
                 runtime.Dispose(); // sound, store and log
             }
         }
+    }
+
+    /// <summary>
+    /// A scripted or counted run (<c>--script</c>, <c>--frames</c>) on a data folder that another running copy of the game holds
+    /// stops with a clear line: its results could not be saved, and nobody is there to read the notice. A played game runs on,
+    /// showing the notice and saving nothing.
+    /// </summary>
+    private static bool RefusesSharedFolder(CommandLine options, InputScript? script, ISettingsStore store, string dataDir, TextLog log)
+    {
+        if (store.Warning != SettingsStoreFactory.InUseWarning || (script is null && options.Frames is null)) return false;
+        log.Error($"the data folder {dataDir} is in use by another running copy of the game; a run with --script or --frames does not start on it");
+        return true;
     }
 
     /// <summary>

@@ -225,6 +225,13 @@ internal sealed partial class HybridAStar
         }
     }
 
+    /// <summary>Sizes the node array and the table for <paramref name="s"/>'s budget (they never shrink).</summary>
+    internal void Reserve(PlannerSettings s)
+    {
+        if (_nodes.Length < s.MaxNodes) _nodes = new SearchNode[s.MaxNodes];
+        _table.Reset(s.MaxNodes);
+    }
+
     private void Prepare(PlannerSettings s, CarShape car)
     {
         if (_nodes.Length < s.MaxNodes) _nodes = new SearchNode[s.MaxNodes];

@@ -13,12 +13,15 @@ internal sealed class NodeTable
     private int _shift;
     private int _stamp;
 
-    /// <summary>Empties the table and makes sure it holds <paramref name="entries"/> at no more than half load.</summary>
+    /// <summary>
+    /// Empties the table and makes sure it holds <paramref name="entries"/> at no more than half load (a larger table
+    /// kept from before serves as it is: where an entry sits does not change what the table answers).
+    /// </summary>
     public void Reset(int entries)
     {
         var size = 1024;
         while (size < entries * 2) size <<= 1;
-        if (_keys.Length != size)
+        if (_keys.Length < size)
         {
             _keys = new int[size];
             _values = new int[size];

@@ -11,7 +11,7 @@ namespace Planner;
 public sealed class PathPlanner
 {
     private readonly OccupancyGrid _grid = new();
-    private readonly HybridAStar _search = new();
+    private readonly HybridAStar _search;
     private readonly PathTimer _timer = new();
     private readonly List<Piece> _leg = [];
     private readonly List<Piece> _all = [];
@@ -19,7 +19,25 @@ public sealed class PathPlanner
     private Rect[] _sweeps = [];
 
     /// <summary>A planner with the given settings (the defaults when none are given).</summary>
-    public PathPlanner(PlannerSettings? settings = null) => Settings = settings ?? new PlannerSettings();
+    public PathPlanner(PlannerSettings? settings = null)
+    {
+        Settings = settings ?? new PlannerSettings();
+        _search = new HybridAStar();
+    }
+
+    /// <summary>
+    /// A planner with the given settings that searches in the node tables of <paramref name="searchOf"/> (its largest
+    /// tables serve both): for planners that take turns, never for two that plan at once.
+    /// </summary>
+    public PathPlanner(PlannerSettings settings, PathPlanner searchOf)
+    {
+        ArgumentNullException.ThrowIfNull(searchOf);
+        Settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        _search = searchOf._search;
+    }
+
+    /// <summary>Makes the search's node tables as large as this planner's budget now, so that no plan grows them later.</summary>
+    public void Reserve() => _search.Reserve(Settings);
 
     /// <summary>The settings every plan of this planner uses.</summary>
     public PlannerSettings Settings { get; }

@@ -18,16 +18,16 @@ public sealed class ExecutableRunTests
         """;
 
     private const string FailAndSkip = """
-        # back into the fence behind the start three times: each touch costs a chance. The brake held at a standstill
-        # engages reverse; the accelerator in reverse brakes, then engages drive.
+        # back into the fence behind the start three times, pulling away between: each touch costs a chance. The brake held
+        # at a standstill engages reverse; the accelerator in reverse brakes, then engages drive.
         wait 0.5
-        hold Down 1.8
+        hold Down 2.5
+        hold Up 2
         wait 0.5
-        hold Up 0.8
-        hold Down 2.2
+        hold Down 3
+        hold Up 2
         wait 0.5
-        hold Up 0.8
-        hold Down 2.2
+        hold Down 3
         wait 1
         click SkipLevelWithCoins
         wait 1

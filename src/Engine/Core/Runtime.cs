@@ -26,6 +26,7 @@ public sealed partial class Runtime : IDisposable
         Ui = new UiSystem(this);
         Physics = new PhysicsWorld(this);
         FixedFrameTime = options.FixedFrameTime;
+        AwaitWorkers = options.AwaitWorkers ?? options.FixedFrameTime is not null;
         _current = this;
     }
 
@@ -58,6 +59,13 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>When set, every frame advances exactly this many real seconds, whatever the host measured.</summary>
     public float? FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// Work handed to a worker thread (a plan) is waited for where the frame takes its result, instead of being taken in
+    /// whichever frame it happens to be ready: a run on the fixed clock then does not depend on thread timing. On by
+    /// default when <see cref="FixedFrameTime"/> is set.
+    /// </summary>
+    public bool AwaitWorkers { get; set; }
 
     /// <summary>Set by <see cref="PlatformServices.Quit"/>; hosts stop their loop when it is true.</summary>
     public bool QuitRequested { get; internal set; }

@@ -11,4 +11,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Every frame advances exactly this many seconds (reproducible runs and tests).</summary>
     public float? FixedFrameTime { get; init; }
+
+    /// <summary>See <see cref="Runtime.AwaitWorkers"/>; when not given, on with a fixed frame time.</summary>
+    public bool? AwaitWorkers { get; init; }
 }

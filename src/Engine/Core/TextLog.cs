@@ -191,6 +191,7 @@ public sealed class TextLog : IDisposable
         }
     }
 
+    // a regular file on a disk, never through a symbolic link (which would append to whatever it points at), opened without blocking
     private static StreamWriter OpenFile(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false));
+        new(RegularFile.OpenWrite(path, append: true, followLinks: false), new UTF8Encoding(false));
 }

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
             Audio = options.Audio,
             Platform = options.Platform,
             FixedFrameTime = options.FixedFrameTime ?? Step,
+            AwaitWorkers = options.AwaitWorkers,
         });
         Runtime.Input.ScreenSize = new Vector2(1280, 720);
     }

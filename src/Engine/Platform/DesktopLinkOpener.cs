@@ -12,8 +12,15 @@ public sealed class DesktopLinkOpener : ILinkOpener
     private static readonly TimeSpan Watch = TimeSpan.FromSeconds(20);
 
     private readonly TextLog _log;
+    private readonly string? _program;
 
     public DesktopLinkOpener(TextLog log) => _log = log;
+
+    /// <summary>An opener that runs <paramref name="program"/> in place of the desktop's (for tests).</summary>
+    internal DesktopLinkOpener(TextLog log, string program) : this(log) => _program = program;
+
+    /// <summary>The watch of the last opener started, for tests to wait on.</summary>
+    internal Task? LastWatch { get; private set; }
 
     public void Open(Uri address) => Open(address, static _ => { });
 
@@ -21,7 +28,7 @@ public sealed class DesktopLinkOpener : ILinkOpener
     {
         ArgumentNullException.ThrowIfNull(address);
         ArgumentNullException.ThrowIfNull(failed);
-        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var opener = _program ?? (OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open");
         Process? p;
         try
         {
@@ -42,9 +49,13 @@ public sealed class DesktopLinkOpener : ILinkOpener
         }
         // explorer.exe reports 1 even when it opened the page, so only the openers of the other systems are judged by their end
         var judged = !OperatingSystem.IsWindows();
-        _ = Task.Run(async () =>
+        LastWatch = Task.Run(async () =>
         {
+            // the pipes of the opener's output are closed here, not left to a garbage collection: Process.Dispose leaves
+            // streams that were read to the end open
             using (p)
+            using (p.StandardOutput)
+            using (p.StandardError)
             {
                 var output = p.StandardOutput.ReadToEndAsync();
                 var errors = p.StandardError.ReadToEndAsync();

@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Reads the files a player or a tool hands the game (input scripts, configuration, content) only when they are regular files of a
-/// bounded size, so that a named pipe cannot hang the start and a device such as /dev/zero cannot fill the memory.
+/// bounded size on a disk file system, so that a named pipe cannot hang the start, a device such as /dev/zero cannot fill the
+/// memory and a kernel file such as /proc/kmsg cannot wait for ever.
 /// Every refusal is an <see cref="IOException"/> whose message says what the path is.
 /// </summary>
 public static partial class RegularFile
@@ -29,7 +30,7 @@ public static partial class RegularFile
     {
         ArgumentNullException.ThrowIfNull(path);
         if (KindOf(path) is { } kind) throw new IOException($"{path} is {kind}, not a regular file");
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        using var stream = OpenRead(path);
         // read to the end rather than trust the length: a file may grow while it is read, and some report none
         using var content = new MemoryStream();
         var chunk = new byte[64 * 1024];
@@ -61,7 +62,13 @@ public static partial class RegularFile
             return null;
         }
         if (result != 0) return null; // the open that follows reports the error in its own words
-        var mode = BitConverter.ToUInt16(stat[28..30]) & 0xF000;
+        return TypeName(stat);
+    }
+
+    /// <summary>What a statx record's file type is when it is not a regular file; null for a regular file.</summary>
+    private static string? TypeName(ReadOnlySpan<byte> statx)
+    {
+        var mode = BitConverter.ToUInt16(statx[28..30]) & 0xF000;
         return mode switch
         {
             0x8000 => null,

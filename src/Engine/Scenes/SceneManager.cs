@@ -80,5 +80,14 @@ public sealed class SceneManager
         }
         LoadCount++;
         Loaded?.Invoke(entry);
+        if (CollectOnLoad) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
     }
+
+    /// <summary>
+    /// A load ends with a full collection of the scene left behind and the build's garbage, in a frame that is long anyway
+    /// (about 2 ms with the game's heap): play then starts with an empty young generation, and memory stays flat over
+    /// replays instead of growing by the collector's budget of young objects before its first collection. On by default;
+    /// the `replay-memory` bench turns it off for its baseline.
+    /// </summary>
+    public bool CollectOnLoad { get; set; } = true;
 }

@@ -18,12 +18,26 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public bool SetInt(string key, int value)
+    {
+        _values[key] = value;
+        return true;
+    }
 
-    public void SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
+    public bool SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
     {
         ArgumentNullException.ThrowIfNull(values);
         foreach (var (k, v) in values) _values[k] = v;
+        return true;
+    }
+
+    public bool Add(string key, int amount, int floor, IReadOnlyList<KeyValuePair<string, int>> alsoSet)
+    {
+        ArgumentNullException.ThrowIfNull(alsoSet);
+        var sum = StoreArithmetic.Sum(GetInt(key), amount);
+        if (sum < floor) return false;
+        _values[key] = sum;
+        return SetMany(alsoSet);
     }
 
     public IReadOnlyDictionary<string, int> Snapshot() => new SortedDictionary<string, int>(_values, StringComparer.Ordinal);

@@ -14,6 +14,12 @@ public static class SettingsStoreFactory
     /// <summary>Shown to the player when a store log file is a link that cannot be moved out of the way.</summary>
     public const string LinkedLogWarning = "Progress cannot be saved: a log file of the save is a symbolic link, which the game does not follow. Changes last until you quit.";
 
+    /// <summary>Shown to the player when the save file, or one of its log files, is something other than a file on a disk.</summary>
+    public const string NotAFileWarning = "Progress cannot be saved: the save file is not an ordinary file on a disk. Changes last until you quit.";
+
+    /// <summary>Shown to the player when another copy of the game holds the data folder.</summary>
+    public const string InUseWarning = "Another copy of the game is using this save folder, so progress is not saved in this one. Changes last until you quit.";
+
     /// <summary>
     /// Opens (or creates) the store file in <paramref name="directory"/>. A corrupt file is moved aside and the store starts empty;
     /// a folder that cannot be written gives an in-memory store. Either way <see cref="ISettingsStore.Warning"/> says what happened.
@@ -22,10 +28,10 @@ public static class SettingsStoreFactory
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(log);
-        string path;
+        string path, folder;
         try
         {
-            var folder = Path.GetFullPath(directory);
+            folder = Path.GetFullPath(directory);
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, SqliteSettingsStore.FileName);
         }
@@ -35,8 +41,41 @@ public static class SettingsStoreFactory
             return new MemorySettingsStore(NotSavedWarning);
         }
 
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a folder where not even the lock file can be made cannot be written: keep what can be read for the session
+            return InMemory(path, ex, log);
+        }
+        if (folderLock is null)
+        {
+            var values = SqliteSettingsStore.TryReadOnly(path);
+            log.Warn($"settings store {path} is in use by another running copy of the game (it holds {Path.Combine(folder, DataFolderLock.FileName)}); " +
+                     (values is null ? "" : $"its {values.Count} values are read, but ") + "nothing is saved by this one");
+            return new MemorySettingsStore(InUseWarning, values);
+        }
+        var store = OpenLocked(path, log);
+        if (store is SqliteSettingsStore sqlite) sqlite.Hold(folderLock);
+        else folderLock.Dispose();
+        return store;
+    }
+
+    private static ISettingsStore OpenLocked(string path, TextLog log)
+    {
+        SalvagedStoreFile.FinishInterrupted(path, log);
         if (!MoveLinksAside(path, log))
             return new MemorySettingsStore(LinkedLogWarning);
+        // SQLite would wait for ever on a named pipe and read a kernel file without end: such a file is left alone, unread
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            if (RegularFile.Refusal(file) is not { } refusal) continue;
+            log.Warn($"settings store {path} is not used: {refusal}; progress is kept in memory only and will not be saved");
+            return new MemorySettingsStore(NotAFileWarning);
+        }
         try
         {
             return SqliteSettingsStore.Open(path, log);
@@ -83,39 +122,46 @@ public static class SettingsStoreFactory
 
     private static ISettingsStore StartOver(string path, Exception damage, TextLog log)
     {
-        // read what can still be read before the file is moved: its log files move with it
+        // read what can still be read, and write it into a new file, before the damaged one is moved
         var salvaged = StoreSalvage.Read(path);
+        string ready;
+        try
+        {
+            ready = SalvagedStoreFile.Build(path, salvaged.Values);
+        }
+        catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
+        {
+            return KeptInMemory(path, damage, $"a new store cannot be written beside it ({ex.Message})", salvaged, log);
+        }
         string aside;
         try
         {
             aside = MoveAside(path, DateTime.Now);
+            SalvagedStoreFile.PutInPlace(ready, path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"settings store {path} is damaged ({damage.Message}) and cannot be moved aside ({ex.Message}); " +
-                      (salvaged.Values.Count > 0 ? $"the {salvaged.Values.Count} values that could be read are" : "progress is") +
-                      " kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
+            return KeptInMemory(path, damage, $"it cannot be moved aside ({ex.Message})", salvaged, log);
         }
         try
         {
             var store = SqliteSettingsStore.Open(path, log);
-            if (salvaged.Values.Count > 0)
-            {
-                var rows = new List<KeyValuePair<string, int>>(salvaged.Values);
-                rows.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-                store.SetMany(rows);
-            }
             log.Warn($"settings store {path} is damaged ({damage.Message}); moved it to {aside} and started a new store with {Carried(salvaged)}");
             store.Warning = WarningFor(salvaged);
             return store;
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            log.Warn($"settings store {path} is damaged ({damage.Message}) and was moved to {aside}, but a new one cannot be created " +
-                      $"({ex.Message}); the {salvaged.Values.Count} values that could be read are kept in memory only and will not be saved");
-            return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
+            return KeptInMemory(path, damage, $"it was moved to {aside}, but the new one cannot be opened ({ex.Message})", salvaged, log);
         }
+    }
+
+    private static MemorySettingsStore KeptInMemory(string path, Exception damage, string why, SalvagedValues salvaged, TextLog log)
+    {
+        log.Warn($"settings store {path} is damaged ({damage.Message}) and {why}; " +
+                  (salvaged.Values.Count > 0 ? $"the {salvaged.Values.Count} values that could be read are" : "progress is") +
+                  " kept in memory only and will not be saved");
+        return new MemorySettingsStore(NotSavedWarning, salvaged.Values);
     }
 
     /// <summary>What was carried into the new store, for the log: how many keys were saved and how many lost, naming a few.</summary>

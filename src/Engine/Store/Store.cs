@@ -7,15 +7,21 @@ public static class Store
 
     public static int GetInt(string key) => S.GetInt(key);
 
-    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    /// <summary>Writes a key; false (and the old value kept) when it could not be saved.</summary>
+    public static bool SetInt(string key, int value) => S.SetInt(key, value);
 
     /// <summary>Writes several keys in one transaction: after a crash either all of them are saved or none.</summary>
-    public static void SetMany(IReadOnlyList<KeyValuePair<string, int>> values) => S.SetMany(values);
+    public static bool SetMany(IReadOnlyList<KeyValuePair<string, int>> values) => S.SetMany(values);
 
-    /// <summary>Adds to a stored number, saturating at the 32-bit limits instead of wrapping.</summary>
-    public static void AddInt(string key, int amount)
-    {
-        long sum = (long)S.GetInt(key) + amount;
-        S.SetInt(key, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-    }
+    /// <summary>
+    /// Adds to a stored number, saturating at the 32-bit limits instead of wrapping, and writes the other keys in the same
+    /// transaction. False when it could not be saved; then nothing changed.
+    /// </summary>
+    public static bool AddInt(string key, int amount, params KeyValuePair<string, int>[] alsoSet) => S.Add(key, amount, int.MinValue, alsoSet);
+
+    /// <summary>
+    /// Takes <paramref name="amount"/> from a stored number when it covers it, and writes the other keys in the same transaction.
+    /// False when the number does not cover it or the change could not be saved; then nothing changed.
+    /// </summary>
+    public static bool Spend(string key, int amount, params KeyValuePair<string, int>[] alsoSet) => S.Add(key, -amount, 0, alsoSet);
 }

@@ -3,9 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace Engine;
 
 /// <summary>
-/// Reads what can still be read from a damaged store file, through a read-only connection that never writes to it: the table in
-/// row order until the first bad page, then every remaining row by its number, so that one bad page costs only the rows on it.
-/// The key index, where it can be read, names the rows that are lost.
+/// Reads what can still be read from a damaged store file, through read-only connections that never write to it: SQLite with
+/// its schema checks relaxed (<c>writable_schema</c>), the table in row order without its index until the first bad page, then
+/// every remaining row by its number; when the file cannot be opened as it is, again as an unchanging file (<c>immutable</c>:
+/// no locks, no log files); and where SQLite cannot reach rows (a damaged root or first page), <see cref="StorePageScan"/>
+/// reads them from the table's leaf pages. The key index, where it can be read, names the rows that are lost.
 /// </summary>
 internal static class StoreSalvage
 {
@@ -18,39 +20,69 @@ internal static class StoreSalvage
     public static SalvagedValues Read(string path)
     {
         if (!File.Exists(path)) return SalvagedValues.Nothing();
-        SqliteConnection connection;
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var found = new HashSet<long>();
+        var lostKeys = new List<string>();
+        long? last = null;
+        var whole = false;
+        foreach (var immutable in new[] { false, true })
+        {
+            using var connection = TryOpen(path, immutable);
+            if (connection is null) continue;
+            using var scan = connection.CreateCommand();
+            scan.CommandText = "SELECT rowid, key, value FROM settings NOT INDEXED";
+            whole = Rows(scan, values, found);
+            if (!whole) last = Lookups(connection, values, found);
+            else last = found.Count == 0 ? 0 : found.Max();
+            lostKeys.Clear();
+            IndexKeys(connection, values, lostKeys);
+            if (whole || found.Count > 0) break;
+        }
+        if (!whole)
+        {
+            // what SQLite could not reach may still sit in the leaf pages
+            foreach (var (rowid, key, value) in StorePageScan.Read(path))
+            {
+                if (found.Contains(rowid) && values.ContainsKey(key)) continue;
+                values[key] = value;
+                found.Add(rowid);
+                lostKeys.Remove(key);
+            }
+            if (last is null && found.Count > 0) last = found.Max();
+        }
+        int? unreadable = whole ? 0 : last is { } l ? (int)Math.Min(int.MaxValue, Math.Max(0, l - found.Count(r => r >= 1 && r <= l))) : null;
+        int? lost = unreadable is { } u ? Math.Max(u, lostKeys.Count) : lostKeys.Count > 0 ? lostKeys.Count : null;
+        return new SalvagedValues(values, lost, lostKeys);
+    }
+
+    /// <summary>A read-only connection with the schema checks relaxed, or null when the file cannot be opened that way.</summary>
+    private static SqliteConnection? TryOpen(string path, bool immutable)
+    {
+        var connection = new SqliteConnection(immutable
+            ? SqliteSettingsStore.ImmutableConnectionString(path)
+            : SqliteSettingsStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
         try
         {
-            connection = new SqliteConnection(SqliteSettingsStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
             connection.Open();
+            using var relax = connection.CreateCommand();
+            relax.CommandText = "PRAGMA writable_schema = ON";
+            relax.ExecuteNonQuery();
+            return connection;
         }
         catch (Exception ex) when (SqliteSettingsStore.IsStoreFailure(ex))
         {
-            return SalvagedValues.Nothing();
-        }
-        using (connection)
-        {
-            var values = new Dictionary<string, int>(StringComparer.Ordinal);
-            var found = new HashSet<long>();
-            using var scan = connection.CreateCommand();
-            scan.CommandText = "SELECT rowid, key, value FROM settings";
-            var whole = Rows(scan, values, found);
-            int? unreadable = whole ? 0 : Lookups(connection, values, found);
-            var lostKeys = new List<string>();
-            IndexKeys(connection, values, lostKeys);
-            int? lost = unreadable is { } u ? Math.Max(u, lostKeys.Count) : lostKeys.Count > 0 ? lostKeys.Count : null;
-            return new SalvagedValues(values, lost, lostKeys);
+            connection.Dispose();
+            return null;
         }
     }
 
     /// <summary>
     /// Reads the rows not read yet one by one, by number up to the highest (or, when even that cannot be read, as many as the file's
-    /// pages could hold). Returns how many rows failed; null when that cannot be told (no highest number, or a table that cannot be
-    /// queried at all).
+    /// pages could hold). Returns the highest row number; null when that cannot be told (the file does not give it, or the table
+    /// cannot be queried at all).
     /// </summary>
-    private static int? Lookups(SqliteConnection connection, Dictionary<string, int> values, HashSet<long> found)
+    private static long? Lookups(SqliteConnection connection, Dictionary<string, int> values, HashSet<long> found)
     {
-        var failures = 0;
         using var one = connection.CreateCommand();
         one.CommandText = "SELECT rowid, key, value FROM settings WHERE rowid = $r";
         var r = one.Parameters.Add("$r", SqliteType.Integer);
@@ -70,9 +102,9 @@ internal static class StoreSalvage
         {
             if (found.Contains(n)) continue;
             r.Value = n;
-            if (!Rows(one, values, found)) failures++;
+            Rows(one, values, found);
         }
-        return last is null ? null : failures;
+        return last;
     }
 
     /// <summary>Runs a query of rows (rowid, key, value) into the dictionary; false when it stopped on an error.</summary>

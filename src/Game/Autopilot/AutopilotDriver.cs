@@ -8,6 +8,7 @@ namespace Game.Autopilot;
 /// Drives a course from wherever the car stands: plans through the goals still to reach, hands the path to a
 /// <see cref="PathFollower"/> up to the next place to stop, stands in each parking point until the point hands over,
 /// and plans again whenever the follower asks (off the path, behind the timing, no headway) or a stop ends off its pose.
+/// Plans are made by a <see cref="PlanWorker"/> off the frame: the car stands braked until the plan it asked for comes.
 /// Call <see cref="Step"/> once a frame with the sliding hurdles' clock.
 /// </summary>
 public sealed partial class AutopilotDriver
@@ -40,7 +41,8 @@ public sealed partial class AutopilotDriver
 
     private readonly LevelDefinition _level;
     private readonly CarController _car;
-    private readonly CoursePlanner _planner = new();
+    private readonly PlanWorker _worker;
+    private PlanJob? _asked;
     private readonly List<CourseStop> _stops;
     private readonly List<int> _arrivals = [];
     private readonly Func<int, bool> _pointCleared;
@@ -55,14 +57,15 @@ public sealed partial class AutopilotDriver
     private readonly List<double> _caps = [];
     private readonly List<bool> _guarded = [];
     private List<OrientedBox>? _sweeps;
-    private OccupancyGrid? _grid;
 
     /// <param name="level">The course being driven.</param>
     /// <param name="car">The car to drive.</param>
     /// <param name="pointCleared">Whether parking point <c>i</c> (from 0) has handed over to the next.</param>
     /// <param name="gateArm">The arm of gate <c>i</c> (from 0) in the scene, or null (then the gate stands open).</param>
-    public AutopilotDriver(LevelDefinition level, CarController car, Func<int, bool> pointCleared, Func<int, GateArmBlock?>? gateArm = null)
+    /// <param name="worker">The worker that makes the plans.</param>
+    public AutopilotDriver(LevelDefinition level, CarController car, Func<int, bool> pointCleared, Func<int, GateArmBlock?>? gateArm, PlanWorker worker)
     {
+        _worker = worker ?? throw new ArgumentNullException(nameof(worker));
         _level = level ?? throw new ArgumentNullException(nameof(level));
         _car = car ?? throw new ArgumentNullException(nameof(car));
         _pointCleared = pointCleared ?? throw new ArgumentNullException(nameof(pointCleared));
@@ -70,7 +73,6 @@ public sealed partial class AutopilotDriver
         Shape = CoursePlanning.CarShapeOf(car.Model);
         _stops = CoursePlanning.StopsOf(level, Shape);
         Follower = new PathFollower(car, Shape);
-        _planner.Noted += line => Noted?.Invoke(line);
         _next = FirstStopAhead(_stops, pointCleared, Lifting);
     }
 
@@ -131,9 +133,14 @@ public sealed partial class AutopilotDriver
     /// <summary>Takes the car's controls.</summary>
     public void Engage() => _car.InputOverride = Follower.Input;
 
-    /// <summary>Gives the controls back to the scene's driving controls.</summary>
+    /// <summary>A plan asked for has not come yet: the car stands braked.</summary>
+    public bool WaitingForPlan => _asked is not null;
+
+    /// <summary>Gives the controls back to the scene's driving controls and lets go of a plan still on its way.</summary>
     public void Release()
     {
+        _worker.Drop(_asked);
+        _asked = null;
         if (ReferenceEquals(_car.InputOverride, Follower.Input)) _car.InputOverride = null;
     }
 
@@ -155,7 +162,12 @@ public sealed partial class AutopilotDriver
             if (Finished) TouchFinish(clock);
             return;
         }
-        if (Path is null || Follower.State == FollowerState.NeedsPlan) Replan(clock);
+        if (_asked is null && (Path is null || Follower.State == FollowerState.NeedsPlan)) AskForPlan(clock);
+        if (_asked is not null && !TakePlan())
+        {
+            Follower.Step(clock);
+            return;
+        }
         if (GaveUp)
         {
             Follower.Step(clock);
@@ -189,7 +201,7 @@ public sealed partial class AutopilotDriver
             return;
         }
         // the finish: check the car stands on its pose, or try again
-        var (off, turn) = Error(stop.Goal, Follower.Pose);
+        var (off, turn) = PlanArrivals.Error(stop.Goal, Follower.Pose, Shape);
         if ((off > FinishOffset || turn > FinishTurn) && _finishTries < 3)
         {
             _finishTries++;
@@ -256,7 +268,8 @@ public sealed partial class AutopilotDriver
         input.Throttle = _car.ForwardSpeed < 0.25f ? 0.15f : 0f;
     }
 
-    private void Replan(double clock)
+    /// <summary>Asks the worker for a plan from where the car stands through the stops still ahead.</summary>
+    private void AskForPlan(double clock)
     {
         if (Plans >= MaxPlans)
         {
@@ -285,20 +298,33 @@ public sealed partial class AutopilotDriver
             var goal = _stops[^1].Goal;
             finish = Goal.AtPose(goal.Pose, FinishOffset * 0.6, FinishTurn * 0.6, goal.EitherDirection);
         }
-        var plan = _planner.Plan(_level, Shape, start, clock, _next, finish);
+        _asked = _worker.Request(new PlanRequest(_level, Shape, start, clock, _next, finish));
+    }
+
+    /// <summary>Takes the plan asked for if it has come, and follows it; false while it is still on its way.</summary>
+    private bool TakePlan()
+    {
+        var job = _asked!;
+        if (!_worker.TryTake(job)) return false;
+        _asked = null;
+        foreach (var line in job.Notes) Noted?.Invoke(line);
+        Plans++;
+        if (job.Plan is not { } plan)
+        {
+            GiveUp($"no path: {job.Error}");
+            return true;
+        }
         var path = plan.Path;
         _timed = plan.Timed;
-        _grid = plan.Grid;
-        Plans++;
         if (!plan.HasPath)
         {
             GiveUp($"no path: {path.Message}");
-            return;
+            return true;
         }
         Path = path;
         FirstPlan ??= plan;
         _planGoal = _next;
-        FindArrivals(path);
+        PlanArrivals.Find(_stops, _planGoal, path.Points, Shape, _arrivals);
         // drive to the first goal the car stops at
         _target = _stops.Count - 1;
         var end = -1;
@@ -309,11 +335,12 @@ public sealed partial class AutopilotDriver
             end = _arrivals[g];
             break;
         }
-        Caps(path);
+        Caps(path, job.Gaps);
         Follower.Follow(path.Points, end, _timed, _caps, _guarded);
         _standSince = double.NaN;
         Message = path.Message;
         Noted?.Invoke($"  {path.Status}: {path.Message}; {plan.PlanningTime.TotalMilliseconds:0} ms, ends at point {end} of {path.Points.Count}");
+        return true;
     }
 
     private void GiveUp(string message)

@@ -1,8 +1,7 @@
-using Game.Autopilot;
 using Planner;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// What the path follower sees of the car: its rear-axle pose, speed, steering and gear, at once or, as a player sees them

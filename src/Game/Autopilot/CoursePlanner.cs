@@ -8,10 +8,10 @@ namespace Game.Autopilot;
 /// Plans a course the way the autopilot drives it: through the sliding hurdles' timing; failing that, around the areas
 /// they sweep; failing either, both again with a thinner safety margin and a larger search budget (tight bays, or a car
 /// left close to a hurdle), and once more on a finer lattice (a car boxed in); and last the path whose timing did not
-/// work out. Keeps its planners from plan to plan; not
-/// thread-safe.
+/// work out. Keeps its planners from plan to plan; not thread-safe: in the game one <see cref="PlanWorker"/> owns it, off
+/// the frame's thread.
 /// </summary>
-public sealed class CoursePlanner
+public sealed partial class CoursePlanner
 {
     /// <summary>
     /// The first try: the planner's own settings, its heuristic a little greedier (the costs of room make the search
@@ -43,9 +43,11 @@ public sealed class CoursePlanner
 
     private CoursePlanner(PlannerSettings careful, PlannerSettings tight, PlannerSettings fine)
     {
+        // the tries take turns, so they search in one set of node tables (tens of megabytes), made at once at their largest
         _careful = new PathPlanner(careful);
-        _tight = new PathPlanner(tight);
-        _fine = new PathPlanner(fine);
+        _tight = new PathPlanner(tight, _careful);
+        _fine = new PathPlanner(fine, _careful);
+        _tight.Reserve();
     }
 
     /// <summary>
@@ -55,6 +57,21 @@ public sealed class CoursePlanner
     public static CoursePlanner ForwardOnly() => new(NoReverse(Careful), NoReverse(Tight), NoReverse(Fine));
 
     private static PlannerSettings NoReverse(PlannerSettings s) => s with { Reversing = false, ShortcutWords = ReedsShepp.MaxCandidates };
+
+    private readonly List<int> _threads = [];
+    private int _made;
+
+    /// <summary>Plans made by this planner so far (each call of <see cref="Plan"/>).</summary>
+    public int Made => Volatile.Read(ref _made);
+
+    /// <summary>The managed ids of the threads this planner has planned on, in the order they first did.</summary>
+    public IReadOnlyList<int> Threads
+    {
+        get
+        {
+            lock (_threads) return [.. _threads];
+        }
+    }
 
     /// <summary>Raised with a line of words when a try does not work out.</summary>
     public event Action<string>? Noted;
@@ -69,6 +86,12 @@ public sealed class CoursePlanner
     public CoursePlan Plan(LevelDefinition level, CarShape car, Pose start, double clock, int firstStop, Goal? finish = null)
     {
         var watch = Stopwatch.StartNew();
+        Interlocked.Increment(ref _made);
+        var thread = Environment.CurrentManagedThreadId;
+        lock (_threads)
+        {
+            if (!_threads.Contains(thread)) _threads.Add(thread);
+        }
         PlanningProblem Problem(bool around)
         {
             var p = CoursePlanning.Problem(level, car, start, clock, firstStop, around);
@@ -103,7 +126,8 @@ public sealed class CoursePlanner
         return new CoursePlan(last!, false, _fine.Grid, watch.Elapsed);
     }
 
-    private static bool Moving(LevelDefinition level)
+    /// <summary>The course has hurdles that slide: its plans are timed against them.</summary>
+    public static bool Moving(LevelDefinition level)
     {
         foreach (var h in level.Hurdles)
             if (h.Move is { Period: > 0 }) return true;

@@ -1,8 +1,7 @@
 using Engine;
-using Game.Autopilot;
 using Vehicle;
 
-namespace Game;
+namespace Game.Autopilot;
 
 /// <summary>
 /// Drives through the keyboard as a player does: turns what the path follower asks for (<see cref="PathFollower.Input"/>)

@@ -5,7 +5,8 @@ namespace Game.Autopilot;
 /// <summary>
 /// The game's autopilot for input scripts and <c>--autopilot</c>: drives the level of the loaded scene with an
 /// <see cref="AutopilotDriver"/> until the complete or the fail panel shows. A new scene load (a replay, the next level)
-/// starts a new driver on the new scene's car. The sliding hurdles' clock is the time since the scene was loaded.
+/// starts a new driver on the new scene's car. The sliding hurdles' clock is the time since the scene was loaded. The
+/// driver plans with the scene's <see cref="ScenePlanner"/> (a scene without one gets a worker of the autopilot's own).
 /// With <see cref="KeysOnly"/> the driver's follower sees the car a moment late and drives through a <see cref="KeysDriver"/>:
 /// only the keyboard's driving keys, read by the level's driving controls as a player's are.
 /// </summary>
@@ -18,6 +19,7 @@ public sealed class LevelAutopilot : IAutopilotHost
     private GameObject? _complete;
     private GameObject? _fail;
     private KeysDriver? _keys;
+    private PlanWorker? _ownWorker;
 
     /// <summary>An autopilot for the scenes of <paramref name="runtime"/>; it notes when each scene is loaded.</summary>
     public LevelAutopilot(Runtime runtime)
@@ -59,7 +61,14 @@ public sealed class LevelAutopilot : IAutopilotHost
         _complete = runtime.FindLoaded("completePanel");
         _fail = runtime.FindLoaded("failPanel");
         var scene = _scene;
-        Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared, scene.GateArm);
+        var worker = ScenePlanner.Of(runtime)?.Worker;
+        if (worker is null)
+        {
+            _ownWorker ??= PlanWorker.Rent();
+            _ownWorker.WaitForResults = runtime.AwaitWorkers;
+            worker = _ownWorker;
+        }
+        Driver = new AutopilotDriver(scene.Course, scene.Car, scene.PointCleared, scene.GateArm, worker);
         Driver.Engage();
         if (KeysOnly)
         {

@@ -1,6 +1,10 @@
 namespace Game.Content;
 
-/// <summary>Finds the content folder: beside the executable, or the repository's content/ when run from a build tree.</summary>
+/// <summary>
+/// The content folder: <c>content/</c> beside the program (its assemblies' folder, or the executable's own folder for a
+/// single-file release that runs from elsewhere), and nowhere else, so that a folder of that name in some parent folder is never
+/// taken for the game's own.
+/// </summary>
 public static class ContentPaths
 {
     private static string? _root;
@@ -11,11 +15,8 @@ public static class ContentPaths
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(c) && File.Exists(Path.Combine(c, "cars.json"))) return c;
-        }
+        if (Path.GetDirectoryName(Environment.ProcessPath) is { Length: > 0 } exeDir && Directory.Exists(Path.Combine(exeDir, "content")))
+            return Path.Combine(exeDir, "content");
         return beside;
     }
 }

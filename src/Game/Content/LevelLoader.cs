@@ -236,6 +236,7 @@ public static class LevelLoader
 
         if (level.Pointer is { } ptr) v.Range("pointer", "height", ptr.Height, 1f, 20f);
 
+        if (HurdleCap.Check(level) is { } tooMany) v.Errors.Add(tooMany);
         return v.Errors;
     }
 

@@ -80,7 +80,8 @@ public static partial class GameplaySceneBuilder
             SceneWiring.Wire(controller, "ParkingSound", chime);
         }
 
-        var way = WayShower.Create();
+        var planner = ScenePlanner.Create();
+        var way = WayShower.Create(planner);
         Hud(mode, controller, driving.GetComponent<DrivingCamera>()!, way);
     }
 
@@ -236,6 +237,11 @@ public static partial class GameplaySceneBuilder
             new(complete, ButtonIn(complete, "Next"), ButtonIn(complete, "Home")),
             new(fail, ButtonIn(fail, "Replay"), ButtonIn(fail, "Home")),
         ];
+
+        // the planner's mark under the level badge, last so that it shows over the panels ("Show way" on the fail panel)
+        var mark = UiKit.Card("PlanningMark", hud.Transform, 0, 0, 24 + 160, 24 + 72 + 16 + 22, 320, 44, UiPalette.Glass, 16);
+        way.Planner!.Mark = UiKit.Text("PlanningText", mark.Transform, 0.5f, 0.5f, 0, 0, 304, 36, ScenePlanner.PlanningText, 20, UiPalette.Ink);
+        mark.GameObject.SetActive(false);
     }
 
     private static Button ButtonIn(GameObject panel, string name) =>

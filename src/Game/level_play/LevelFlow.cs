@@ -99,14 +99,16 @@ public sealed class LevelFlow
         }
     }
 
-    /// <summary>The completion sequence: freeze the car, show its camera, pay the reward; after the wait, the panel and the key.</summary>
+    /// <summary>
+    /// The completion sequence: freeze the car, show its camera, pay the reward and mark the level complete (one transaction, so
+    /// that no crash keeps the one without the other); after the wait, the panel.
+    /// </summary>
     public IEnumerator<Wait> Completed()
     {
         TakeCompletion();
         yield return new Wait(CompletionWait);
         Show(panels.CompletePanel);
         Hide(panels.Sound);
-        flags().Check = true;
     }
 
     private void TakeCompletion()
@@ -121,7 +123,14 @@ public sealed class LevelFlow
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
         }
-        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward);
+        Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward, CompleteKey());
+    }
+
+    /// <summary>The level-complete key of the level being played set to 1, or nothing for a number without a key.</summary>
+    private KeyValuePair<string, int>[] CompleteKey()
+    {
+        var n = mode.Level();
+        return mode.Has(n) ? [new(mode.KeyOf(n), 1)] : [];
     }
 
     /// <summary>
@@ -203,10 +212,9 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         if (mode.Level() >= mode.LastLevel || skipping) return;
-        if (Store.GetInt(StoreKeys.Cash) < GameRules.SkipPrice) return;
-        flags().Check = true;
+        // the price and the level's key in one transaction; a balance short of the price, or a write that fails, skips nothing
+        if (!Store.Spend(StoreKeys.Cash, GameRules.SkipPrice, CompleteKey())) return;
         owner.StartRoutine(SkipLevels());
-        Store.AddInt(StoreKeys.Cash, -GameRules.SkipPrice);
     }
 
     /// <summary>Offers the rewarded video; a video watched to the end skips the level without marking it complete.</summary>

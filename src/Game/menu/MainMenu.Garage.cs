@@ -75,12 +75,9 @@ public sealed partial class MainMenu
             }
         }
         if (n == 0) return;
-        var price = GameContent.PriceOf(n);
-        var cash = Store.GetInt(StoreKeys.Cash);
-        if (cash < price) return;
-        // the new balance and the ownership flag are saved together, so a crash between them can neither take the coins
-        // without the car nor give the car for nothing
-        Store.SetMany([new(StoreKeys.Cash, cash - price), new(StoreKeys.Car(n), 1)]);
+        // the price and the ownership flag are saved together, so a crash between them can neither take the coins without the
+        // car nor give the car for nothing; a balance short of the price, or a purchase that could not be saved, gives nothing
+        if (!Store.Spend(StoreKeys.Cash, GameContent.PriceOf(n), new KeyValuePair<string, int>(StoreKeys.Car(n), 1))) return;
         Hide(BuyBtn);
         Hide(lockbtn);
         Hide(_prices[n]);

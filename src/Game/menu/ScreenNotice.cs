@@ -10,6 +10,9 @@ public sealed class ScreenNotice : Behaviour
 {
     public const string LinkFailed = "Couldn't open the link: no web browser answered";
 
+    /// <summary>Shown the moment a change to the saved progress could not be written.</summary>
+    public const string NotSaved = SqliteSettingsStore.WriteFailedWarning;
+
     /// <summary>Seconds a notice stays up, the last of them fading.</summary>
     public const float Seconds = 2.5f;
 
@@ -18,6 +21,7 @@ public sealed class ScreenNotice : Behaviour
     private float _left;
     private Color _cardColor;
     private Color _textColor;
+    private int _failedWrites = -1;
 
     /// <summary>The notice on show now ("" when none).</summary>
     public string Text => _left > 0 && _text is not null ? _text.Text : "";
@@ -44,9 +48,19 @@ public sealed class ScreenNotice : Behaviour
         _text.Color = _textColor;
     }
 
+    /// <summary>Says so when the store has failed a write since the last frame (not for the failures before this notice was made).</summary>
+    private void NoticeFailedWrites()
+    {
+        if (Runtime.Current?.Settings is not { } store) return;
+        var failed = store.FailedWrites;
+        if (_failedWrites >= 0 && failed > _failedWrites) Say(NotSaved);
+        _failedWrites = failed;
+    }
+
     protected override void OnUpdate()
     {
         if (Runtime.Current?.Platform.TakeFailedLink(out _) == true) Say(LinkFailed);
+        NoticeFailedWrites();
         if (_left <= 0 || _card is null || _text is null) return;
         _left -= Time.UnscaledDeltaTime;
         if (_left <= 0)

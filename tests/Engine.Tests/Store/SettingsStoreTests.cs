@@ -71,20 +71,24 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_write_keeps_the_game_going_and_a_failing_batch_writes_none_of_its_keys()
+    public void A_failing_write_keeps_the_game_going_and_leaves_memory_and_file_as_they_were()
     {
         using (var s = Open()) s.SetInt("Cash", 100);
         // the file refuses one key, as a full disk or a locked file would refuse a write
         ExecRaw("CREATE TRIGGER refuse BEFORE INSERT ON settings WHEN NEW.key = 'bad' BEGIN SELECT RAISE(ABORT, 'refused'); END");
         using (var s = Open())
         {
-            s.SetMany([new("Cash", 600), new("bad", 1), new("Car3", 1)]);
-            Assert.Equal(600, s.GetInt("Cash")); // the session carries on with what the game asked for
-            Assert.Equal(1, s.GetInt("bad"));
+            Assert.False(s.SetMany([new("Cash", 600), new("bad", 1), new("Car3", 1)]));
+            Assert.False(s.Add("Cash", -50, 0, [new("bad", 1)]));
+            // nothing in memory runs ahead of the file: the session goes on with what was saved
+            Assert.Equal(100, s.GetInt("Cash"));
+            Assert.Equal(0, s.GetInt("bad"));
+            Assert.Equal(0, s.GetInt("Car3"));
+            Assert.Equal(2, s.FailedWrites);
             Assert.NotNull(s.Warning);
-            s.SetInt("bad", 2); // still failing: one log line for the whole episode
+            Assert.False(s.SetInt("bad", 2)); // still failing: one log line for the whole episode
             Assert.Single(_log.Recent, l => l.Contains("write failed", StringComparison.Ordinal));
-            s.SetInt("Car4", 1);
+            Assert.True(s.SetInt("Car4", 1));
             Assert.Contains(_log.Recent, l => l.Contains("saved again", StringComparison.Ordinal));
         }
         Assert.Equal(100, ReadRaw("Cash"));

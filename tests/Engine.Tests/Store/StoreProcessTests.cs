@@ -63,22 +63,39 @@ public sealed class StoreProcessTests : IDisposable
     }
 
     [Fact]
-    public async Task Two_processes_writing_at_once_both_succeed_and_every_write_lands()
+    public void A_second_process_on_a_folder_in_use_reads_it_says_so_and_writes_nothing()
     {
-        var ct = TestContext.Current.CancellationToken;
-        using var first = StoreChildProcess.Start("burst", _dir.Path, "p", "400");
-        using var second = StoreChildProcess.Start("burst", _dir.Path, "q", "400");
-        var out1 = first.StandardOutput.ReadToEndAsync(ct);
-        var out2 = second.StandardOutput.ReadToEndAsync(ct);
-        await first.WaitForExitAsync(ct);
-        await second.WaitForExitAsync(ct);
-        Assert.Equal("ok", (await out1).Trim());
-        Assert.Equal("ok", (await out2).Trim());
+        using var first = StoreChildProcess.Start("loop", _dir.Path, "p");
+        Assert.StartsWith("done ", first.StandardOutput.ReadLine());
+        var second = StoreChildProcess.Run("burst", _dir.Path, "q", "20");
+        Assert.Equal([$"warning: {SettingsStoreFactory.InUseWarning}"], second);
+        first.Kill();
+        Assert.True(first.WaitForExit(10_000));
 
         using var log = new TextLog(null, echoToConsole: false);
         using var store = SettingsStoreFactory.Open(_dir.Path, log);
-        foreach (var prefix in new[] { "p", "q" })
-            for (var n = 1; n <= 400; n++)
-                Assert.Equal(n, store.GetInt(n % 7 == 0 ? $"c{prefix}{n}" : $"{prefix}{n}"));
+        Assert.Null(store.Warning); // the lock went with the first process
+        Assert.Equal(1, store.GetInt("p1"));
+        Assert.DoesNotContain(store.Snapshot().Keys, k => k.Contains('q', StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_change_of_a_stored_number_reads_it_from_the_file_not_from_the_values_loaded_at_open()
+    {
+        using (var s = SettingsStoreFactory.Open(_dir.Path, new TextLog(null, echoToConsole: false))) s.SetInt("Cash", 5000);
+        using var log = new TextLog(null, echoToConsole: false);
+        using var store = SettingsStoreFactory.Open(_dir.Path, log);
+        // someone edits the file under the running game: its coins change from 5000 to 1000
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_dir.Path, SqliteSettingsStore.FileName)};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "UPDATE settings SET value = 1000 WHERE key = 'Cash'";
+            cmd.ExecuteNonQuery();
+        }
+        Assert.False(store.Add("Cash", -3000, 0, [new("Car2", 1)])); // 1000 does not cover 3000: no car for coins that are gone
+        Assert.Equal(1000, store.GetInt("Cash"));
+        Assert.True(store.Add("Cash", 500, int.MinValue, [new("lvl1", 1)]));
+        Assert.Equal(1500, store.GetInt("Cash"));
     }
 }

@@ -11,10 +11,11 @@ namespace Game.Tests.LevelPlay;
 internal sealed class LevelHost : IDisposable
 {
     /// <param name="noAds">No ad ever fills, as with --no-ads: no full-screen ad comes over a panel.</param>
-    public LevelHost(bool noAds = false)
+    /// <param name="store">The settings store to play on; an empty one in memory when null.</param>
+    public LevelHost(bool noAds = false, ISettingsStore? store = null)
     {
         GameStatics.ResetAll();
-        Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue() });
+        Host = new HeadlessHost(new RuntimeOptions { Catalogue = GameSetup.CreateCatalogue(), Settings = store });
         Host.Runtime.ThrowScriptErrors = true;
         GameContent.Load(new GameOptions());
         AdsSetup.Initialize(Host.Runtime, AdConfig, noAds);

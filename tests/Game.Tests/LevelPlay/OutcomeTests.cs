@@ -11,7 +11,7 @@ public sealed class OutcomeTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Completion_pays_at_once_shows_the_panel_after_1_3_seconds_and_writes_the_key_one_frame_later(LevelMode mode)
+    public void Completion_pays_and_writes_the_key_at_once_and_shows_the_panel_after_1_3_seconds(LevelMode mode)
     {
         using var h = new LevelHost();
         h.Start(mode, 5, 4);
@@ -19,6 +19,7 @@ public sealed class OutcomeTests
         LevelHost.Raise(mode, drop: true);
         h.Host.Frame();
         Assert.Equal(1700, h.Store.GetInt("Cash"));
+        Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, 5)] = 1 }, h.LevelKeys());
         Assert.True(h.Loaded("Car4").GetComponent<Rigidbody>()!.IsKinematic);
         Assert.True(h.Shown("CompCam4"));
         Assert.Equal("CompCam4", Camera.Active(h.Runtime)?.Name);
@@ -30,7 +31,6 @@ public sealed class OutcomeTests
         h.Host.Frame(); // 1.3 s
         Assert.True(h.Shown("completePanel"));
         Assert.False(h.Shown("Sound"));
-        Assert.Empty(h.LevelKeys());
         h.Host.Frame();
         Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, 5)] = 1 }, h.LevelKeys());
         Assert.Equal(1700, h.Store.GetInt("Cash"));
@@ -77,7 +77,7 @@ public sealed class OutcomeTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Leaving_during_the_completion_wait_keeps_the_coins_and_writes_no_key(LevelMode mode)
+    public void Leaving_during_the_completion_wait_keeps_the_coins_and_the_key(LevelMode mode)
     {
         using var h = new LevelHost();
         h.Start(mode, 6);
@@ -89,7 +89,7 @@ public sealed class OutcomeTests
         Assert.Equal("MainMenu", h.Runtime.Scenes.ActiveName);
         h.Host.Seconds(3f);
         Assert.Equal(500, h.Store.GetInt("Cash"));
-        Assert.Empty(h.LevelKeys());
+        Assert.Equal(new Dictionary<string, int> { [LevelHost.KeyOf(mode, 6)] = 1 }, h.LevelKeys());
         Assert.Equal(1f, h.Runtime.Time.TimeScale); // Home leaves it at 0.01; the menu's start puts it back to 1
     }
 

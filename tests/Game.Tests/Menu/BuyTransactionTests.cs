@@ -10,33 +10,6 @@ namespace Game.Tests.Menu;
 /// <summary>Buying a car saves the new balance and the ownership flag in one transaction.</summary>
 public sealed class BuyTransactionTests : IDisposable
 {
-    private sealed class RecordingStore : ISettingsStore
-    {
-        private readonly MemorySettingsStore _inner = new();
-
-        public List<string> Writes { get; } = [];
-
-        public string? Warning => null;
-
-        public int GetInt(string key) => _inner.GetInt(key);
-
-        public void SetInt(string key, int value)
-        {
-            Writes.Add($"{key}={value}");
-            _inner.SetInt(key, value);
-        }
-
-        public void SetMany(IReadOnlyList<KeyValuePair<string, int>> values)
-        {
-            Writes.Add(string.Join(" ", values.Select(v => $"{v.Key}={v.Value}")));
-            _inner.SetMany(values);
-        }
-
-        public IReadOnlyDictionary<string, int> Snapshot() => _inner.Snapshot();
-
-        public void Dispose() => _inner.Dispose();
-    }
-
     private readonly RecordingStore _store = new();
     private readonly HeadlessHost _host;
 
@@ -70,5 +43,30 @@ public sealed class BuyTransactionTests : IDisposable
         _store.Writes.Clear();
         menu.Buybtn();
         Assert.Equal(write is null ? [] : [write], _store.Writes);
+    }
+
+    [Fact]
+    public void A_purchase_that_cannot_be_saved_gives_no_car_keeps_the_coins_and_says_so_at_once()
+    {
+        _store.SetInt("Cash", 5000);
+        _host.Load(SceneNumbers.MenuIndex);
+        _host.Frame();
+        var menu = _host.Runtime.FindObjectOfType<MainMenu>()!;
+        menu.Garage_btn();
+        menu.Nextcar();
+        _host.Frame();
+        _store.Failing = true;
+        menu.Buybtn();
+        _host.Frame();
+        Assert.Equal(5000, _store.GetInt("Cash"));
+        Assert.Equal(0, _store.GetInt("Car2"));
+        Assert.True(menu.BuyBtn!.ActiveSelf, "the buy button went away for a car that was not saved as bought");
+        Assert.Equal(ScreenNotice.NotSaved, _host.Runtime.FindObjectOfType<ScreenNotice>()!.Text);
+
+        // once the disk has room again the next press buys the car at its price, from the coins the player still has
+        _store.Failing = false;
+        menu.Buybtn();
+        Assert.Equal(2000, _store.GetInt("Cash"));
+        Assert.Equal(1, _store.GetInt("Car2"));
     }
 }

@@ -40,8 +40,8 @@ internal sealed class GameCopy : IDisposable
 
     private string Executable => Path.Combine(Dir, OperatingSystem.IsWindows() ? "ParkingGame.exe" : "ParkingGame");
 
-    /// <summary>Runs the game to its end (or kills it after the timeout) and returns its exit code and everything it printed.</summary>
-    public (int ExitCode, string Output, bool TimedOut) Run(TimeSpan timeout, params string[] args)
+    /// <summary>Starts the game with its standard output and error redirected; the caller reads and ends it.</summary>
+    public Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(Executable)
         {
@@ -50,8 +50,15 @@ internal sealed class GameCopy : IDisposable
             UseShellExecute = false,
         };
         psi.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+        return Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+    }
+
+    /// <summary>Runs the game to its end (or kills it after the timeout) and returns its exit code and everything it printed.</summary>
+    public (int ExitCode, string Output, bool TimedOut) Run(TimeSpan timeout, params string[] args)
+    {
+        using var p = Start(null, args);
         var output = new StringBuilder();
         p.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         p.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };

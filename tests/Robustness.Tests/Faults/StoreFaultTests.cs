@@ -56,7 +56,7 @@ public sealed class StoreFaultTests : IDisposable
         var original = File.ReadAllBytes(crashed.Wal);
 
         using var store = SettingsStoreFactory.Open(crashed.Data, _log);
-        Assert.Null(store.Warning);
+        Assert.Equal(SqliteSettingsStore.LogLossWarning, store.Warning); // on screen once, as a damaged store's notice is
         var line = Assert.Single(_log.Recent);
         Assert.Contains($"the write-ahead file {crashed.Wal} is damaged: frame {frames / 2 + 1} of {frames} fails its checksum", line, StringComparison.Ordinal);
         Assert.Matches($@"SQLite keeps \d+ frames of the {frames} the game had saved: the last \d+ saves are lost", line);
@@ -66,6 +66,10 @@ public sealed class StoreFaultTests : IDisposable
         // what the log says is what happened: the saves after the damage are gone, those before it are there
         Assert.Equal(1, store.GetInt("k1"));
         Assert.Equal(0, store.GetInt("k50"));
+        // the notice is for the start that found the damage, not for every start after it
+        store.Dispose();
+        using var again = SettingsStoreFactory.Open(crashed.Data, _log);
+        Assert.Null(again.Warning);
     }
 
     [Fact]
