@@ -135,6 +135,12 @@ internal static unsafe class BareReplay
                 case DrawOp.BatchColor: Rlgl.Color4ub(c.Color0.R, c.Color0.G, c.Color0.B, c.Color0.A); break;
                 case DrawOp.BatchVertex: Rlgl.Vertex2f(c.F0, c.F1); break;
                 case DrawOp.BatchTexCoord: Rlgl.TexCoord2f(c.F0, c.F1); break;
+                case DrawOp.Viewport: Rlgl.Viewport(c.A, c.B, c.C, c.D); break;
+                case DrawOp.ScissorBox: Rlgl.Scissor(c.A, c.B, c.C, c.D); break;
+                case DrawOp.ScissorTest:
+                    if (c.A != 0) Rlgl.EnableScissorTest();
+                    else Rlgl.DisableScissorTest();
+                    break;
                 case DrawOp.FlushBatch: Rlgl.DrawRenderBatchActive(); break;
                 case DrawOp.MatrixMode: Rlgl.MatrixMode((MatrixMode)c.A); break;
                 case DrawOp.PushMatrix: Rlgl.PushMatrix(); break;

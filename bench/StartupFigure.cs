@@ -4,13 +4,14 @@ namespace Bench;
 
 /// <summary>
 /// startup: from starting the process until its first frame is on screen, for the game as a player starts it (the splash) and
-/// for a bare Raylib program (bench/BareWindow) that opens a window of the same size with the same flags and presents one
-/// cleared frame; under Xvfb, milliseconds and their ratio (target at most 1.3). Both programs are measured published with
-/// ReadyToRun code (as the release is), which is the figure, and as plain Release builds, printed beside it. Each program
-/// prints a line when its first frame is presented (the game when <c>PARKING_STARTUP_MARK</c> is set), and the time is taken
-/// when that line arrives. What
-/// the game does after its first frame (3D renderer, courses, level code) is not counted: it happens behind the loading bar.
-/// Without a display the figure starts its own Xvfb server.
+/// for a bare Raylib-cs program (bench/BareWindow) that opens a window of the same size with the same flags and presents one
+/// frame with a line of text; under Xvfb, milliseconds and their ratio (target at most 1.3). Both programs are published
+/// with the release's profile (src/ParkingGame/Properties/PublishProfiles/linux-x64.pubxml: self-contained, trimmed, one
+/// file, ReadyToRun), as players get the game. Each program prints a line when its first frame is presented (the game when
+/// <c>PARKING_STARTUP_MARK</c> is set), and the time is taken when that line arrives. A second figure, startup-menu, is the
+/// game's time to the first presented frame of the main menu, whose buttons take input from then on (the splash's loading
+/// bar before it included); the bare program has no menu, so it stands alone. Without a display the figure starts its own
+/// Xvfb server.
 /// </summary>
 internal sealed class StartupFigure : IFigure
 {
@@ -19,6 +20,9 @@ internal sealed class StartupFigure : IFigure
 
     /// <summary>The line both programs print once their first frame is presented.</summary>
     private const string PresentedLine = "first frame presented";
+
+    /// <summary>The game's line once the main menu's first frame is presented.</summary>
+    private const string MenuLine = "main menu presented";
 
     public string Name => "startup";
 
@@ -31,21 +35,16 @@ internal sealed class StartupFigure : IFigure
             return 1;
         }
         var exe = OperatingSystem.IsWindows() ? ".exe" : "";
-        // both programs built the same two ways: published ahead-of-time compiled (ReadyToRun, as the release is), and the plain
-        // Release build whose code is all compiled as it first runs
+        // both programs published the same way, the way the release is
         var built = Measure.TempFolder("startup-build");
         var game = Path.Combine(built, "game", "ParkingGame" + exe);
         var bare = Path.Combine(built, "bare", "BareWindow" + exe);
-        var plainGame = Path.Combine(root, "src", "ParkingGame", "bin", "Release", "net10.0", "ParkingGame" + exe);
-        var plainBare = Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow" + exe);
-        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var profile = Path.Combine(root, "src", "ParkingGame", "Properties", "PublishProfiles", "linux-x64.pubxml");
         foreach (var (project, output) in new[] { (Path.Combine(root, "src", "ParkingGame"), "game"), (Path.Combine(root, "bench", "BareWindow"), "bare") })
         {
-            if (RunToEnd("dotnet", ["build", project, "-c", "Release", "-nologo", "-v", "q"], null, 600_000) != 0
-                || RunToEnd("dotnet", ["publish", project, "-c", "Release", "-r", rid, "--self-contained", "false", "-p:PublishReadyToRun=true",
-                    "-o", Path.Combine(built, output), "-nologo", "-v", "q"], null, 600_000) != 0)
+            if (RunToEnd("dotnet", ["publish", project, "-p:PublishProfileFullPath=" + profile, "-o", Path.Combine(built, output), "-nologo", "-v", "q"], null, 900_000) != 0)
             {
-                Console.Error.WriteLine($"startup: building {project} failed");
+                Console.Error.WriteLine($"startup: publishing {project} failed");
                 return 1;
             }
         }
@@ -65,17 +64,16 @@ internal sealed class StartupFigure : IFigure
                 }
             }
             var (g, b, spread) = Compare(game, bare, display, dataDir);
-            var (pg, pb, plainSpread) = Compare(plainGame, plainBare, display, dataDir);
-            if (double.IsNaN(g) || double.IsNaN(pg))
+            var (menu, menuSpread) = ToMenu(game, display, dataDir);
+            if (double.IsNaN(g) || double.IsNaN(menu))
             {
                 Console.Error.WriteLine("startup: a run failed");
                 return 1;
             }
             var ratio = g / b;
-            Console.WriteLine($"startup: game {Measure.F(g, "0")} ms, bare {Measure.F(b, "0")} ms, ratio {Measure.F(ratio)}");
-            Console.WriteLine($"startup-spread: {spread} over {Runs} runs (both published ReadyToRun, framework-dependent)");
-            Console.WriteLine($"startup-jit: game {Measure.F(pg, "0")} ms, bare {Measure.F(pb, "0")} ms, ratio {Measure.F(pg / pb)} (both the plain Release build)");
-            Console.WriteLine($"startup-jit-spread: {plainSpread} over {Runs} runs");
+            Console.WriteLine($"startup: game {Measure.F(g, "0")} ms, bare {Measure.F(b, "0")} ms, ratio {Measure.F(ratio)} (to the first presented frame, both published with the release's profile; the bare program leaves out the game's command line, display check, log, workers, settings store, font atlas and its upload, the splash scene and its drawing, which draws a line of text only)");
+            Console.WriteLine($"startup-spread: {spread} over {Runs} runs");
+            Console.WriteLine($"startup-menu: game {Measure.F(menu, "0")} ms to the first presented frame of the main menu, its buttons taking input ({menuSpread} over {Runs} runs; no baseline: the bare program has no menu; the splash's loading bar is in it)");
             var met = ratio <= TargetRatio;
             Console.WriteLine($"startup: target ratio at most {Measure.F(TargetRatio, "0.0")} {(met ? "met" : "missed")}");
             return met ? 0 : 1;
@@ -101,24 +99,35 @@ internal sealed class StartupFigure : IFigure
     {
         // a few frames after the first, so that the game also gets through what follows it, then it quits by itself
         string[] gameArgs = ["--data-dir", dataDir, "--frames", "30"];
-        if (TimeToFirstFrame(game, gameArgs, display) is null || TimeToFirstFrame(bare, [], display) is null) return (double.NaN, double.NaN, "");
+        if (TimeToLine(game, gameArgs, display, PresentedLine) is null || TimeToLine(bare, [], display, PresentedLine) is null) return (double.NaN, double.NaN, "");
         var gameMs = new double[Runs];
         var bareMs = new double[Runs];
         for (var i = 0; i < Runs; i++)
         {
-            bareMs[i] = TimeToFirstFrame(bare, [], display) ?? double.NaN;
-            gameMs[i] = TimeToFirstFrame(game, gameArgs, display) ?? double.NaN;
+            bareMs[i] = TimeToLine(bare, [], display, PresentedLine) ?? double.NaN;
+            gameMs[i] = TimeToLine(game, gameArgs, display, PresentedLine) ?? double.NaN;
         }
         if (gameMs.Any(double.IsNaN) || bareMs.Any(double.IsNaN)) return (double.NaN, double.NaN, "");
         var spread = $"game {Measure.F(gameMs.Min(), "0")} to {Measure.F(gameMs.Max(), "0")} ms, bare {Measure.F(bareMs.Min(), "0")} to {Measure.F(bareMs.Max(), "0")} ms";
         return (Measure.Median(gameMs), Measure.Median(bareMs), spread);
     }
 
+    /// <summary>Median milliseconds to the main menu's first presented frame over <see cref="Runs"/> runs of the game; NaN when a run failed.</summary>
+    private static (double Menu, string Spread) ToMenu(string game, string? display, string dataDir)
+    {
+        // the game quits by itself a second or so after the menu shows (the splash's bar takes a few seconds)
+        string[] args = ["--data-dir", dataDir, "--frames", "900"];
+        var ms = new double[Runs];
+        for (var i = 0; i < Runs; i++) ms[i] = TimeToLine(game, args, display, MenuLine, stopOnLine: true) ?? double.NaN;
+        if (ms.Any(double.IsNaN)) return (double.NaN, "");
+        return (Measure.Median(ms), $"{Measure.F(ms.Min(), "0")} to {Measure.F(ms.Max(), "0")} ms");
+    }
+
     /// <summary>
-    /// Milliseconds from starting the program until it prints <see cref="PresentedLine"/>; null if it never does, fails or stalls.
-    /// The program is then left to finish by itself.
+    /// Milliseconds from starting the program until it prints <paramref name="line"/>; null if it never does, fails or stalls.
+    /// The program is then left to finish by itself, or stopped at once with <paramref name="stopOnLine"/>.
     /// </summary>
-    private static double? TimeToFirstFrame(string exe, string[] args, string? display)
+    private static double? TimeToLine(string exe, string[] args, string? display, string line, bool stopOnLine = false)
     {
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -129,11 +138,18 @@ internal sealed class StartupFigure : IFigure
         using var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == PresentedLine) presented.TrySetResult(sw.Elapsed.TotalMilliseconds);
+            if (e.Data == line) presented.TrySetResult(sw.Elapsed.TotalMilliseconds);
         };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        if (stopOnLine)
+        {
+            var seen = presented.Task.Wait(60_000);
+            p.Kill();
+            p.WaitForExit();
+            return seen ? presented.Task.Result : null;
+        }
         if (!p.WaitForExit(60_000))
         {
             p.Kill();

@@ -10,15 +10,15 @@ using Vehicle;
 namespace Bench;
 
 /// <summary>
-/// window-frame: whole frames in the game's 1280x720 window (window input, the game's frame, the 3D scene with its shadow map,
-/// the UI, the present) for the main menu, the garage, Parking 1, Parking 19, Fun 15 and Hard 20 (the levels with the chase
-/// camera and the car driving), 600 frames each after a warm-up, each followed by a bare frame: the drawing calls of a frame
+/// window-frame: whole frames in the game's 1280x720 window (window input, the game's frame, the 3D scene with its shadows,
+/// the UI, the present) at Low and at High quality for the main menu, the garage, Parking 1, Parking 19, Fun 15 and Hard 20
+/// (the levels with the chase camera and the car carried along its autopilot path at 3 m/s the whole time, see
+/// <see cref="PathCarrier"/>), 600 frames each after a warm-up, each followed by a bare frame: the drawing calls of a frame
 /// recorded as the renderers made it, at the start of each second of the measured frames, drawn again by a bare Raylib-cs
 /// loop in the same window (<see cref="BareReplay"/>): the same meshes, matrices, shaders, shadow map, shapes and glyphs,
-/// without the engine. Median and 99th percentile milliseconds, the bare median and the ratio of the medians, and how many of
-/// the replayed frames' pixels match the game's (a check that the
-/// replay draws what the game drew). Needs a display (run it under xvfb-run). WINDOW_FRAME_SCENES may name some of the
-/// scenes (comma separated) to measure only those.
+/// without the engine. Median and 99th percentile milliseconds, the bare median and the ratio of the medians, High over Low,
+/// and how many of the replayed frames' pixels match the game's (a check that the replay draws what the game drew). Needs a
+/// display (run it under xvfb-run). WINDOW_FRAME_SCENES may name some of the scenes (comma separated) to measure only those.
 /// </summary>
 internal sealed class WindowFrameFigure : IFigure
 {
@@ -27,6 +27,9 @@ internal sealed class WindowFrameFigure : IFigure
     private const int BareWarmup = 60;
     private const int BareWarmupAfter = 5;
     private const int RecordEvery = 60;
+
+    /// <summary>Metres a second the car is carried along its path.</summary>
+    private const float CarriedSpeed = 3f;
 
     public string Name => "window-frame";
 
@@ -59,45 +62,52 @@ internal sealed class WindowFrameFigure : IFigure
         var only = Environment.GetEnvironmentVariable("WINDOW_FRAME_SCENES")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var rc = 0;
         foreach (var scene in Scenes())
-            if (only is null || only.Contains(scene.Name)) rc = Math.Max(rc, Measure1(window, runtime, scene));
+        {
+            if (only is not null && !only.Contains(scene.Name)) continue;
+            var medians = new double[2];
+            var qualities = new[] { RenderQuality.Low, RenderQuality.High };
+            for (var q = 0; q < qualities.Length; q++)
+            {
+                window.Quality = qualities[q];
+                rc = Math.Max(rc, Measure1(window, runtime, scene, qualities[q], out medians[q]));
+            }
+            var ratio = medians[1] / medians[0];
+            Console.WriteLine($"window-frame {scene.Name}-high-over-low: {Measure.F(ratio)} (whole-frame medians {Measure.F(medians[1])} / {Measure.F(medians[0])} ms; target 1.4)");
+        }
+        window.Quality = RenderQuality.Automatic;
         return rc;
     }
 
-    private sealed record Scene(string Name, int Index, Action? Prepare, Action<Runtime>? Ready, bool Drives);
+    private sealed record Scene(string Name, int Index, Action? Prepare, Action<Runtime>? Ready, LevelMode? Mode = null, int Level = 0);
 
     private static IEnumerable<Scene> Scenes()
     {
-        yield return new Scene("main-menu", SceneNumbers.MenuIndex, null, null, false);
-        yield return new Scene("garage", SceneNumbers.MenuIndex, null, static rt => rt.FindObjectOfType<MainMenu>()!.Garage_btn(), false);
-        yield return new Scene("parking-1", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 1, null, true);
-        yield return new Scene("parking-19", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 19, null, true);
-        yield return new Scene("fun-15", SceneNumbers.FunIndex, static () => MainMenu.Fun_LevelNo = 15, null, true);
-        yield return new Scene("hard-20", SceneNumbers.HardIndex, static () => MainMenu.Hard_LevelNo = 20, null, true);
+        yield return new Scene("main-menu", SceneNumbers.MenuIndex, null, null);
+        yield return new Scene("garage", SceneNumbers.MenuIndex, null, static rt => rt.FindObjectOfType<MainMenu>()!.Garage_btn());
+        yield return new Scene("parking-1", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 1, null, LevelMode.Parking, 1);
+        yield return new Scene("parking-19", SceneNumbers.ParkingIndex, static () => MainMenu.LevelNo = 19, null, LevelMode.Parking, 19);
+        yield return new Scene("fun-15", SceneNumbers.FunIndex, static () => MainMenu.Fun_LevelNo = 15, null, LevelMode.Fun, 15);
+        yield return new Scene("hard-20", SceneNumbers.HardIndex, static () => MainMenu.Hard_LevelNo = 20, null, LevelMode.Hard, 20);
     }
 
-    private static int Measure1(WindowHost window, Runtime runtime, Scene scene)
+    private static int Measure1(WindowHost window, Runtime runtime, Scene scene, RenderQuality quality, out double median)
     {
+        median = double.NaN;
         scene.Prepare?.Invoke();
         runtime.Scenes.Load(scene.Index);
         window.Frame(runtime);
         scene.Ready?.Invoke(runtime);
-        CarController? car = null;
-        var input = new DrivingInput();
-        if (scene.Drives)
+        PathCarrier? carrier = null;
+        if (scene.Mode is { } mode)
         {
-            car = CarController.FindActive(runtime);
-            if (car is null)
+            carrier = PathCarrier.For(runtime, mode, scene.Level, CarriedSpeed, out var problem);
+            if (carrier is null)
             {
-                Console.Error.WriteLine($"window-frame {scene.Name}: no car in play");
+                Console.Error.WriteLine($"window-frame {scene.Name}: {problem}");
                 return 1;
             }
-            car.InputOverride = input;
         }
-        // a slow crawl ahead, so that the car is still driving at the end of the measured frames
-        void Drive()
-        {
-            if (car is not null) input.Throttle = car.ForwardSpeed < 1.2f ? 0.3f : 0f;
-        }
+        void Drive() => carrier?.Step(runtime.Time.DeltaTime);
 
         for (var i = 0; i < Warmup; i++) window.Frame(runtime, Drive);
 
@@ -106,6 +116,7 @@ internal sealed class WindowFrameFigure : IFigure
         // the first second after the warm-up holds a sixth of the boxes the view holds from the third second on)
         var times = new double[Measured];
         var bare = new double[Measured];
+        var speeds = new double[Measured];
         var same = 1.0;
         DrawRecording recording = null!;
         for (var i = 0; i < Measured; i++)
@@ -116,26 +127,29 @@ internal sealed class WindowFrameFigure : IFigure
                 same = Math.Min(same, matched);
                 for (var k = 0; k < (i == 0 ? BareWarmup : BareWarmupAfter); k++) BareReplay.Frame(recording);
             }
+            var from = carrier?.Position ?? default;
             var t0 = Stopwatch.GetTimestamp();
             window.Frame(runtime, Drive);
             var t1 = Stopwatch.GetTimestamp();
+            if (carrier is not null) speeds[i] = System.Numerics.Vector3.Distance(from, carrier.Position) / Math.Max(carrier.LastStep, 1e-6f);
             BareReplay.Frame(recording);
             times[i] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             bare[i] = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
 
-        var median = Measure.Median(times);
+        median = Measure.Median(times);
         var p99 = Measure.Percentile(times, 99);
         var b = Measure.Median(bare);
-        Console.WriteLine($"window-frame {scene.Name}: median {Measure.F(median)} ms, p99 {Measure.F(p99)} ms, bare {Measure.F(b)} ms, ratio {Measure.F(median / b)}");
+        var name = $"{scene.Name}-{quality.ToString().ToLowerInvariant()}";
+        Console.WriteLine($"window-frame {name}: median {Measure.F(median)} ms, p99 {Measure.F(p99)} ms, bare replay {Measure.F(b)} ms, engine overhead {Measure.F(median / b)} (the replay leaves out the game's frame and the renderers' collecting, sorting and layout)");
         var meshes = recording.Count(DrawOp.Mesh) + recording.Count(DrawOp.MeshInstanced) + recording.Count(DrawOp.ElementsInstanced);
         var instances = recording.Instances.Count;
         foreach (var c in recording.Calls)
             if (c.Op == DrawOp.ElementsInstanced) instances += c.C;
         var shapes = recording.Calls.Count - meshes - recording.Count(DrawOp.Glyph);
-        var state = car is null ? "" : $", car {Measure.F(car.ForwardSpeed)} m/s{(Shown(runtime, "failPanel") || Shown(runtime, "completePanel") ? ", the run ended" : "")}";
-        Console.WriteLine($"window-frame {scene.Name}-calls: {meshes} mesh draws ({instances} instances), {recording.Count(DrawOp.Glyph)} glyphs, {shapes} other calls{state}");
-        Console.WriteLine($"window-frame {scene.Name}-replay: {Measure.F(same * 100, "0.0")} % of the pixels as the game drew them (the least of {Measured / RecordEvery} recordings; the calls above are of the last)");
+        var state = carrier is null ? "" : $", car carried at {Measure.F(Measure.Percentile(speeds, 1))} to {Measure.F(Measure.Percentile(speeds, 99))} m/s (1st to 99th percentile){(Shown(runtime, "failPanel") || Shown(runtime, "completePanel") ? ", the run ended" : "")}";
+        Console.WriteLine($"window-frame {name}-calls: {meshes} mesh draws ({instances} instances), {recording.Count(DrawOp.Glyph)} glyphs, {shapes} other calls{state}");
+        Console.WriteLine($"window-frame {name}-replay: {Measure.F(same * 100, "0.0")} % of the pixels as the game drew them (the least of {Measured / RecordEvery} recordings; the calls above are of the last)");
         return same < 0.99 ? 1 : 0;
     }
 

@@ -4,7 +4,8 @@ namespace Engine.RaylibHost;
 
 /// <summary>
 /// Whether a window can be opened. The window library crashes the process when it cannot reach a display server, so the
-/// display is opened once here first, and that connection is held until the window has opened its own. Its Linux build speaks X11 only: a Wayland session needs XWayland (DISPLAY set).
+/// display is opened once here first (and an OpenGL 3.3 core context made on it, which the library needs), and that connection
+/// is held until the window has opened its own. Its Linux build speaks X11 only: a Wayland session needs XWayland (DISPLAY set).
 /// </summary>
 public static unsafe class Display
 {
@@ -12,9 +13,25 @@ public static unsafe class Display
 
     private static string? _problem;
     private static bool _checked;
+    private static Task<string?>? _openGl;
 
     /// <summary>True when a window can be opened; otherwise <see cref="Problem"/> says why, in one line.</summary>
     public static bool Available()
+    {
+        if (!ServerAvailable()) return false;
+        if (_openGl is { } openGl)
+        {
+            _problem = openGl.GetAwaiter().GetResult();
+            _openGl = null;
+        }
+        return _problem is null;
+    }
+
+    /// <summary>
+    /// True when the display server can be reached; the OpenGL check then goes on on a worker, and <see cref="Available"/>
+    /// waits for it, so that a start can do other work meanwhile.
+    /// </summary>
+    public static bool ServerAvailable()
     {
         if (!_checked)
         {
@@ -23,6 +40,9 @@ public static unsafe class Display
         }
         return _problem is null;
     }
+
+    /// <summary>Why no window can be opened, as a test's skip reason: empty when one can.</summary>
+    public static string SkipReason => Problem ?? "";
 
     /// <summary>Why no window can be opened, or null.</summary>
     public static string? Problem
@@ -65,6 +85,8 @@ public static unsafe class Display
                 }
                 if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL: the OpenGL library (libGL.so.1) is not installed";
                 Hold(x11, gl, connection, close);
+                // without an OpenGL 3.3 core context the window library crashes too: one is tried first, on the held connection
+                _openGl = Task.Run(() => GlxCheck.Problem(x11, gl, connection));
                 held = true;
                 return null;
             }
@@ -99,6 +121,7 @@ public static unsafe class Display
     internal static void Release()
     {
         if (_connection == IntPtr.Zero) return;
+        Available(); // the OpenGL check is over
         ((delegate* unmanaged<IntPtr, int>)_close)(_connection);
         NativeLibrary.Free(_library);
         NativeLibrary.Free(_gl);

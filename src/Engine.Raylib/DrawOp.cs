@@ -54,4 +54,7 @@ internal enum DrawOp
     BatchColor,
     BatchVertex,
     BatchTexCoord,
+    Viewport,
+    ScissorBox,
+    ScissorTest,
 }

@@ -5,12 +5,11 @@ namespace Engine.RaylibHost;
 /// <summary>The lit scene shader in one of its builds (with or without shadow maps) and the locations of its uniforms.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    /// <summary>Texture units of the two shadow maps.</summary>
-    public const int StaticUnit = 1;
-    public const int DynamicUnit = 2;
+    /// <summary>Texture unit of the shadow maps' texture.</summary>
+    public const int ShadowUnit = 1;
 
     private readonly int _viewProj, _sunDirection, _sunColor, _ambient, _sky, _ground, _fog, _fogRange, _view;
-    private readonly int _staticLight, _dynamicLight, _staticMap, _dynamicMap, _staticTap, _dynamicTap, _staticOn, _dynamicOn;
+    private readonly int _staticLight, _nearLight, _maps, _staticRegion, _nearRegion, _staticTap, _nearTap, _staticOn, _nearOn;
 
     public LitProgram(bool shadows, TextLog log)
     {
@@ -26,13 +25,14 @@ internal sealed class LitProgram : IDisposable
         _fogRange = p.Location("fogRange");
         _view = p.Location("viewPosition");
         _staticLight = p.Location("staticLight");
-        _dynamicLight = p.Location("dynamicLight");
-        _staticMap = p.Location("staticMap");
-        _dynamicMap = p.Location("dynamicMap");
+        _nearLight = p.Location("nearLight");
+        _maps = p.Location("shadowMaps");
+        _staticRegion = p.Location("staticRegion");
+        _nearRegion = p.Location("nearRegion");
         _staticTap = p.Location("staticTap");
-        _dynamicTap = p.Location("dynamicTap");
+        _nearTap = p.Location("nearTap");
         _staticOn = p.Location("staticOn");
-        _dynamicOn = p.Location("dynamicOn");
+        _nearOn = p.Location("nearOn");
     }
 
     public ShaderProgram Program { get; }
@@ -60,13 +60,14 @@ internal sealed class LitProgram : IDisposable
     public void SetShadows(ShadowPass shadows)
     {
         ShaderProgram.Set(_staticOn, shadows.StaticOn ? 1 : 0);
-        ShaderProgram.Set(_dynamicOn, shadows.DynamicOn ? 1 : 0);
+        ShaderProgram.Set(_nearOn, shadows.NearOn ? 1 : 0);
         ShaderProgram.Set(_staticLight, shadows.StaticLight);
-        ShaderProgram.Set(_dynamicLight, shadows.DynamicLight);
+        ShaderProgram.Set(_nearLight, shadows.NearLight);
+        ShaderProgram.Set(_staticRegion, shadows.StaticRegion);
+        ShaderProgram.Set(_nearRegion, shadows.NearRegion);
         ShaderProgram.Set(_staticTap, shadows.StaticTap);
-        ShaderProgram.Set(_dynamicTap, shadows.DynamicTap);
-        ShaderProgram.Set(_staticMap, StaticUnit);
-        ShaderProgram.Set(_dynamicMap, DynamicUnit);
+        ShaderProgram.Set(_nearTap, shadows.NearTap);
+        ShaderProgram.Set(_maps, ShadowUnit);
     }
 
     public void Dispose() => Program.Dispose();

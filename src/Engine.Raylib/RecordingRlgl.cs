@@ -226,6 +226,30 @@ internal static unsafe class RecordingRlgl
 
     // ---- drawing state ----
 
+    public static void Viewport(int x, int y, int width, int height)
+    {
+        Record(new DrawCall { Op = DrawOp.Viewport, A = x, B = y, C = width, D = height });
+        Rl.Viewport(x, y, width, height);
+    }
+
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        Record(new DrawCall { Op = DrawOp.ScissorBox, A = x, B = y, C = width, D = height });
+        Rl.Scissor(x, y, width, height);
+    }
+
+    public static void EnableScissorTest()
+    {
+        Record(new DrawCall { Op = DrawOp.ScissorTest, A = 1 });
+        Rl.EnableScissorTest();
+    }
+
+    public static void DisableScissorTest()
+    {
+        Record(new DrawCall { Op = DrawOp.ScissorTest, A = 0 });
+        Rl.DisableScissorTest();
+    }
+
     public static void SetCullFace(int mode)
     {
         Record(new DrawCall { Op = DrawOp.CullFace, A = mode });

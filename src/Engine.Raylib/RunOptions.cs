@@ -12,7 +12,7 @@ public sealed record RunOptions
     /// <summary>Where to write the last frame as PNG when the loop ends.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Log the median and 90th-percentile draw time and the managed allocations per frame when the loop ends.</summary>
+    /// <summary>Log the frame's figures when the loop ends: update, draw and whole frame, median and p99, and the bytes allocated over the whole frame (see <see cref="FrameStats"/>).</summary>
     public bool FrameStats { get; init; }
 
     /// <summary>
@@ -20,6 +20,9 @@ public sealed record RunOptions
     /// need (it runs while the next frames show, behind a loading screen).
     /// </summary>
     public Action? FirstFramePresented { get; init; }
+
+    /// <summary>Called after every frame is presented (after <see cref="FirstFramePresented"/> on the first), on the window's thread.</summary>
+    public Action? FramePresented { get; init; }
 
     /// <summary>
     /// The start of the name of the report written to the temporary folder when the game stops on an error; the time

@@ -17,7 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int StaticMapSize = 2048;
-    private const int DynamicMapSize = 1024;
+    private const int NearMapSize = 512;
 
     private readonly TextLog _log;
     private readonly SceneCollector _scene = new();
@@ -94,8 +94,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var maps = false;
         if (settings.Shadows && Quality == RenderQuality.High)
         {
-            _shadows.Configure(StaticMapSize, DynamicMapSize);
-            _shadows.Update(_scene, settings.SunDirection, Focus(camPos, view.Forward), _primitives, _meshes);
+            _shadows.Configure(StaticMapSize, NearMapSize);
+            _shadows.Update(_scene, settings.SunDirection, Focus(camPos, view.Forward), camPos, _primitives, _meshes);
             maps = _shadows.Available;
             DrawCalls += _shadows.DrawCalls;
         }
@@ -223,18 +223,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void BindShadowMaps(LitProgram lit)
     {
         lit.SetShadows(_shadows);
-        Rlgl.ActiveTextureSlot(LitProgram.StaticUnit);
-        Rlgl.EnableTexture(_shadows.StaticMap.Id);
-        Rlgl.ActiveTextureSlot(LitProgram.DynamicUnit);
-        Rlgl.EnableTexture(_shadows.DynamicMap.Id);
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
+        Rlgl.EnableTexture(_shadows.Maps.Id);
         Rlgl.ActiveTextureSlot(0);
     }
 
     private static void UnbindShadowMaps()
     {
-        Rlgl.ActiveTextureSlot(LitProgram.StaticUnit);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(LitProgram.DynamicUnit);
+        Rlgl.ActiveTextureSlot(LitProgram.ShadowUnit);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
     }

@@ -29,6 +29,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
         if (loc >= 0) Rlgl.SetUniformMatrix(loc, libraryLayout);
     }
 
+    public static void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)UniformType.Vec4, 1);
+    }
+
     public static void Set(int loc, Vector3 v)
     {
         if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)UniformType.Vec3, 1);

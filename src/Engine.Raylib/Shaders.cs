@@ -50,9 +50,9 @@ internal static class Shaders
         flat out vec2 fragSurface;
         #ifdef SHADOWS
         uniform mat4 staticLight;
-        uniform mat4 dynamicLight;
+        uniform mat4 nearLight;
         out vec3 fragStatic;
-        out vec3 fragDynamic;
+        out vec3 fragNear;
         #endif
         void main()
         {
@@ -63,15 +63,16 @@ internal static class Shaders
             fragSurface = instanceSurface;
         #ifdef SHADOWS
             fragStatic = (staticLight * world).xyz * 0.5 + 0.5;
-            fragDynamic = (dynamicLight * world).xyz * 0.5 + 0.5;
+            fragNear = (nearLight * world).xyz * 0.5 + 0.5;
         #endif
             gl_Position = viewProj * world;
         }
         """;
 
     /// <summary>
-    /// Sun with soft shadows from a static and a dynamic map (the darker wins), ambient and a hemisphere sky light, distance
-    /// haze towards the horizon colour; unlit surfaces only take the haze.
+    /// Sun with soft shadows from the shadow maps (the near map's square round the car, else the static map: one set of
+    /// lookups either way), ambient and a hemisphere sky light, distance haze towards the horizon colour; unlit surfaces only
+    /// take the haze.
     /// </summary>
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -87,30 +88,37 @@ internal static class Shaders
         out vec4 finalColor;
         #ifdef SHADOWS
         in vec3 fragStatic;
-        in vec3 fragDynamic;
-        uniform sampler2DShadow staticMap;
-        uniform sampler2DShadow dynamicMap;
+        in vec3 fragNear;
+        uniform sampler2DShadow shadowMaps;
+        uniform vec4 staticRegion;
+        uniform vec4 nearRegion;
         uniform vec2 staticTap;
-        uniform vec2 dynamicTap;
+        uniform vec2 nearTap;
         uniform int staticOn;
-        uniform int dynamicOn;
+        uniform int nearOn;
 
-        bool inMap(vec3 p) { return p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0; }
-
-        // four lookups half a texel off the centre, each already a filtered 2x2 comparison: a 3x3 texel soft edge
-        float filtered(sampler2DShadow map, vec3 p, vec2 t, float z)
+        bool inSquare(vec3 p, float margin)
         {
-            return 0.25 * (texture(map, vec3(p.x - t.x, p.y - t.y, z)) + texture(map, vec3(p.x + t.x, p.y - t.y, z))
-                + texture(map, vec3(p.x - t.x, p.y + t.y, z)) + texture(map, vec3(p.x + t.x, p.y + t.y, z)));
+            return p.x > margin && p.x < 1.0 - margin && p.y > margin && p.y < 1.0 - margin && p.z < 1.0;
         }
 
+        // two lookups a texel off the centre, each a filtered 2x2 comparison: a soft edge without steps (the maps share one
+        // texture, so either map costs the same two lookups; on a software rasteriser each lookup is a good part of the frame)
         float sunVisibility(float facing)
         {
             float bias = max(0.0025 * (1.0 - facing), 0.0008);
-            float vis = 1.0;
-            if (staticOn == 1 && inMap(fragStatic)) vis = filtered(staticMap, fragStatic, staticTap, fragStatic.z - bias);
-            if (dynamicOn == 1 && inMap(fragDynamic)) vis = min(vis, filtered(dynamicMap, fragDynamic, dynamicTap, fragDynamic.z - bias));
-            return vis;
+            bool near = nearOn == 1 && inSquare(fragNear, 0.01);
+            bool lit = !near && (staticOn == 0 || !inSquare(fragStatic, 0.0));
+            vec3 p = near ? fragNear : fragStatic;
+            vec4 region = near ? nearRegion : staticRegion;
+            vec2 t = near ? nearTap : staticTap;
+            vec2 uv = clamp(p.xy * region.xy + region.zw, region.zw + 1.5 * t, region.zw + region.xy - 1.5 * t);
+            float z = p.z - bias;
+            // the pair lies along one diagonal or the other in a checkerboard of pixels: together they cover 4x4 texels
+            float side = mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) * 2.0 - 1.0;
+            vec2 o = t * vec2(1.0, side);
+            float vis = 0.5 * (texture(shadowMaps, vec3(uv - o, z)) + texture(shadowMaps, vec3(uv + o, z)));
+            return lit ? 1.0 : vis;
         }
         #endif
 

@@ -54,6 +54,8 @@ internal sealed class WindowControl
         }
         state.Fullscreen = full;
         state.Focused = !trackFocus || RL.IsWindowFocused();
+        var monitor = RL.GetCurrentMonitor();
+        state.Screen = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
     }
 
     /// <summary>A window of the size, centred on its monitor.</summary>

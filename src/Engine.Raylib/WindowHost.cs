@@ -20,8 +20,7 @@ public sealed unsafe class WindowHost : IDisposable
     private readonly TextRenderer _text;
     private readonly UiRenderer _ui;
     private readonly WindowControl _window;
-    private readonly List<double> _drawTimes = new();
-    private readonly List<long> _drawBytes = new();
+    private FrameStats? _stats;
     private double _noticeUntil;
     private bool _disposed;
     private Runtime? _watched;
@@ -33,7 +32,7 @@ public sealed unsafe class WindowHost : IDisposable
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // the font's glyphs are drawn on a worker while the window and its GL context are made
         var raster = Task.Run(() => TextRenderer.Rasterize(options.FontPath));
-        var input = Task.Run(() => new WindowInput()); // its key tables take a few milliseconds the first time
+        var input = Task.Run(() => new WindowInput(options.GamepadMappings)); // its key tables take a few milliseconds the first time
         var flags = Flags.ResizableWindow | Flags.VSyncHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), options.Title);
@@ -44,6 +43,7 @@ public sealed unsafe class WindowHost : IDisposable
             throw new InvalidOperationException("the window could not be opened (no OpenGL 3.3 driver?)");
         }
         _input = input.Result;
+        _input.Start(log);
         _ = NativeCalls.BindInBackground();
         RL.SetWindowMinSize(320, 240);
         WindowIcon.Apply(options.Icon);
@@ -66,7 +66,7 @@ public sealed unsafe class WindowHost : IDisposable
     /// </summary>
     public static bool Prepare()
     {
-        if (!Display.Available()) return false;
+        if (!Display.ServerAvailable()) return false;
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         return true;
     }
@@ -126,12 +126,13 @@ public sealed unsafe class WindowHost : IDisposable
         var exitCode = 0;
         string? message = null;
         var drewLast = false;
-        var stats = options.FrameStats;
+        var stats = options.FrameStats ? _stats ??= new FrameStats() : null;
         var trackFocus = options.MaxFrames is null && options.Script is null; // a player's run, not automation
         try
         {
             while (true)
             {
+                stats?.BeginFrame();
                 if (RL.WindowShouldClose()) break;
                 _window.Sync(runtime.Platform.Window, trackFocus); // focus, full screen and size, as the game asked
                 _input.Read(runtime.Input);
@@ -147,22 +148,19 @@ public sealed unsafe class WindowHost : IDisposable
                     }
                 }
                 runtime.Frame(RL.GetFrameTime());
+                stats?.EndUpdate();
                 frames++;
                 var last = runtime.QuitRequested || (options.MaxFrames is int max && frames >= max);
-                var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                stats?.BeginDraw();
                 DrawFrame(runtime, last ? options.ScreenshotPath : null);
-                if (stats)
-                {
-                    _drawBytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
-                    _drawTimes.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                }
+                stats?.EndFrame();
                 if (frames == 1)
                 {
                     // the first frame is on screen: what it did not need is made now, while the next frames show
                     options.FirstFramePresented?.Invoke();
                     MakeScene(runtime);
                 }
+                options.FramePresented?.Invoke();
                 if (last)
                 {
                     drewLast = true;
@@ -171,7 +169,7 @@ public sealed unsafe class WindowHost : IDisposable
             }
             // the loop ended between frames: draw the final state once more for the screenshot
             if (!drewLast && options.ScreenshotPath is not null) DrawFrame(runtime, options.ScreenshotPath);
-            if (stats && _drawTimes.Count > 0) LogStats();
+            if (stats?.Report() is { } report) _log.Write(report);
             return new RunResult(exitCode, message, false);
         }
         catch (Exception ex)
@@ -216,18 +214,6 @@ public sealed unsafe class WindowHost : IDisposable
         if (_scene is not null) return;
         _scene = new SceneRenderer(_log, _quality);
         _scene.SceneLoaded(runtime);
-    }
-
-    /// <summary>Draw time and managed allocations of the frames after the first ten (with <see cref="RunOptions.FrameStats"/>).</summary>
-    private void LogStats()
-    {
-        var skip = Math.Min(10, _drawTimes.Count - 1);
-        _drawTimes.RemoveRange(0, skip);
-        _drawBytes.RemoveRange(0, skip);
-        _drawTimes.Sort();
-        _drawBytes.Sort();
-        _log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"draw: median {_drawTimes[_drawTimes.Count / 2]:F2} ms, p90 {_drawTimes[_drawTimes.Count * 9 / 10]:F2} ms, allocated median {_drawBytes[_drawBytes.Count / 2]} B, max {_drawBytes[^1]} B per frame over {_drawTimes.Count} frames"));
     }
 
     private string Crash(Exception ex, Runtime runtime, string reportPrefix)

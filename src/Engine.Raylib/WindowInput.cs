@@ -7,19 +7,29 @@ using RMouse = Raylib_cs.MouseButton;
 
 namespace Engine.RaylibHost;
 
-/// <summary>Copies the window's keyboard, mouse and first gamepad into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard, mouse and driving gamepad (<see cref="Gamepads"/>) into the engine's input state once per frame: the keys and the mouse
+/// button from every press and release since the last frame (<see cref="WindowEvents"/>), or, where those cannot be had,
+/// from their state at the frame.
+/// </summary>
 internal sealed class WindowInput
 {
+    private readonly IntPtr[]? _functions = WindowEvents.FindFunctions();
+    private readonly Gamepads _gamepads;
+    private InputEvents? _events;
     private const float StickDeadZone = 0.15f;
     private readonly Key[] _keys;
     private readonly RKey[] _rlKeys;
     private readonly GamepadButton[] _pads = Enum.GetValues<GamepadButton>();
     private readonly RPad[] _rlPads;
+    private int _pad = -1;
     private bool _leftTriggerSeenAtRest;
     private bool _rightTriggerSeenAtRest;
 
-    public WindowInput()
+    /// <param name="gamepadMappings">the gamepad mapping database to read (null: none)</param>
+    public WindowInput(string? gamepadMappings)
     {
+        _gamepads = new Gamepads(gamepadMappings);
         var all = Enum.GetValues<Key>();
         var keys = new List<Key>();
         var rl = new List<RKey>();
@@ -35,22 +45,50 @@ internal sealed class WindowInput
         for (var i = 0; i < _pads.Length; i++) _rlPads[i] = ToRl(_pads[i]);
     }
 
+    /// <summary>
+    /// Once the window is open: takes its key and button events from now on (or says in the log that a tap shorter than a
+    /// frame may be missed), and teaches it the gamepad mappings.
+    /// </summary>
+    public void Start(TextLog log)
+    {
+        _gamepads.Start(log, _functions is null ? null : [_functions[2], _functions[3]]);
+        if (_functions is null)
+        {
+            log.Warn("input: the window's key and button events cannot be had; a tap shorter than a frame may be missed");
+            return;
+        }
+        var byCode = new Key[(int)RKey.KeyboardMenu + 1];
+        for (var i = 0; i < _keys.Length; i++) byCode[(int)_rlKeys[i]] = _keys[i];
+        _events = new InputEvents();
+        WindowEvents.Install(_functions, _events, byCode);
+    }
+
     public void Read(InputState input)
     {
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
-        for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
-        input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
+        if (_events is { } events)
+        {
+            events.Apply(input, RL.GetMousePosition());
+        }
+        else
+        {
+            for (var i = 0; i < _keys.Length; i++) input.SetKey(_keys[i], RL.IsKeyDown(_rlKeys[i]));
+            input.SetPointer(RL.GetMousePosition(), RL.IsMouseButtonDown(RMouse.Left));
+        }
         input.Wheel = RL.GetMouseWheelMove();
 
-        var pad = RL.IsGamepadAvailable(0);
-        input.GamepadConnected = pad;
-        if (pad)
+        _gamepads.Update();
+        var pad = _gamepads.Active;
+        input.GamepadConnected = pad >= 0;
+        if (pad != _pad) _leftTriggerSeenAtRest = _rightTriggerSeenAtRest = false;
+        _pad = pad;
+        if (pad >= 0)
         {
-            var stick = new Vector2(RL.GetGamepadAxisMovement(0, RAxis.LeftX), RL.GetGamepadAxisMovement(0, RAxis.LeftY));
+            var stick = new Vector2(RL.GetGamepadAxisMovement(pad, RAxis.LeftX), RL.GetGamepadAxisMovement(pad, RAxis.LeftY));
             input.LeftStick = stick.Length() < StickDeadZone ? Vector2.Zero : stick;
-            input.LeftTrigger = Trigger(RAxis.LeftTrigger, ref _leftTriggerSeenAtRest);
-            input.RightTrigger = Trigger(RAxis.RightTrigger, ref _rightTriggerSeenAtRest);
-            for (var i = 0; i < _pads.Length; i++) input.SetPad(_pads[i], RL.IsGamepadButtonDown(0, _rlPads[i]));
+            input.LeftTrigger = Trigger(pad, RAxis.LeftTrigger, ref _leftTriggerSeenAtRest);
+            input.RightTrigger = Trigger(pad, RAxis.RightTrigger, ref _rightTriggerSeenAtRest);
+            for (var i = 0; i < _pads.Length; i++) input.SetPad(_pads[i], RL.IsGamepadButtonDown(pad, _rlPads[i]));
         }
         else
         {
@@ -65,9 +103,9 @@ internal sealed class WindowInput
     /// A trigger as 0 released … 1 fully pressed: the axis rests at −1 and reads +1 pressed. Some pads report the middle of the
     /// range until a trigger is first touched, so a trigger reads 0 until it has been seen at rest once.
     /// </summary>
-    private static float Trigger(RAxis axis, ref bool seenAtRest)
+    private static float Trigger(int pad, RAxis axis, ref bool seenAtRest)
     {
-        var raw = RL.GetGamepadAxisMovement(0, axis);
+        var raw = RL.GetGamepadAxisMovement(pad, axis);
         if (raw <= -0.9f) seenAtRest = true;
         return seenAtRest ? Math.Clamp((raw + 1f) / 2f, 0f, 1f) : 0f;
     }

@@ -15,6 +15,9 @@ public sealed record WindowOptions
     /// <summary>The UI font (a TTF file); the library's built-in font is used when it cannot be read.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>A gamepad mapping database (SDL_GameControllerDB format) to read; null for the window library's own list only.</summary>
+    public string? GamepadMappings { get; init; }
+
     /// <summary>The window's icon; null leaves the desktop's default.</summary>
     public RgbaImage? Icon { get; init; }
 }

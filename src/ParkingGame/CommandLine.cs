@@ -20,7 +20,9 @@ internal sealed class CommandLine
                                  start a level directly (with --level and --car)
           --level N              level number for --mode (default 1)
           --car N                car number for --mode (default 1)
-          --autopilot            with --mode: the autopilot drives the level from its start
+          --course FILE          play a level file directly (validated first; with --car)
+          --edit FILE            open a level file in the course editor
+          --autopilot            with --mode or --course: the autopilot drives the level from its start
                                  (an input script with one line, autopilot 3600)
           --mute                 no sound
           --no-ads               the ad services never fill
@@ -57,6 +59,12 @@ internal sealed class CommandLine
     public List<KeyValuePair<string, int>> Sets { get; } = new();
     public string? DumpState { get; private set; }
     public string? DevScene { get; private set; }
+
+    /// <summary>--course: a level file to play directly.</summary>
+    public string? Course { get; private set; }
+
+    /// <summary>--edit: a level file to open in the course editor.</summary>
+    public string? Edit { get; private set; }
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the user on any mistake.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -107,6 +115,8 @@ internal sealed class CommandLine
                 case "--fixed-step": NoValue(); c.FixedStep = true; break;
                 case "--script": c.Script = NonEmpty(arg, Value()); break;
                 case "--autopilot": NoValue(); c.Autopilot = true; break;
+                case "--course": c.Course = NonEmpty(arg, Value()); break;
+                case "--edit": c.Edit = NonEmpty(arg, Value()); break;
                 case "--set": c.Sets.Add(Setting(Value())); break;
                 case "--dump-state": c.DumpState = NonEmpty(arg, Value()); break;
                 case "--dev-scene":
@@ -120,11 +130,14 @@ internal sealed class CommandLine
         }
         c.WindowGiven = windowed || c.Fullscreen || sizeGiven;
         if (windowed && c.Fullscreen) throw new FormatException("--windowed and --fullscreen cannot be used together");
-        if ((levelGiven || carGiven) && c.Mode is null) throw new FormatException("--level and --car need --mode");
-        if (c.Autopilot && c.Mode is null) throw new FormatException("--autopilot needs --mode");
+        if (levelGiven && c.Mode is null) throw new FormatException("--level needs --mode");
+        if (carGiven && c.Mode is null && c.Course is null) throw new FormatException("--car needs --mode or --course");
+        if (c.Autopilot && c.Mode is null && c.Course is null) throw new FormatException("--autopilot needs --mode or --course");
         if (c.Autopilot && c.Script is not null) throw new FormatException("--autopilot and --script cannot be used together (a script can hold an autopilot line)");
         if (c.Mode is not null && sceneGiven) throw new FormatException("--scene and --mode cannot be used together");
         if (c.DevScene is not null && (sceneGiven || c.Mode is not null)) throw new FormatException("--dev-scene cannot be used with --scene or --mode");
+        var starts = (c.Mode is not null ? 1 : 0) + (c.Course is not null ? 1 : 0) + (c.Edit is not null ? 1 : 0) + (sceneGiven ? 1 : 0) + (c.DevScene is not null ? 1 : 0);
+        if (starts > 1) throw new FormatException("--scene, --mode, --course, --edit and --dev-scene each choose the first scene: give one");
         return c;
     }
 

@@ -24,6 +24,9 @@ internal static class Launcher
     /// <summary>The line that marks the first frame on screen, for the startup figure (which waits for the same from its bare window).</summary>
     public const string FirstFrameLine = "first frame presented";
 
+    /// <summary>With <see cref="StartupMarkVariable"/> set, printed once the first frame of the main menu is on screen.</summary>
+    public const string MenuFrameLine = "main menu presented";
+
     /// <summary>The script that <c>--autopilot</c> plays: the autopilot drives for up to an hour, or until the level's outcome.</summary>
     public static readonly string[] AutopilotScript = ["autopilot 3600"];
 
@@ -54,6 +57,7 @@ internal static class Launcher
                 Height = options.Height,
                 Fullscreen = options.Fullscreen,
                 FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
+                GamepadMappings = Path.Combine(ContentPaths.Root, "gamecontrollerdb.txt"),
             }, log);
         }
         catch (Exception ex) when (ex is InvalidOperationException or DllNotFoundException)
@@ -87,6 +91,7 @@ internal static class Launcher
                     ScreenshotPath = options.Screenshot,
                     FrameStats = Environment.GetEnvironmentVariable(FrameStatsVariable) is not null,
                     FirstFramePresented = () => AfterFirstFrame(options, host, icon, log),
+                    FramePresented = Environment.GetEnvironmentVariable(StartupMarkVariable) is null ? null : MenuMark(runtime),
                     CrashReportPrefix = "parking-crash",
                 });
                 if (options.DumpState is { } dumpPath) DumpState(dumpPath, runtime, log);
@@ -130,6 +135,19 @@ internal static class Launcher
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
         });
         return (runtime, Prepare(runtime, options, log));
+    }
+
+    /// <summary>Prints <see cref="MenuFrameLine"/> after the first presented frame of the main menu, when its buttons take input.</summary>
+    private static Action MenuMark(Runtime runtime)
+    {
+        var printed = false;
+        return () =>
+        {
+            if (printed || runtime.Scenes.ActiveIndex != SceneNumbers.MenuIndex) return;
+            printed = true;
+            Console.Out.WriteLine(MenuFrameLine);
+            Console.Out.Flush();
+        };
     }
 
     /// <summary>
@@ -210,13 +228,13 @@ internal static class Launcher
             var configDir = DefaultConfigDir();
             try
             {
-                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, UserConfigDir = configDir });
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, UserConfigDir = configDir, CoursesDir = CoursesDir(options) });
             }
             catch (InvalidDataException ex) when (ex.Message.StartsWith(Path.Combine(configDir, "config.json"), StringComparison.Ordinal))
             {
                 // a faulty configuration of the player's own is set aside for this run, never a reason not to start
                 log.Warn($"ignoring the configuration file {ex.Message}");
-                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root });
+                GameSetup.Initialize(runtime, new GameOptions { NoAds = options.NoAds, ContentDir = ContentPaths.Root, CoursesDir = CoursesDir(options) });
             }
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
@@ -238,6 +256,18 @@ internal static class Launcher
         }
 
         var index = options.Scene;
+        if (options.Course is not null || options.Edit is not null)
+        {
+            try
+            {
+                index = options.Course is { } course ? DirectStart.PrepareCourse(course, options.Car) : DirectStart.PrepareEdit(options.Edit!);
+            }
+            catch (Exception ex) when (ex is ArgumentException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"error: {ex.Message}");
+                return ExitCodes.Usage;
+            }
+        }
         if (options.Mode is { } mode)
         {
             try
@@ -258,6 +288,9 @@ internal static class Launcher
         runtime.Scenes.Load(index);
         return ExitCodes.Ok;
     }
+
+    /// <summary>Where the player's own courses are kept: beside the settings store, in <c>courses/</c>.</summary>
+    private static string CoursesDir(CommandLine options) => Path.Combine(options.DataDir ?? DefaultDataDir(), "courses");
 
     /// <summary>The free-driving scene with the game's controls (its icons, beep and chosen scheme) and camera icon.</summary>
     private static void DevDrive(Runtime runtime) =>

@@ -15,6 +15,9 @@ internal static class SmokeScene
     public const string Name = "Smoke";
     public const string ButtonName = "SmokeButton";
 
+    /// <summary>The line the scene logs for each press of C.</summary>
+    public const string KeyLine = "smoke key C";
+
     public static SceneEntry Entry { get; } = new(-1, Name, Build);
 
     /// <summary>Centre of the button in reference units (1280×720 canvas), for tests that click it through the window.</summary>
@@ -45,6 +48,7 @@ internal static class SmokeScene
         Solid("BoxWhite", PrimitiveShape.Cube, new Vector3(3.5f, 1f, 2f), new Vector3(1f, 2f, 1f), Color.Hex(0xF1F1EE));
         var spinner = Solid("Spinner", PrimitiveShape.Cube, new Vector3(-1f, 2.6f, 3f), new Vector3(1f, 1f, 1f), Color.Hex(0xF4A261));
         spinner.AddComponent<Spin>();
+        spinner.AddComponent<KeyLog>();
         // a quiet looping hum and a one-shot click prove both kinds of sound source
         spinner.AddComponent(new AudioSource { Clip = GameSounds.EngineHum(), Loop = true, PlayOnEnable = true, Volume = 0.15f });
         for (var i = 0; i < 4; i++)
@@ -131,6 +135,15 @@ internal static class SmokeScene
     private sealed class Spin : Behaviour
     {
         protected override void OnUpdate() => Transform.RotateLocal(new Vector3(0, 60f * Time.DeltaTime, 0));
+    }
+
+    /// <summary>Logs each press of C, for the tests that tap keys through the window.</summary>
+    private sealed class KeyLog : Behaviour
+    {
+        protected override void OnUpdate()
+        {
+            if (Input.GetKeyDown(Key.C)) Log.Write(KeyLine);
+        }
     }
 
     /// <summary>Fills the bar over four seconds and starts again.</summary>

@@ -28,7 +28,8 @@ public static class CarBuilder
 
     /// <summary>
     /// A drivable car: the root (tagged "Player") carries the rigid body, the body colliders and the <see cref="CarController"/>;
-    /// a child tagged "PParking" marks the car for parking points; the visual body and wheels hang below.
+    /// a child tagged "PParking" marks the car for parking points; the parking sensors with their arcs, the lamps
+    /// (<see cref="CarLamps"/>), and the visual body and wheels hang below.
     /// The colliders follow the drawn lower body and cabin.
     /// </summary>
     public static GameObject BuildDrivable(CarSpec model, string name, Transform? parent = null)
@@ -55,6 +56,9 @@ public static class CarBuilder
         var car = root.AddComponent<CarController>();
         car.Model = model;
         _ = new GameObject("ParkingMarker", root.Transform) { Tag = "PParking" };
+        SensorArcs.Attach(root, model);
+        root.AddComponent<CarLamps>();
+        LampGlows(root, model.Length, model.Width);
         BuildBody(model, root.Transform);
         return root;
     }
@@ -103,11 +107,16 @@ public static class CarBuilder
             var lampY = MathF.Max(bumperY + 0.14f, top - 0.1f);
             var lampW = w * 0.18f;
             var lampX = shape.HalfWidthAt(0.05f / l) - lampW / 2f - 0.05f;
+            // the tail lights are the brake lamps, with the reversing lamps inside them (see CarLamps)
             for (var side = -1; side <= 1; side += 2)
             {
-                var name = (s > 0 ? "Headlight" : "Taillight") + (side < 0 ? "Left" : "Right");
-                var lamp = s > 0 ? new Material(new Color(255, 244, 200)) { Emission = 0.8f } : new Material(new Color(220, 30, 40)) { Emission = 0.6f };
+                var name = (s > 0 ? "Headlight" : "BrakeLamp") + (side < 0 ? "Left" : "Right");
+                var lamp = s > 0 ? new Material(new Color(255, 244, 200)) { Emission = 0.8f } : CarLamps.BrakeDark;
                 Box(body, name, new Vector3(side * lampX, lampY, zFace - s * 0.03f), new Vector3(lampW, 0.09f, 0.07f), lamp);
+                if (s > 0) continue;
+                var reverseW = w * 0.08f;
+                Box(body, side < 0 ? "ReverseLampLeft" : "ReverseLampRight", new Vector3(side * (lampX - lampW / 2f - reverseW / 2f - 0.02f), lampY, zFace + 0.03f),
+                    new Vector3(reverseW, 0.08f, 0.07f), CarLamps.ReverseDark);
             }
             if (s > 0) Box(body, "Grille", new Vector3(0, lampY - 0.02f, zFace - 0.025f), new Vector3(w * 0.34f, 0.1f, 0.06f), darkMat);
         }
@@ -120,6 +129,12 @@ public static class CarBuilder
             var mt = lines.ScreenFoot + 0.03f;
             Box(body, side < 0 ? "MirrorLeft" : "MirrorRight", new Vector3(side * (w / 2f - 0.04f), shape.BeltY + 0.07f, shape.ZOf(mt)),
                 new Vector3(0.1f, 0.08f, 0.07f), paintMat);
+        }
+        if (!lines.OpenTop)
+        {
+            // the high brake lamp on the roof's back edge, seen from behind and from above
+            Box(body, "BrakeLampHigh", new Vector3(0, shape.TopAt(lines.RoofRear) + 0.015f, shape.ZOf(lines.RoofRear) + 0.04f),
+                new Vector3(shape.HalfWidthAt(lines.RoofRear) * 0.6f, 0.04f, 0.06f), CarLamps.BrakeDark);
         }
         if (lines.OpenTop)
         {
@@ -190,6 +205,24 @@ public static class CarBuilder
             hub.Transform.LocalScale = new Vector3(model.WheelRadius * 0.3f, 0.02f, model.WheelRadius * 0.3f);
             MeshRenderer.Attach(hub, PrimitiveShape.Cylinder, hubMat);
         }
+    }
+
+    private static readonly Material BrakeGlowPaint = new(new Color(255, 40, 40, 70)) { Unlit = true, CastsShadow = false };
+    private static readonly Material ReverseGlowPaint = new(new Color(255, 255, 236, 80)) { Unlit = true, CastsShadow = false };
+
+    /// <summary>The light the lit lamps throw on the ground behind the car, hidden until they light (see <see cref="CarLamps"/>).</summary>
+    private static void LampGlows(GameObject car, float l, float w)
+    {
+        var brake = new GameObject(CarLamps.BrakeGlow, car.Transform);
+        brake.Transform.LocalPosition = new Vector3(0, 0.03f, -l * 0.5f - 0.4f);
+        brake.Transform.LocalScale = new Vector3(w * 0.95f, 1, 0.7f);
+        MeshRenderer.Attach(brake, PrimitiveShape.Plane, BrakeGlowPaint);
+        brake.SetActive(false);
+        var reverse = new GameObject(CarLamps.ReverseGlow, car.Transform);
+        reverse.Transform.LocalPosition = new Vector3(0, 0.036f, -l * 0.5f - 0.75f);
+        reverse.Transform.LocalScale = new Vector3(w * 0.8f, 1, 1.4f);
+        MeshRenderer.Attach(reverse, PrimitiveShape.Plane, ReverseGlowPaint);
+        reverse.SetActive(false);
     }
 
     private static void Box(GameObject parent, string name, Vector3 at, Vector3 size, Material material)

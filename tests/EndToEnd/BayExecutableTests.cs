@@ -22,7 +22,7 @@ public sealed class BayExecutableTests
 
     private static (JsonElement Dump, string Output) Run(float hold, float wait)
     {
-        Assert.SkipUnless(Display.Available(), "no display: run the tests under xvfb-run to include the executable runs");
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var dir = Directory.CreateTempSubdirectory("bay-run-").FullName;
         try
         {

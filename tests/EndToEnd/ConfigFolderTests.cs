@@ -7,7 +7,6 @@ namespace EndToEnd;
 /// <summary>Which config.json the built game reads as the player's own: $XDG_CONFIG_HOME's, else ~/.config's, never the working folder's.</summary>
 public sealed class ConfigFolderTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY unset): these runs open the game window under xvfb-run";
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -35,7 +34,7 @@ public sealed class ConfigFolderTests : IDisposable
     [Fact]
     public void The_configuration_under_XDG_CONFIG_HOME_is_the_one_read()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var config = FaultyConfig(Path.Combine(_dir.Path, "xdg"));
         var output = Run(new() { ["XDG_CONFIG_HOME"] = Path.Combine(_dir.Path, "xdg") });
         Assert.Contains(config, output, StringComparison.Ordinal); // named as faulty, and set aside
@@ -44,7 +43,7 @@ public sealed class ConfigFolderTests : IDisposable
     [Fact]
     public void Without_a_config_folder_in_the_home_the_working_folder_s_ParkingGame_folder_is_not_read()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var home = Path.Combine(_dir.Path, "home"); // no .config inside
         Directory.CreateDirectory(home);
         var work = Path.Combine(_dir.Path, "work");

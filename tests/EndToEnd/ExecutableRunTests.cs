@@ -36,7 +36,7 @@ public sealed class ExecutableRunTests
 
     private static (JsonElement Dump, string Output) Run(string script, params string[] extra)
     {
-        Assert.SkipUnless(Display.Available(), "no display: run the tests under xvfb-run to include the executable runs");
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var dir = Directory.CreateTempSubdirectory("level-run-").FullName;
         try
         {
@@ -72,7 +72,7 @@ public sealed class ExecutableRunTests
     [Fact]
     public void The_autopilot_option_drives_a_hard_level_with_the_largest_car_into_its_bay()
     {
-        Assert.SkipUnless(Display.Available(), "no display: run the tests under xvfb-run to include the executable runs");
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var dir = Directory.CreateTempSubdirectory("level-run-").FullName;
         try
         {

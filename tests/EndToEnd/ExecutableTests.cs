@@ -11,7 +11,6 @@ namespace EndToEnd;
 /// </summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY unset): these runs open the game window under xvfb-run";
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "parking-exe-" + Guid.NewGuid().ToString("N"));
 
@@ -101,7 +100,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_script_clicks_the_smoke_button_and_the_dump_holds_scene_settings_and_active_objects()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var dump = Path.Combine(_dir, "state.json");
         var script = Script("wait 0.25", "click SmokeButton", "frames 3", "click SmokeButton", "quit");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--mute", "--fixed-step", "--script", script,
@@ -146,7 +145,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void A_click_on_a_missing_name_ends_the_game_with_exit_3()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var dump = Path.Combine(_dir, "state.json");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--mute", "--fixed-step",
             "--script", Script("frames 2", "click NoSuchButton", "quit"), "--dump-state", dump, "--data-dir", _dir);
@@ -159,7 +158,7 @@ public sealed class ExecutableTests : IDisposable
     [Fact]
     public void The_frame_limit_ends_the_game_and_the_screenshot_is_a_png()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shot = Path.Combine(_dir, "deep", "er", "shot.png");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--mute", "--frames", "5", "--screenshot", shot,
             "--data-dir", _dir);

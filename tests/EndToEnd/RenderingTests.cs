@@ -9,11 +9,10 @@ namespace EndToEnd;
 /// <summary>The window's renderer through the executable: the quality setting, and a draw path that allocates nothing.</summary>
 public sealed partial class RenderingTests
 {
-    private const string NoDisplay = "no display: run the tests under xvfb-run to include the window runs";
 
     private static string Run(IReadOnlyDictionary<string, string?>? environment, string script, params string[] args)
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         using var dir = new TempFolder();
         var scriptPath = Path.Combine(dir.Path, "script.txt");
         File.WriteAllText(scriptPath, script);
@@ -42,16 +41,18 @@ public sealed partial class RenderingTests
     [InlineData("2", "--mode", "parking", "--level", "19", "--car", "1")]
     [InlineData("1", "--mode", "fun", "--level", "15", "--car", "1")]
     [InlineData("1", "--scene", "1")]
-    public void Drawing_a_scene_allocates_nothing_frame_after_frame(string quality, params string[] scene)
+    public void A_whole_frame_in_the_window_allocates_nothing_frame_after_frame(string quality, params string[] scene)
     {
         var output = Run(new Dictionary<string, string?> { ["PARKING_FRAME_STATS"] = "1" }, "hold W 3\nquit\n",
             [.. scene, "--set", "GraphicsQuality=" + quality]);
         var stats = StatsLine().Match(output);
         Assert.True(stats.Success, "no frame statistics in the output\n" + output);
         Assert.True(int.Parse(stats.Groups["frames"].Value, CultureInfo.InvariantCulture) > 100, stats.Value);
-        Assert.Equal("0", stats.Groups["max"].Value);
+        // a frame or two may still set something up once (a hint's first showing); a cost paid frame after frame is far above it
+        Assert.InRange(int.Parse(stats.Groups["allocating"].Value, CultureInfo.InvariantCulture), 0, 3);
+        Assert.Equal("0", stats.Groups["median"].Value);
     }
 
-    [GeneratedRegex(@"allocated median \d+ B, max (?<max>\d+) B per frame over (?<frames>\d+) frames")]
+    [GeneratedRegex(@"allocated over the whole frame median (?<median>\d+) B, max \d+ B per frame, (?<allocating>\d+) frames allocating, over (?<frames>\d+) frames")]
     private static partial Regex StatsLine();
 }

@@ -8,7 +8,6 @@ namespace Engine.Tests.Store;
 /// <summary>The built game on a damaged store and on an unusable data folder: it runs, from defaults, and says why.</summary>
 public sealed class StoreGameTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY unset): game runs are checked under xvfb-run";
     private readonly TempFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
@@ -27,7 +26,7 @@ public sealed class StoreGameTests : IDisposable
     [Fact]
     public void A_corrupt_store_file_leads_to_a_running_game_with_defaults_and_the_bad_file_kept_aside()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var data = Path.Combine(_dir.Path, "data");
         Directory.CreateDirectory(data);
         var store = Path.Combine(data, SqliteSettingsStore.FileName);
@@ -52,7 +51,7 @@ public sealed class StoreGameTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_exist_gives_a_running_game_with_an_in_memory_store()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var blocker = Path.Combine(_dir.Path, "a-file");
         File.WriteAllText(blocker, "");
         var state = RunMenu(Path.Combine(blocker, "data"), out var output, "--set", "Cash=300");

@@ -11,7 +11,6 @@ namespace Engine.Tests.Window;
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    private const string NoDisplay = "no display (DISPLAY and WAYLAND_DISPLAY unset): window tests run under xvfb-run";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "parking-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowTests() => Directory.CreateDirectory(_dir);
@@ -30,7 +29,7 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void Screenshot_of_the_smoke_scene_shows_sky_ground_boxes_and_the_button()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shot = Path.Combine(_dir, "shot.png");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "30", "--mute",
             "--screenshot", shot, "--data-dir", _dir);
@@ -68,18 +67,10 @@ public sealed class WindowTests : IDisposable
     [Fact]
     public void A_desktop_click_on_the_smoke_button_runs_its_handler()
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
         using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
-        var window = "";
-        var sw = Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
-        {
-            window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
-            if (window.Length == 0) Thread.Sleep(200);
-        }
-        Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
-        window = window.Split('\n')[0];
+        var window = FindWindow(game);
         Thread.Sleep(1000); // a few frames so that the scene is built and laid out
 
         // the button: anchored to the bottom-right corner, centre 180 and 90 reference units in, at scale 0.5.
@@ -106,12 +97,50 @@ public sealed class WindowTests : IDisposable
         Assert.True(reached, $"the click did not reach the button (window {window}; under the pointer: {under.Replace('\n', ' ')})\n{game.Output}");
     }
 
+    [Fact]
+    public void Instant_key_taps_and_an_instant_click_through_the_desktop_each_count()
+    {
+        // xdotool's key and click send the press and the release together, well within one frame
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
+        Assert.SkipUnless(Tool("xdotool"), "xdotool is not installed");
+        using var game = GameProcess.Start("--dev-scene", "smoke", "--size", "640x360", "--frames", "20000", "--mute", "--data-dir", _dir);
+        var window = FindWindow(game);
+        Thread.Sleep(1000); // a few frames so that the scene is built and laid out
+        for (var i = 0; i < 8; i++)
+        {
+            Run("xdotool", "windowraise", window);
+            Run("xdotool", "windowfocus", "--sync", window);
+            Run("xdotool", "key", "--delay", "0", "c");
+            Thread.Sleep(150);
+        }
+        Run("xdotool", "mousemove", "--window", window, "540", "305");
+        Thread.Sleep(100);
+        Run("xdotool", "mousemove", "--window", window, "550", "315");
+        Thread.Sleep(200);
+        Run("xdotool", "click", "1");
+        Assert.True(game.WaitForLine("smoke button pressed", TimeSpan.FromSeconds(5)), "the instant click was lost\n" + game.Output);
+        Assert.Equal(8, game.Output.Split('\n').Count(l => l.TrimEnd() == "smoke key C")); // the smoke scene logs each press of C
+    }
+
+    private static string FindWindow(GameProcess game)
+    {
+        var window = "";
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(30) && window.Length == 0 && !game.HasExited)
+        {
+            window = Run("xdotool", "search", "--all", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Car Parking").Trim();
+            if (window.Length == 0) Thread.Sleep(200);
+        }
+        Assert.True(window.Length > 0, "the game window did not appear\n" + game.Output);
+        return window.Split('\n')[0];
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_first_frame_on_screen_is_marked_once_when_asked_and_the_splash_goes_on_after_it(bool asked)
     {
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var env = new Dictionary<string, string?> { ["PARKING_STARTUP_MARK"] = asked ? "1" : null };
         using var game = GameProcess.Start(env, "--size", "640x360", "--frames", "20", "--mute", "--data-dir", _dir);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit after 20 frames\n" + game.Output);
@@ -124,7 +153,7 @@ public sealed class WindowTests : IDisposable
     public void A_level_started_directly_draws_its_3D_scene_in_the_very_first_frame()
     {
         // the 3D renderer is made after the first frame, unless that frame already has a camera
-        Assert.SkipUnless(Display.Available(), NoDisplay);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         var shot = Path.Combine(_dir, "first.png");
         using var game = GameProcess.Start("--mode", "parking", "--level", "1", "--car", "1", "--size", "640x360", "--frames", "1",
             "--mute", "--screenshot", shot, "--data-dir", _dir);

@@ -77,6 +77,18 @@ public abstract class Behaviour : Component
         return routine;
     }
 
+    /// <summary>
+    /// Starts a timed routine that nobody will stop by hand, as <see cref="StartRoutine(IEnumerator{Wait})"/> does but without a
+    /// handle: the scheduler reuses its bookkeeping once it is over and then disposes <paramref name="body"/>, so that a routine
+    /// started on every physics step costs nothing beyond its body (which may come from a pool and go back to it on disposal).
+    /// </summary>
+    public void RunRoutine(IEnumerator<Wait> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routines = GameObject.Runtime!.Routines;
+        routines.Start(routines.Rent(this, body));
+    }
+
     /// <summary>Starts a timed routine by the name of a method of this behaviour that returns IEnumerator&lt;Wait&gt;.</summary>
     public Routine StartRoutine(string methodName)
     {

@@ -9,8 +9,11 @@ public sealed class Routine
         Body = body;
     }
 
-    internal Behaviour Owner { get; }
-    internal IEnumerator<Wait> Body { get; }
+    internal Behaviour Owner { get; set; }
+    internal IEnumerator<Wait> Body { get; set; }
+
+    /// <summary>Started without a handle (<see cref="Behaviour.RunRoutine"/>): the scheduler reuses it once it is over.</summary>
+    internal bool Recycled { get; set; }
     internal double ResumeAt { get; set; }
     internal long YieldFrame { get; set; }
 

@@ -4,9 +4,17 @@ namespace Engine;
 internal sealed class RoutineScheduler
 {
     private readonly Runtime _runtime;
-    private readonly List<Routine> _running = new();
+    /// <summary>Handle-less routines made ahead: a routine started on every physics step for a second or two needs this many.</summary>
+    private const int Prepared = 128;
 
-    public RoutineScheduler(Runtime runtime) => _runtime = runtime;
+    private readonly List<Routine> _running = new(Prepared * 2);
+    private readonly Stack<Routine> _spare = new(Prepared * 2);
+
+    public RoutineScheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < Prepared; i++) _spare.Push(new Routine(null!, null!) { Recycled = true });
+    }
 
     public int Count => _running.Count;
 
@@ -15,6 +23,7 @@ internal sealed class RoutineScheduler
         if (!routine.Owner.GameObject.ActiveInHierarchy || routine.Owner.GameObject.IsDestroyed)
         {
             routine.Finished = true;
+            Return(routine);
             return;
         }
         _running.Add(routine);
@@ -33,7 +42,36 @@ internal sealed class RoutineScheduler
             if (r.Finished || r.YieldFrame >= frame || now < r.ResumeAt) continue;
             Advance(r);
         }
-        _running.RemoveAll(static r => r.Finished);
+        // the finished ones leave the list in place, in order; the handle-less ones are kept for reuse
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.Finished) Return(r);
+            else _running[kept++] = r;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    /// <summary>A routine without a handle, from the spare ones when there are any.</summary>
+    public Routine Rent(Behaviour owner, IEnumerator<Wait> body)
+    {
+        if (!_spare.TryPop(out var r)) return new Routine(owner, body) { Recycled = true };
+        r.Owner = owner;
+        r.Body = body;
+        r.Finished = false;
+        r.ResumeAt = 0;
+        r.YieldFrame = 0;
+        return r;
+    }
+
+    private void Return(Routine r)
+    {
+        if (!r.Recycled) return;
+        r.Body.Dispose();
+        r.Owner = null!;
+        r.Body = null!;
+        _spare.Push(r);
     }
 
     private void Advance(Routine r)
@@ -79,7 +117,11 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in _running) r.Finished = true;
+        foreach (var r in _running)
+        {
+            r.Finished = true;
+            Return(r);
+        }
         _running.Clear();
     }
 }

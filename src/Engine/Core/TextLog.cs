@@ -22,10 +22,12 @@ public sealed class TextLog : IDisposable
     private readonly string? _path;
     private readonly long _maxBytes;
     private readonly bool _echo;
-    private readonly Queue<string> _recent = new();
+    private readonly Queue<string> _recent = new(KeepLines); // full size at once: a line in play never grows it
     private StreamWriter? _file;
     private bool _cannotRotate;
     private List<(DateTime Time, LogLevel Level, string Line)>? _held;
+    private readonly DateTime _opened = DateTime.Now;
+    private string? _header;
 
     /// <param name="filePath">the log file, appended to; null for no file</param>
     /// <param name="echoToConsole">write every message to standard output too</param>
@@ -89,14 +91,17 @@ public sealed class TextLog : IDisposable
 
     /// <summary>
     /// Writes a line to the file only (not to standard output or <see cref="Recent"/>), ahead of the lines held back since the
-    /// log opened; meant once per run, for the version, system and window.
+    /// log opened; meant once per run, for the version, system and window. A file started by a rotation begins with it again.
+    /// Held back, it carries the time the log opened, so that the lines after it stay in time order.
     /// </summary>
     public void WriteHeader(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         lock (_recent)
         {
-            WriteToFile(DateTime.Now, LogLevel.Info, line);
+            _header = null; // the line itself may start a new file, which then begins with it once
+            WriteToFile(_held is not null ? _opened : DateTime.Now, LogLevel.Info, line);
+            _header = line;
             ReleaseHeld();
         }
     }
@@ -188,7 +193,10 @@ public sealed class TextLog : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // the rest of the run logs to standard output only
+            return;
         }
+        // every file of the run starts with its header (the new file is empty, so this does not rotate again)
+        if (!_cannotRotate && _header is { } header) WriteToFile(DateTime.Now, LogLevel.Info, header);
     }
 
     // a regular file on a disk, never through a symbolic link (which would append to whatever it points at), opened without blocking

@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// A list of input actions played against the game, one per line, each starting when the previous one ends:
 /// <c>wait SECONDS</c>, <c>frames N</c>, <c>click NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>,
-/// <c>drag NAME DX DY SECONDS</c>, <c>autopilot SECONDS</c>, <c>autopilot-keys SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
+/// <c>drag NAME DX DY SECONDS</c>, <c>tap X Y</c> (a press at a point of the 1280 × 720 reference screen), <c>autopilot SECONDS</c>,
+/// <c>autopilot-keys SECONDS</c>, <c>quit</c>. Blank lines and lines starting with # are ignored.
 /// An <c>autopilot</c> line lets the runtime's <see cref="Runtime.Autopilot"/> drive for up to SECONDS of scaled time, and
 /// ends early once the run has an outcome; it waits for something to drive (a level still loading) within those seconds, and
 /// with no autopilot, or nothing for it to drive in that time, the script ends with exit code 3. An <c>autopilot-keys</c>
@@ -66,9 +67,11 @@ public sealed class InputScript
                 "press" when parts.Length == 2 => new ScriptAction(n, verb, Key: KeyOf(parts[1], n)),
                 "drag" when parts.Length == 5 => new ScriptAction(n, verb, Name: parts[1],
                     Delta: new Vector2(Num(parts[2], n, "dx", allowNegative: true), Num(parts[3], n, "dy", allowNegative: true)), Seconds: Num(parts[4], n, "seconds")),
+                "tap" when parts.Length == 3 => new ScriptAction(n, verb,
+                    Delta: new Vector2(Num(parts[1], n, "x"), Num(parts[2], n, "y"))),
                 "autopilot" or "autopilot-keys" when parts.Length == 2 => new ScriptAction(n, verb, Seconds: Num(parts[1], n, "seconds")),
                 "quit" when parts.Length == 1 => new ScriptAction(n, verb),
-                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "autopilot" or "autopilot-keys" or "quit" =>
+                "wait" or "frames" or "click" or "hold" or "press" or "drag" or "tap" or "autopilot" or "autopilot-keys" or "quit" =>
                     throw new FormatException($"script line {n}: wrong number of arguments for {verb}"),
                 _ => throw new FormatException($"script line {n}: unknown action '{parts[0]}'"),
             };
@@ -173,6 +176,21 @@ public sealed class InputScript
                 if (input.PointerDown)
                 {
                     input.SetPointer(pos, false);
+                    return true;
+                }
+                return Next();
+            }
+            case "tap":
+            {
+                var at = a.Delta * input.ScreenSize / new Vector2(1280, 720);
+                if (f == 0)
+                {
+                    input.SetPointer(at, true);
+                    return true;
+                }
+                if (f == 1)
+                {
+                    input.SetPointer(at, false);
                     return true;
                 }
                 return Next();

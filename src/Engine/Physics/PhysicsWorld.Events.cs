@@ -14,15 +14,18 @@ public sealed partial class PhysicsWorld
     private static readonly Action<Behaviour, Collision> StayCall = static (b, c) => b.OnContactStay(c);
     private static readonly Action<Behaviour, Collision> EndCall = static (b, c) => b.OnContactEnd(c);
 
-    private List<Pair> _contacts = new();
-    private List<Pair> _previousContacts = new();
-    private HashSet<long> _contactKeys = new();
-    private HashSet<long> _previousContactKeys = new();
-    private readonly HashSet<long> _overlaps = new();
-    private readonly HashSet<long> _stillOverlapping = new();
-    private readonly HashSet<long> _receiverOverlaps = new();
-    private readonly HashSet<long> _receiverStill = new();
-    private readonly List<Pair> _triggerEvents = new();
+    /// <summary>Room made ahead in the event tables, so that a contact or an overlap in play does not grow them.</summary>
+    private const int EventRoom = 256;
+
+    private List<Pair> _contacts = new(EventRoom);
+    private List<Pair> _previousContacts = new(EventRoom);
+    private HashSet<long> _contactKeys = new(EventRoom);
+    private HashSet<long> _previousContactKeys = new(EventRoom);
+    private readonly HashSet<long> _overlaps = new(EventRoom);
+    private readonly HashSet<long> _stillOverlapping = new(EventRoom);
+    private readonly HashSet<long> _receiverOverlaps = new(EventRoom);
+    private readonly HashSet<long> _receiverStill = new(EventRoom);
+    private readonly List<Pair> _triggerEvents = new(EventRoom);
 
     internal void SceneUnloaded()
     {

@@ -2,14 +2,17 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
-// Queries: the velocity and forces of a body, and rays through the world.
+// Queries: the velocity and forces of a body, rays and swept boxes through the world.
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private RigidBody? _rayIgnore;
+    private string? _sweepTag;
 
     /// <summary>The body of a rigid body, with any pose a script gave its object carried over first.</summary>
     private BodyState? Live(Rigidbody b)
@@ -71,6 +74,37 @@ public sealed partial class PhysicsWorld
         hit = new RaycastHit(c.Collider, origin + dir * lambda, n, lambda);
         return true;
     }
+
+    /// <summary>
+    /// The first non-trigger collider that a box meets when it is swept from <paramref name="centre"/> along
+    /// <paramref name="direction"/>, turned by <paramref name="rotation"/>, no further than <paramref name="maxDistance"/>:
+    /// ignoring the colliders of one body and, with <paramref name="tag"/>, every collider whose object has another tag.
+    /// The hit's distance is how far the box travelled before it touched (0 when it starts overlapping). Allocates nothing.
+    /// </summary>
+    public bool SweepBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation, Vector3 direction, float maxDistance, out RaycastHit hit,
+        Rigidbody? ignore = null, string? tag = null)
+    {
+        hit = default;
+        if (_world is null || direction.LengthSquared() < 1e-12f || maxDistance <= 0) return false;
+        Refresh();
+        var dir = Vector3.Normalize(direction);
+        _rayIgnore = ignore?.Handle is BodyState { Body: not null } s ? s.Body : null;
+        _sweepTag = tag;
+        var half = J(Vector3.Max(halfExtents, new Vector3(1e-4f)));
+        JQuaternion orientation = Quaternion.Normalize(rotation);
+        var found = _world.DynamicTree.SweepCastBox(half, orientation, J(centre), J(dir), maxDistance, _sweepFilter, null,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        _rayIgnore = null;
+        _sweepTag = null;
+        if (!found || proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out var c) || lambda > maxDistance) return false;
+        var n = V(normal);
+        if (n.LengthSquared() > 1e-12f) n = Vector3.Normalize(n);
+        hit = new RaycastHit(c.Collider, V(pointB), n, MathF.Max(0f, lambda));
+        return true;
+    }
+
+    private bool SweepFilter(IDynamicTreeProxy proxy) =>
+        RayFilter(proxy) && (_sweepTag is null || (_byShape.TryGetValue(((RigidBodyShape)proxy).ShapeId, out var c) && c.Collider.GameObject.Tag == _sweepTag));
 
     private bool RayFilter(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape s && (_rayIgnore is null || s.RigidBody != _rayIgnore) && _byShape.ContainsKey(s.ShapeId);

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     {
         _runtime = runtime;
         _rayFilter = RayFilter;
+        _sweepFilter = SweepFilter;
     }
 
     public Vector3 Gravity

@@ -19,6 +19,9 @@ public sealed class WindowState
     /// <summary>The window covers the screen.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The size in pixels of the screen the window is on, or null where it is not known (no window).</summary>
+    public (int Width, int Height)? Screen { get; set; }
+
     /// <summary>The full-screen choice asked for and not yet carried out, or null.</summary>
     public bool? PendingFullscreen => _fullscreenRequest;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>A view into the scene. Of the cameras that are enabled on active objects, the one with the highest depth draws.</summary>
@@ -36,6 +38,15 @@ public sealed class Camera : Component
         }
         return best;
     }
+
+    /// <summary>
+    /// Where a world point shows in a window of <paramref name="screen"/> pixels, as the renderer draws this camera from its
+    /// drawn pose: x right and y down from the top-left corner. False for a point behind the camera (or before its near plane).
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, Vector2 screen, out Vector2 pixel) => Projector(screen).Project(world, out pixel);
+
+    /// <summary>The camera's projection for many points in one frame: its drawn pose is read once.</summary>
+    public ScreenProjector Projector(Vector2 screen) => new(this, screen);
 
     internal override void Activated() => GameObject.Runtime?.Cameras.Add(this);
 

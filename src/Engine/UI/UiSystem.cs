@@ -324,20 +324,46 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The button the focus moves to from <paramref name="from"/> in <paramref name="dir"/>, by the screen's visual order: up
+    /// and down go to the nearest row of buttons that way (the buttons whose near edge is closest) and, in it, to the one most
+    /// nearly in line; left and right stay in the row while it has a button that way, and go to the nearest one elsewhere.
+    /// </summary>
     private Button? Nearest(Button from, Vector2 dir)
     {
-        var fr = from.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        var f = from.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        var vertical = dir.Y != 0;
+        // the nearest row (up, down) or the own row (left, right) first
+        var nearestGap = float.MaxValue;
+        foreach (var b in _navButtons)
+        {
+            if (b == from || !Ahead(f, Rect(b), dir)) continue;
+            var r = Rect(b);
+            if (vertical) nearestGap = MathF.Min(nearestGap, Gap(f, r, dir));
+            else if (r.Y < f.Bottom && r.Bottom > f.Y) nearestGap = 0; // a button of the same row lies that way
+        }
+        // a row's buttons may differ a little in height or place: the row is what lies within a third of this button's height of the nearest
+        var rowTolerance = f.Height / 3f;
         Button? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in _navButtons)
         {
             if (b == from) continue;
-            var c = b.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
-            var d = c - fr;
-            var along = Vector2.Dot(d, dir);
-            if (along <= 1f) continue;
-            var across = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            var score = along + across * 2.5f;
+            var r = Rect(b);
+            if (!Ahead(f, r, dir)) continue;
+            float score;
+            var d = r.Center - f.Center;
+            if (vertical)
+            {
+                if (Gap(f, r, dir) > nearestGap + rowTolerance) continue;
+                score = MathF.Abs(d.X);
+            }
+            else
+            {
+                var sameRow = r.Y < f.Bottom && r.Bottom > f.Y;
+                if (nearestGap == 0 && !sameRow) continue;
+                score = sameRow ? Gap(f, r, dir) : Vector2.Dot(d, dir) + MathF.Abs(d.Y) * 2.5f;
+            }
             if (score < bestScore)
             {
                 bestScore = score;
@@ -346,6 +372,20 @@ public sealed class UiSystem
         }
         return best;
     }
+
+    private static RectF Rect(Button b) => b.GameObject.GetComponent<UiRect>()!.ScreenRect;
+
+    /// <summary>Whether <paramref name="r"/> lies that way of <paramref name="f"/>: its centre is past this one's.</summary>
+    private static bool Ahead(RectF f, RectF r, Vector2 dir) => Vector2.Dot(r.Center - f.Center, dir) > 1f;
+
+    /// <summary>The empty space between the two rectangles that way, 0 where they overlap.</summary>
+    private static float Gap(RectF f, RectF r, Vector2 dir) => MathF.Max(0f, dir switch
+    {
+        { Y: > 0 } => r.Y - f.Bottom,
+        { Y: < 0 } => f.Y - r.Bottom,
+        { X: > 0 } => r.X - f.Right,
+        _ => f.X - r.Right,
+    });
 
     private void SetFocus(Button? b)
     {

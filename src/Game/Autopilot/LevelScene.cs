@@ -52,9 +52,14 @@ public sealed record LevelScene(LevelMode Mode, int Level, LevelDefinition Cours
     /// <summary>Parking point <paramref name="index"/> (from 0) has been driven and is gone from the layout.</summary>
     public bool PointCleared(int index)
     {
-        var point = Layout.Transform.Find($"ParkingPoint{index + 1}");
+        var point = Layout.Transform.Find(PointName(index));
         return point is null || point.GameObject.IsDestroyed;
     }
+
+    /// <summary>The parking points' object names, made once: the driver asks after a point every frame.</summary>
+    private static readonly string[] PointNames = [.. Enumerable.Range(1, 16).Select(static n => $"ParkingPoint{n}")];
+
+    private static string PointName(int index) => index < PointNames.Length ? PointNames[index] : $"ParkingPoint{index + 1}";
 
     /// <summary>The car has driven into the trigger of a gate with this arm: it is lifting or up (or there is no arm).</summary>
     public static bool Lifting(GateArmBlock? arm) => arm?.Lift is not { Enabled: false };
@@ -63,8 +68,10 @@ public sealed record LevelScene(LevelMode Mode, int Level, LevelDefinition Cours
     public GateArmBlock? GateArm(int index)
     {
         var n = 0;
-        foreach (var child in Layout.Transform.Children)
+        var children = Layout.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.Name != "Gate" || n++ != index) continue;
             return child.Find("GateArm")?.GameObject.GetComponent<GateArmBlock>();
         }

@@ -37,7 +37,7 @@ public sealed class PathFollower
     private const double LateLimit = 1.0;
 
     // with the slow wheel of the keys, setting the wheel and the gentle start make a late start the rule
-    private const double KeysLateLimit = 2.0;
+    private const double KeysLateLimit = 3.0;
     private const double StuckSeconds = 3.0;
     private const double SteerReady = 2.5;
 

@@ -11,4 +11,7 @@ public sealed record GameOptions
 
     /// <summary>Both ad services never fill: the game runs as when no ad has loaded.</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>Where the player's own courses are saved, or null for the default.</summary>
+    public string? CoursesDir { get; init; }
 }

@@ -33,9 +33,13 @@ public static class LevelLibrary
     public static string PathOf(LevelMode mode, int number) =>
         Path.Combine(GameContent.Dir, "levels", FolderOf(mode), number.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".json");
 
-    /// <summary>The course of a level: its file's, or a generated one when the file is absent or broken.</summary>
+    /// <summary>
+    /// The course of a level: its file's, or a generated one when the file is absent or broken; the player's own course in place of
+    /// Parking level 1 while one is played (<see cref="OwnCoursePlay"/>).
+    /// </summary>
     public static LevelDefinition Get(LevelMode mode, int number)
     {
+        if (OwnCoursePlay.Course is { } own && mode == LevelMode.Parking && number == 1) return own;
         lock (Cache)
         {
             if (_cachedDir != GameContent.Dir)

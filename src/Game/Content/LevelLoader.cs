@@ -33,16 +33,21 @@ public static class LevelLoader
     public static LevelDefinition Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        string text;
+        return Parse(ReadText(path), path);
+    }
+
+    /// <summary>A level file's text: a regular file of at most <see cref="MaxBytes"/>.</summary>
+    /// <exception cref="InvalidDataException">The file is missing or unreadable.</exception>
+    private static string ReadText(string path)
+    {
         try
         {
-            text = RegularFile.ReadAllText(path, MaxBytes);
+            return RegularFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: cannot be read: {ex.Message}", ex);
         }
-        return Parse(text, path);
     }
 
     /// <summary>Reads and checks the text of a level file; <paramref name="fileName"/> names it in errors.</summary>
@@ -63,6 +68,39 @@ public static class LevelLoader
         var errors = Validate(level);
         if (errors.Count > 0) throw new InvalidDataException($"{fileName}: " + string.Join(Environment.NewLine + $"{fileName}: ", errors));
         return level;
+    }
+
+    /// <summary>
+    /// Reads a level file's text without checking the course (the editor's own snapshots of a course being made).
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text is not a level file's JSON.</exception>
+    public static LevelDefinition ReadUnchecked(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize(json, LevelJsonContext.Default.LevelDefinition) ?? throw new InvalidDataException("the text holds no level (null)");
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException(Describe(ex), ex);
+        }
+    }
+
+    /// <summary>Reads a level file without checking the course: a regular file of at most <see cref="MaxBytes"/> holding a level's JSON.</summary>
+    /// <exception cref="InvalidDataException">The file is missing, unreadable or not a level file's JSON.</exception>
+    public static LevelDefinition ReadFileUnchecked(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var text = ReadText(path);
+        try
+        {
+            return ReadUnchecked(text);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"{path}: {ex.Message}", ex);
+        }
     }
 
     /// <summary>Writes a level as a level file's text (for generated courses and tools).</summary>

@@ -28,7 +28,7 @@ public static class HurdleKinds
         Name = "barrier",
         Plural = "barriers",
         ObjectName = "Barrier",
-        Length = new FieldRange(0.5f, 60f),
+        Length = new FieldRange(0.5f, 60f, 3f),
         Shape = static (h, _) => HurdleShape.Box(h.Length, BarrierDepth, BarrierHeight),
     };
 
@@ -37,9 +37,9 @@ public static class HurdleKinds
         Name = "wall",
         Plural = "walls",
         ObjectName = "Wall",
-        Length = new FieldRange(0.3f, 400f),
-        Height = new FieldRange(0.2f, 10f),
-        Thickness = new FieldRange(0.1f, 5f),
+        Length = new FieldRange(0.3f, 400f, 4f),
+        Height = new FieldRange(0.2f, 10f, 1f),
+        Thickness = new FieldRange(0.1f, 5f, 0.3f),
         Shape = static (h, _) => HurdleShape.Box(h.Length, h.Thickness, h.Height),
     };
 

@@ -70,13 +70,20 @@ public static class PlayerSettings
         App.Window?.RequestSize(width, height);
     }
 
-    /// <summary>The offered size that is chosen, −1 for none.</summary>
+    /// <summary>The offered size that is chosen, −1 for none (nor for a size this screen cannot hold, which is not offered).</summary>
     public static int WindowSizeIndex()
     {
         if (WindowSize is not { } s) return -1;
         for (var i = 0; i < WindowSizes.Count; i++)
-            if (WindowSizes[i] == s) return i;
+            if (WindowSizes[i] == s) return FitsScreen(i) ? i : -1;
         return -1;
+    }
+
+    /// <summary>Whether offered size <paramref name="index"/> fits the window's screen (any does where the screen is not known).</summary>
+    public static bool FitsScreen(int index)
+    {
+        var (w, h) = WindowSizes[index];
+        return App.Window?.Screen is not { } screen || (w <= screen.Width && h <= screen.Height);
     }
 
     /// <summary>Asks the window for the stored full-screen choice and size (at start-up, when the command line chose neither).</summary>

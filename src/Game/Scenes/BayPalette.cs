@@ -21,5 +21,12 @@ internal static class BayPalette
     public static readonly Material KerbTop = new(Color.Hex(0xE8C547));
     public static readonly Material GarageWall = new(Color.Hex(0xD8D2C4));
     public static readonly Material GarageTrim = new(Color.Hex(0x6B7280));
+    /// <summary>The bay guide: the car's outline inside the lines, over a line and while the bay holds it; its arrow; its ghost.</summary>
+    public static readonly Material GuideInside = new(Color.Hex(0xFFFFFF)) { Emission = 1f, Unlit = true, CastsShadow = false };
+    public static readonly Material GuideOver = new(Color.Hex(0xF03C3C)) { Emission = 1f, Unlit = true, CastsShadow = false };
+    public static readonly Material GuideReady = new(Color.Hex(0x2FE077)) { Emission = 1f, Unlit = true, CastsShadow = false };
+    public static readonly Material GuideArrow = new(new Color(80, 214, 255, 240)) { Emission = 1f, Unlit = true, CastsShadow = false };
+    public static readonly Material GuideGhost = new(new Color(235, 245, 255, 52)) { Emission = 0.4f, CastsShadow = false };
+
     public static readonly Material GarageFloor = new(Color.Hex(0x8A8F96)) { CastsShadow = false };
 }

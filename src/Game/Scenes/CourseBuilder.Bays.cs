@@ -110,10 +110,10 @@ public static partial class CourseBuilder
     /// Parking points shown one at a time: each holds the car, then hands over to the next, and the last to the "Finish" spot,
     /// which stays hidden until then. A "found" point shows a check mark during the first part of its hold and has a guide arrow.
     /// </summary>
-    private static void PointChain(Transform parent, IReadOnlyList<LevelBay> points, GameObject finish)
+    private static void PointChain(Transform parent, IReadOnlyList<LevelBay> points, GameObject? finish)
     {
         if (points.Count == 0) return;
-        var finishTop = finish.Transform.Parent is { } up && up != parent ? up.GameObject : finish;
+        var finishTop = finish?.Transform.Parent is { } up && up != parent ? up.GameObject : finish;
         var objects = new List<GameObject>();
         for (var i = 0; i < points.Count; i++)
         {
@@ -147,7 +147,7 @@ public static partial class CourseBuilder
             }
             if (i > 0) point.SetActive(false);
         }
-        finishTop.SetActive(false);
+        finishTop?.SetActive(false);
     }
 
     /// <summary>An arrow hanging point-down over a "found" point, bobbing up and down.</summary>

@@ -38,14 +38,15 @@ public static partial class CourseBuilder
             Stripe("Line", root.Transform, P(line.From), P(line.To), line.Width,
                 line.Color is { } lc ? new Material(CarBuilder.ParseColor(lc)) { Unlit = true, CastsShadow = false } : CoursePalette.Paint, 0.02f);
 
-        Start(root.Transform, level.Start!, cars);
-        var finish = Finish(root.Transform, level.Finish!);
+        // a course being made in the editor may still lack its start or its finish
+        if (level.Start is { } start) Start(root.Transform, start, cars);
+        var finish = level.Finish is { } bay ? Finish(root.Transform, bay) : null;
 
         foreach (var zone in level.FailZones) FailZone(root.Transform, zone);
         foreach (var h in level.Hurdles) Hurdles(root.Transform, h);
 
         PointChain(root.Transform, level.ParkingPoints, finish);
-        CloseBay(root.Transform, level);
+        if (finish is not null) CloseBay(root.Transform, level);
 
         var rows = new SortedDictionary<int, List<GameObject>>();
         foreach (var a in level.Arrows)
@@ -58,7 +59,7 @@ public static partial class CourseBuilder
         foreach (var (group, row) in rows) BlinkRow(root.Transform, group, row);
         foreach (var g in level.Gates) Gate(root.Transform, g);
         foreach (var hump in level.Humps) Hump(root.Transform, hump);
-        if (level.Pointer is { } ptr) Pointer(root.Transform, ptr, level.Start!);
+        if (level.Pointer is { } ptr && level.Start is { } from) Pointer(root.Transform, ptr, from);
     }
 
     private static Vector2 P(float[]? p) => p is { Length: 2 } ? new Vector2(p[0], p[1]) : Vector2.Zero;

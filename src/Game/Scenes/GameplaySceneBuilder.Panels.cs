@@ -115,6 +115,14 @@ public static partial class GameplaySceneBuilder
         UiKit.PanelButton("Home", card.Transform, 0.5f, 0, -192, by, w, h, UiPalette.Slate, GameIcons.Home, "Home", SceneWiring.Handler(controller, "Home"), 26);
         UiKit.PanelButton("Replay", card.Transform, 0.5f, 0, 0, by, w, h, UiPalette.Blue, GameIcons.Replay, "Replay", SceneWiring.Handler(controller, "Replay"), 26);
         UiKit.PanelButton("Next", card.Transform, 0.5f, 0, 192, by, w, h, UiPalette.Green, GameIcons.Next, "Next", SceneWiring.Handler(controller, "Next"), 26);
+        if (OwnCoursePlay.Active)
+        {
+            // a course of the player's own pays nothing and leads to no next level: Home and Next go back to the editor
+            foreach (var name in (ReadOnlySpan<string>)["CoinsEarned", "NextCaption", "LevelNext", "CompleteRewarded"])
+                card.Transform.Find(name)?.GameObject.SetActive(false);
+            card.Transform.Find("CompleteLevelCaption")?.GameObject.GetComponent<Label>()?.Text = "PARKED";
+            card.Transform.Find("LevelNo_C")?.GameObject.SetActive(false);
+        }
         panel.SetActive(false);
         return panel;
     }

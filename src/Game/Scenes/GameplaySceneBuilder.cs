@@ -62,10 +62,11 @@ public static partial class GameplaySceneBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        var note = sound.AddComponent<EngineNote>();
+        note.Engine = engine;
+        note.Volume = engine.Volume;
         var quiet = sound.AddComponent<LevelSoundSwitch>();
-        quiet.Engine = engine;
         quiet.Ambient = ambient;
-        quiet.EngineVolume = engine.Volume;
         quiet.AmbientVolume = ambient.Volume;
         SceneWiring.Wire(controller, "Sound", sound);
 
@@ -110,6 +111,7 @@ public static partial class GameplaySceneBuilder
         {
             var model = specs[Math.Min(i, specs.Count - 1)];
             var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
+            SensorSounds(car);
             switch (mode)
             {
                 case LevelMode.Parking:
@@ -134,6 +136,21 @@ public static partial class GameplaySceneBuilder
             cars.Add(car);
         }
         return cars;
+    }
+
+    /// <summary>The parking sensors' beep and steady tone: effects, heard only while the player has the sounds on.</summary>
+    private static void SensorSounds(GameObject car)
+    {
+        var sensors = car.GetComponent<ParkingSensors>()!;
+        var go = new GameObject("SensorSound", car.Transform);
+        sensors.Beep = go.AddComponent<AudioSource>();
+        sensors.Beep.Clip = GameSounds.SensorBeep();
+        sensors.Beep.Group = SoundGroups.Effects;
+        sensors.Tone = go.AddComponent<AudioSource>();
+        sensors.Tone.Clip = GameSounds.SensorTone();
+        sensors.Tone.Loop = true;
+        sensors.Tone.Group = SoundGroups.Effects;
+        sensors.SoundOn = static () => Store.GetInt(StoreKeys.Sounds) == 0;
     }
 
     /// <summary>The hit sound: plays its clip whenever the judge enables it.</summary>
@@ -209,6 +226,7 @@ public static partial class GameplaySceneBuilder
                 settings.SetActive(true);
             });
 
+        GearAndSpeed(hud.Transform);
         BayFeedback(hud.Transform, drive, driving.GetComponent<Camera>());
 
         var pause = PausePanel(hud.Transform, controller, way);
@@ -286,12 +304,27 @@ public static partial class GameplaySceneBuilder
         knock.Pop3 = Pop(3);
     }
 
-    /// <summary>The parking hint below the chances, with the ring of the hold, and the marker that points to a bay off screen.</summary>
+    /// <summary>
+    /// The gear and speed readout, top right under the camera and settings buttons and beside the gear lever's place: no banner
+    /// slot reaches there, and it stays when the on-screen controls slide away.
+    /// </summary>
+    private static void GearAndSpeed(Transform hud)
+    {
+        var card = UiKit.Card("GearReadout", hud, 1, 0, -(16 + 112 + 16 + 88), 24 + 80 + 16 + 32, 176, 64, UiPalette.Glass, 20);
+        var script = card.GameObject.AddComponent<GearReadout>();
+        script.Gear = UiKit.Text("GearLetter", card.Transform, 0, 0.5f, 34, 0, 44, 56, "D", 40, UiPalette.Ink);
+        script.Speed = UiKit.Text("SpeedValue", card.Transform, 0, 0.5f, 94, 0, 64, 56, "0", 34, UiPalette.Ink, TextAlign.Right);
+        UiKit.Text("SpeedUnit", card.Transform, 1, 0.5f, -22, 4, 40, 28, "km/h", 16, UiPalette.InkMuted, TextAlign.Left);
+    }
+
+    /// <summary>
+    /// The parking hint with the ring of the hold (built below the chances; each frame it is shown, <see cref="HintPlacement"/>
+    /// moves it clear of the car and the bay), the marker that points to a bay off screen, and the guide on the ground.
+    /// </summary>
     private static void BayFeedback(Transform hud, GameObject drive, Camera? view)
     {
         var root = UiKit.Panel("BayFeedback", hud, active: true);
         var script = root.AddComponent<BayHud>();
-        // below the chances and the row under them that other HUD lines use
         var hint = UiKit.Card("BayHint", root.Transform, 0.5f, 0, 0, 24 + 72 + 16 + 72 + 12 + 28, 400, 56, UiPalette.Glass, 28);
         script.Hint = hint.GameObject;
         script.HoldRing = UiKit.Icon("BayHoldRing", hint.Transform, 0, 0.5f, 32, 0, 44, null, UiPalette.Green, 1f);
@@ -305,5 +338,34 @@ public static partial class GameplaySceneBuilder
         marker.GameObject.SetActive(false);
         script.View = view;
         script.ShowWith = drive;
+        script.KeepClear = LevelControlsLayout.BannerSlots;
+        Guide(script, drive);
+    }
+
+    /// <summary>The bay guide on the ground: the car's outline in stretches, the arrow by the car and the ghost where the bay wants it.</summary>
+    private static void Guide(BayHud hud, GameObject drive)
+    {
+        var root = new GameObject("BayGuide");
+        var guide = root.AddComponent<BayGuide>();
+        guide.Hud = hud;
+        guide.ShowWith = drive;
+        guide.InsidePaint = BayPalette.GuideInside;
+        guide.OverPaint = BayPalette.GuideOver;
+        guide.ReadyPaint = BayPalette.GuideReady;
+        guide.Outline = new MeshRenderer[BayGuide.PieceCount];
+        for (var i = 0; i < guide.Outline.Length; i++)
+        {
+            var piece = new GameObject("GuideEdge" + i, root.Transform);
+            guide.Outline[i] = MeshRenderer.Attach(piece, PrimitiveShape.Plane, BayPalette.GuideInside);
+            piece.SetActive(false);
+        }
+        var arrow = new GameObject("GuideArrow", root.Transform);
+        guide.Arrow = MeshRenderer.Attach(arrow, PrimitiveShape.Custom, BayPalette.GuideArrow);
+        guide.Arrow.Mesh = ArrowMesh.Get();
+        arrow.SetActive(false);
+        var ghost = new GameObject("GuideGhost", root.Transform);
+        MeshRenderer.Attach(ghost, PrimitiveShape.Cube, BayPalette.GuideGhost);
+        ghost.SetActive(false);
+        guide.Ghost = ghost;
     }
 }

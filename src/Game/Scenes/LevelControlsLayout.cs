@@ -16,6 +16,15 @@ internal static class LevelControlsLayout
 {
     public const float LargeSlotWidth = 280, LargeSlotHeight = 250, StandardSlotWidth = 320, StandardSlotHeight = 50;
 
+    /// <summary>The four slots, as the HUD keeps them clear: the large bottom corners, the bottom centre and the top left.</summary>
+    public static readonly ScreenSlot[] BannerSlots =
+    [
+        new(new Vector2(0, 1), new Vector2(LargeSlotWidth, LargeSlotHeight)),
+        new(new Vector2(1, 1), new Vector2(LargeSlotWidth, LargeSlotHeight)),
+        new(new Vector2(0.5f, 1), new Vector2(StandardSlotWidth, StandardSlotHeight)),
+        new(new Vector2(0, 0), new Vector2(StandardSlotWidth, StandardSlotHeight)),
+    ];
+
     /// <summary>The space kept between a control and a slot or a screen edge.</summary>
     public const float Margin = 16;
 

@@ -96,6 +96,10 @@ public static class MainMenuSceneBuilder
         UiKit.Button("PrivacyPolicy_btn", t, 0, 0.5f, 48 + 128, 256, 256, 64, UiPalette.Card, menu.PrivacyPolicy_btn, "Privacy", GameIcons.Check,
             24, UiPalette.Ink);
         UiKit.Button("Drive_btn", t, 0.5f, 1, 0, -128, 384, 112, UiPalette.Green, menu.Drive_btn, "DRIVE", GameIcons.Play, 48);
+        // beside the menu's own buttons: the course editor, where players build, prove and share courses
+        var entry = p.AddComponent<CourseEditorEntry>();
+        entry.menu = menu;
+        UiKit.Button("CourseEditor_btn", t, 0, 0.5f, 48 + 128, -160, 256, 64, UiPalette.Violet, entry.CourseEditor_btn, "Course editor", GameIcons.Gear, 24);
 
         // other titles of the maker, on the right
         var slot = UiKit.Node("PromoSlot", t, 1, 0.5f, -32 - PromoPanels.Width / 2f, -40, PromoPanels.Width, PromoPanels.Height);

@@ -104,8 +104,9 @@ internal static class PlayerSettingsRows
         var sizes = PlayerSettings.WindowSizes;
         var names = new string[sizes.Count];
         for (var i = 0; i < sizes.Count; i++) names[i] = FormattableString.Invariant($"{sizes[i].Width}×{sizes[i].Height}");
+        // a size larger than the screen is not offered: the window could not take it
         Choice(page, view, 1, StoreKeys.WindowSize, names, PlayerSettings.WindowSizeIndex,
-            i => PlayerSettings.SetWindowSize(sizes[i].Width, sizes[i].Height));
+            i => PlayerSettings.SetWindowSize(sizes[i].Width, sizes[i].Height), PlayerSettings.FitsScreen);
 
         Caption(page, 2, "Graphics quality");
         Choice(page, view, 2, StoreKeys.GraphicsQuality, ["Auto", "Low", "High"], () => PlayerSettings.GraphicsQuality,
@@ -154,7 +155,7 @@ internal static class PlayerSettingsRows
         var slot = actions.Count;
         UiKit.Button("ResetKeys", page, 0, 0, LabelX + (slot % 2) * colW + (labelW + 16 + keyW) / 2f, RowY(slot / 2), labelW + 16 + keyW, RowH,
             UiPalette.Slate, DrivingSettings.ResetKeys, "Reset all keys", GameIcons.Replay, 22);
-        Hint(page, (slot + 1) / 2, "Press a key button, then the new key · Esc cancels · arrows also steer and drive");
+        Hint(page, slot / 2 + 1, "Press a key button, then the new key · Esc cancels · arrows also steer and drive");
     }
 
     private static void Caption(Transform page, int row, string text) =>
@@ -175,7 +176,8 @@ internal static class PlayerSettingsRows
     }
 
     /// <summary>A row of options side by side, the chosen one dark and ticked; each press chooses its option.</summary>
-    private static void Choice(Transform page, PlayerSettingsView view, int row, string key, string[] options, Func<int> current, Action<int> choose)
+    private static void Choice(Transform page, PlayerSettingsView view, int row, string key, string[] options, Func<int> current, Action<int> choose,
+        Func<int, bool>? offered = null)
     {
         var y = RowY(row);
         var faces = new Image[options.Length];
@@ -200,6 +202,6 @@ internal static class PlayerSettingsRows
             check.IconScale = 0.7f;
             checks[i] = check.GameObject;
         }
-        view.AddChoice(faces, texts, checks, current);
+        view.AddChoice(faces, texts, checks, current, offered);
     }
 }

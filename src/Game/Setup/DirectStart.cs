@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Content;
+using Game.Editor;
 using Game.Rules;
 
 namespace Game.Setup;
@@ -37,5 +38,32 @@ public static class DirectStart
         }
         Store.SetInt(StoreKeys.CarSelect, car);
         return index;
+    }
+
+    /// <summary>
+    /// Plays a level file of the player's own (checked by the loader first) as a course of their own with car
+    /// <paramref name="car"/>, and returns the Parking scene's build index.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is missing, unreadable or not a valid course.</exception>
+    /// <exception cref="ArgumentException">A car number outside 1 to 14.</exception>
+    public static int PrepareCourse(string file, int car)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (car < 1 || car > GameRules.CarCount)
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"car {car} does not exist: use 1 to {GameRules.CarCount}"), nameof(car));
+        var course = LevelLoader.Load(file);
+        OwnCoursePlay.Start(course, null);
+        MainMenu.LevelNo = 1;
+        Store.SetInt(StoreKeys.CarSelect, car);
+        return SceneNumbers.ParkingIndex;
+    }
+
+    /// <summary>Opens a level file in the course editor (a half-made course opens with the loader's messages on it).</summary>
+    /// <exception cref="InvalidDataException">The file is missing, unreadable or not a level file's JSON.</exception>
+    public static int PrepareEdit(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        CourseEditor.Opening = LevelLoader.ReadFileUnchecked(file);
+        return SceneNumbers.EditorIndex;
     }
 }

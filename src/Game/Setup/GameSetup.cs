@@ -1,4 +1,5 @@
 using Engine;
+using Game.Editor;
 using Game.Autopilot;
 using Game.Content;
 using Game.Rules;
@@ -9,7 +10,7 @@ namespace Game.Setup;
 /// <summary>Puts the game together: its scene catalogue and the services its scripts use.</summary>
 public static class GameSetup
 {
-    /// <summary>The five scenes in build order; whichever is loaded first also makes the object that lives across them all.</summary>
+    /// <summary>The five scenes in build order and the course editor; whichever is loaded first also makes the object that lives across them all.</summary>
     public static SceneCatalogue CreateCatalogue()
     {
         var c = new SceneCatalogue();
@@ -18,6 +19,7 @@ public static class GameSetup
         c.Add(SceneNumbers.ParkingIndex, "ParkingMode", GlobalObjects.With(ParkingSceneBuilder.Build));
         c.Add(SceneNumbers.FunIndex, "FunMode", GlobalObjects.With(FunSceneBuilder.Build));
         c.Add(SceneNumbers.HardIndex, "HardMode", GlobalObjects.With(HardSceneBuilder.Build));
+        c.Add(SceneNumbers.EditorIndex, SceneNumbers.EditorName, GlobalObjects.With(EditorSceneBuilder.Build));
         return c;
     }
 
@@ -30,6 +32,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         GameContent.Load(options);
+        if (options.CoursesDir is { } courses) OwnCourses.Dir = courses;
         AdsSetup.Initialize(runtime, options);
         LevelPlaySetup.Register(runtime);
         MenuSetup.Register(runtime);

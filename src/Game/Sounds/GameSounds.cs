@@ -20,6 +20,12 @@ public static class GameSounds
     /// <summary>One beep of the reversing warning; looped it repeats about twice a second.</summary>
     public static AudioClip ReverseBeep() => Clip("reverse", 0.55f, static (t, _) => t < 0.22f ? Tone(t, 1040, 0.35f) * Envelope(t, 0.01f, 0.2f) : 0);
 
+    /// <summary>One short, bright beep of the parking sensors.</summary>
+    public static AudioClip SensorBeep() => Clip("sensor-beep", 0.09f, static (t, _) => Tone(t, 1900, 0.32f) * Envelope(t, 0.004f, 0.09f));
+
+    /// <summary>The parking sensors' steady tone, a whole number of cycles long so that it loops without a click.</summary>
+    public static AudioClip SensorTone() => Clip("sensor-tone", 0.5f, static (t, _) => Tone(t, 1900, 0.26f));
+
     /// <summary>A low engine hum that loops without a click.</summary>
     public static AudioClip EngineHum() => Clip("engine", 1.0f, static (t, n) =>
         (Tone(t, 55, 0.45f) + Tone(t, 110, 0.2f) + Tone(t, 165, 0.08f) + n * 0.03f) * 0.6f);

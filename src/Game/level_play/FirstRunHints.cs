@@ -6,8 +6,10 @@ namespace Game;
 
 /// <summary>
 /// Three short hints in the first level a player plays: how to drive (shown until the car has been driven a moment), how to
-/// reverse, and how a car counts as parked. Once the last one has shown, "HintsShown" remembers it and no later level shows
-/// them. They count scaled time, so a pause holds them, and they step aside while the driving controls are hidden.
+/// reverse, and how a car counts as parked. Once the last one has been on screen for its full time, "HintsShown" remembers it and no later level shows
+/// them. They count scaled time, so a pause holds them, and they step aside while the driving controls are hidden, while the
+/// opening look at the bay plays and while a full-screen ad covers the screen (and for the frame after it, when the opening
+/// look starts).
 /// </summary>
 public sealed class FirstRunHints : Behaviour
 {
@@ -17,7 +19,6 @@ public sealed class FirstRunHints : Behaviour
     /// <summary>Seconds the second and the third hint stay up.</summary>
     public const float ReverseHintTime = 5f, ParkHintTime = 6f;
 
-    private const int HintCount = 3;
 
     public GameObject? Card;
     public Label? Text;
@@ -31,6 +32,7 @@ public sealed class FirstRunHints : Behaviour
     private int step = -1;
     private float shown;
     private float drove;
+    private bool covered;
 
     /// <summary>The hint showing, 0 to 2, or −1 when none is left to show.</summary>
     public int Step => step;
@@ -44,7 +46,9 @@ public sealed class FirstRunHints : Behaviour
     protected override void OnUpdate()
     {
         if (step < 0) return;
-        var playing = Controls is { IsActiveAndEnabled: true } && Camera is not { IntroPlaying: true };
+        var coveredBefore = covered;
+        covered = AdServices.FullScreenAd.Covering;
+        var playing = Controls is { IsActiveAndEnabled: true } && Camera is not { IntroPlaying: true } && !covered && !coveredBefore;
         Card?.SetActive(playing);
         if (!playing) return;
         var dt = Time.DeltaTime;
@@ -59,7 +63,9 @@ public sealed class FirstRunHints : Behaviour
                 if (shown >= ReverseHintTime) Begin(2);
                 break;
             default:
-                if (shown >= ParkHintTime) End();
+                if (shown < ParkHintTime) break;
+                Store.SetInt(StoreKeys.HintsShown, 1); // the last hint has been on screen for its full time
+                End();
                 break;
         }
     }
@@ -69,7 +75,6 @@ public sealed class FirstRunHints : Behaviour
         step = hint;
         shown = 0;
         if (Text is not null) Text.Text = HintText(hint, Runtime.Current?.Input.GamepadConnected ?? false);
-        if (hint == HintCount - 1) Store.SetInt(StoreKeys.HintsShown, 1);
     }
 
     /// <summary>Hint <paramref name="hint"/> for a gamepad or for the keys the player has bound.</summary>

@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// Pauses the level, through the controller's own pause button handler, when the window loses the focus while the level is
 /// being driven: not while paused already, not once the level is over (the driving controls are gone), and not when the player
-/// chose to keep running ("KeepRunningUnfocused" = 1).
+/// chose to keep running ("KeepRunningUnfocused" = 1). The pause panel shows without the full-screen ad the pause button
+/// brings: the player did not ask for this pause.
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
@@ -37,6 +38,7 @@ public sealed class FocusPause : Behaviour
         if (_pausePanel is { ActiveSelf: true } || _driveButtons is not { ActiveInHierarchy: true }) return;
         Count++;
         Log.Write(LogLine);
-        _pause();
+        if (_pausePanel?.GetComponent<PauseAds>() is { } ads) ads.WithoutFullScreenAd(_pause);
+        else _pause();
     }
 }

@@ -1,5 +1,6 @@
 using AdServices;
 using Engine;
+using Game.Content;
 using Game.Rules;
 
 namespace Game;
@@ -32,6 +33,7 @@ public sealed class LevelFlow
 
     // A skip is under way: a further skip press or finished video in the same run is ignored.
     private bool skipping;
+    private bool overviewDue;
 
     /// <param name="owner">The controller: the routines run on it.</param>
     /// <param name="mode">What the controller's mode does differently.</param>
@@ -64,12 +66,22 @@ public sealed class LevelFlow
         f.Checkcf = true;
         f.IsFailed = false;
         f.Check = false;
-        Runtime.Current?.FindObjectOfType<Vehicle.DrivingCamera>()?.PlayIntroFromDestination(); // a look at the bay, then to the car
+        overviewDue = true;
+        StartOverview();
     }
 
-    /// <summary>Every frame: the labels, the due level-complete key, then completion before failure.</summary>
+    /// <summary>The opening look at the bay, then to the car, once no full-screen ad covers the screen (one at the start waits).</summary>
+    private void StartOverview()
+    {
+        if (!overviewDue || AdServices.FullScreenAd.Covering) return;
+        overviewDue = false;
+        Runtime.Current?.FindObjectOfType<Vehicle.DrivingCamera>()?.PlayIntroFromDestination();
+    }
+
+    /// <summary>Every frame: the overview if it waits for an ad, the labels, the due level-complete key, then completion before failure.</summary>
     public void Update()
     {
+        StartOverview();
         var n = mode.Level();
         if (hud.LevelLabels is { } labels)
             for (var i = 0; i < labels.Count; i++) labels[i]?.SetNumber(n);
@@ -79,7 +91,7 @@ public sealed class LevelFlow
         var f = flags();
         if (f.Check)
         {
-            if (mode.Has(n)) Store.SetInt(mode.KeyOf(n), 1);
+            if (mode.Has(n) && !OwnCoursePlay.Active) Store.SetInt(mode.KeyOf(n), 1);
             f.Check = false;
         }
 
@@ -122,6 +134,13 @@ public sealed class LevelFlow
         {
             Freeze(Numbered(cars, car));
             Show(Numbered(cams, car));
+        }
+        if (OwnCoursePlay.Active)
+        {
+            // the player's own course pays nothing: the economy stays the game's; a saved one keeps its best result
+            if (OwnCoursePlay.FileName is { } file && mode.Chances() > Store.GetInt(OwnCoursePlay.BestKey(file)))
+                Store.SetInt(OwnCoursePlay.BestKey(file), mode.Chances());
+            return;
         }
         Store.AddInt(StoreKeys.Cash, GameRules.CompletionReward, CompleteKey());
     }
@@ -181,7 +200,17 @@ public sealed class LevelFlow
     public void Home()
     {
         PlayIfSoundsOn(hud.BtnSound);
+        if (BackToEditor()) return;
         SceneLoader.LoadScene(SceneNumbers.MenuName);
+    }
+
+    /// <summary>Ends a run of the player's own course in the editor, with that course open in it.</summary>
+    private static bool BackToEditor()
+    {
+        if (!OwnCoursePlay.Active) return false;
+        Time.TimeScale = 1f;
+        SceneLoader.LoadScene(SceneNumbers.EditorIndex);
+        return true;
     }
 
     /// <summary>On to what follows the level, by the mode's <see cref="NextRule"/>.</summary>
@@ -189,6 +218,7 @@ public sealed class LevelFlow
     {
         PlayIfSoundsOn(hud.BtnSound);
         Time.TimeScale = 1f;
+        if (BackToEditor()) return;
         var level = mode.Level();
         var further = level < mode.LastLevel;
         switch (mode.Next)
@@ -211,7 +241,7 @@ public sealed class LevelFlow
     public void SkipLevelWithCoins()
     {
         PlayIfSoundsOn(hud.BtnSound);
-        if (mode.Level() >= mode.LastLevel || skipping) return;
+        if (mode.Level() >= mode.LastLevel || skipping || OwnCoursePlay.Active) return;
         // the price and the level's key in one transaction; a balance short of the price, or a write that fails, skips nothing
         if (!Store.Spend(StoreKeys.Cash, GameRules.SkipPrice, CompleteKey())) return;
         owner.StartRoutine(SkipLevels());

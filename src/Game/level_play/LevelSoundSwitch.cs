@@ -3,12 +3,10 @@ using Game.Rules;
 
 namespace Game;
 
-/// <summary>Keeps the level's engine and ambient sounds quiet while the player has the sounds off ("Sounds" not 0).</summary>
+/// <summary>Keeps the level's ambient sound quiet while the player has the sounds off ("Sounds" not 0); the engine's is <see cref="EngineNote"/>'s.</summary>
 public sealed class LevelSoundSwitch : Behaviour
 {
-    public AudioSource? Engine;
     public AudioSource? Ambient;
-    public float EngineVolume = 0.3f;
     public float AmbientVolume = 0.5f;
 
     protected override void OnEnable() => Apply();
@@ -18,7 +16,6 @@ public sealed class LevelSoundSwitch : Behaviour
     private void Apply()
     {
         var on = Store.GetInt(StoreKeys.Sounds) == 0;
-        if (Engine is not null) Engine.Volume = on ? EngineVolume : 0f;
         if (Ambient is not null) Ambient.Volume = on ? AmbientVolume : 0f;
     }
 }

@@ -22,6 +22,7 @@ public sealed class HardModeEntry : Behaviour
     public void OpenGarage()
     {
         if (menu is null) return;
+        menu.ShowSelectedCar();
         menu.CarSelectionnLive?.SetActive(true);
         menu.carSelection?.SetActive(true);
         SelectCarBtn?.SetActive(false);

@@ -83,6 +83,35 @@ public sealed partial class MainMenu
         Hide(_prices[n]);
     }
 
+    /// <summary>
+    /// Puts the garage on the car chosen to drive ("CarSelect"; car 1 when none is): a level chosen opens the garage there,
+    /// not on the last car browsed, which may be one the player does not own.
+    /// </summary>
+    internal void ShowSelectedCar()
+    {
+        var car = Store.GetInt(StoreKeys.CarSelect);
+        if (car < 1 || car > GameRules.CarCount) car = 1;
+        for (var n = 1; n <= GameRules.CarCount; n++)
+        {
+            if (n == car) continue;
+            Hide(_cars[n]);
+            Hide(_specs[n]);
+            Hide(_prices[n]);
+        }
+        Show(_cars[car]);
+        Show(_specs[car]);
+        if (car >= 2) ShowOwnership(car);
+        else
+        {
+            Hide(BuyBtn);
+            Hide(lockbtn);
+        }
+        if (car > 1) Show(previousCarBtn);
+        else Hide(previousCarBtn);
+        if (car < GameRules.CarCount) Show(NextcarBtn);
+        else Hide(NextcarBtn);
+    }
+
     /// <summary>The number of the first car display object shown among cars <paramref name="from"/> to <paramref name="to"/>; 0 for none.</summary>
     internal int FirstShown(int from, int to)
     {

@@ -48,6 +48,7 @@ public sealed partial class MainMenu
         Click();
         LevelNo = number;
         Hide(LevelSelection);
+        ShowSelectedCar();
         Show(CarSelectionnLive);
         Show(carSelection);
     }
@@ -58,6 +59,7 @@ public sealed partial class MainMenu
         Store.SetInt(StoreKeys.SceneSelection, 1);
         Fun_LevelNo = number;
         Hide(LevelSelection2);
+        ShowSelectedCar();
         Show(CarSelectionnLive);
         Show(carSelection);
     }

@@ -31,8 +31,8 @@ public sealed class PlayerSettingsView : Behaviour
 
     internal void AddMeter(Image bar, Label text, Func<int> value, int min, int max) => _meters.Add(new Meter(bar, text, value, min, max));
 
-    internal void AddChoice(Image[] faces, Label[] texts, GameObject[] checks, Func<int> current) =>
-        _choices.Add(new Choice(faces, texts, checks, current));
+    internal void AddChoice(Image[] faces, Label[] texts, GameObject[] checks, Func<int> current, Func<int, bool>? offered = null) =>
+        _choices.Add(new Choice(faces, texts, checks, current, offered));
 
     internal void AddKey(DrivingAction action, Image face, Label text) => _keys.Add(new KeyRow(action, face, text));
 
@@ -112,6 +112,7 @@ public sealed class PlayerSettingsView : Behaviour
             for (var j = 0; j < c.Faces.Length; j++)
             {
                 var on = j == chosen;
+                if (c.Offered is { } offered) c.Faces[j].GameObject.SetActive(offered(j));
                 c.Faces[j].Color = on ? UiPalette.Blue : UiPalette.CardSoft;
                 c.Texts[j].Color = on ? UiPalette.White : UiPalette.Ink;
                 c.Checks[j].SetActive(on);
@@ -164,7 +165,7 @@ public sealed class PlayerSettingsView : Behaviour
 
     private sealed record Meter(Image Bar, Label Text, Func<int> Value, int Min, int Max);
 
-    private sealed record Choice(Image[] Faces, Label[] Texts, GameObject[] Checks, Func<int> Current);
+    private sealed record Choice(Image[] Faces, Label[] Texts, GameObject[] Checks, Func<int> Current, Func<int, bool>? Offered);
 
     private sealed record KeyRow(DrivingAction Action, Image Face, Label Text);
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
 using Game.Model;
+using Vehicle;
 
 namespace Game;
 
 /// <summary>
 /// The HUD's part in parking: while the car is in the bay shown now but not taken, one short hint says what is missing, beside a
-/// ring that fills over the hold; while the bay is off screen, a marker at the screen's edge points to it with its distance in
+/// ring that fills over the hold, placed where it covers neither the car nor the bay in any camera (<see cref="HintPlacement"/>); while the bay is off screen, a marker at the screen's edge points to it with its distance in
 /// metres. Both show only while the driving controls do. Allocates nothing per frame: the hints are constant strings, the ring
 /// and the arrow are picked from icons made once, and the distance is a number label.
 /// </summary>
@@ -48,8 +49,14 @@ public sealed class BayHud : Behaviour
     /// <summary>The hint and the marker show only while this object (the driving controls) is shown.</summary>
     public GameObject? ShowWith;
 
+    /// <summary>The banner slots the hint keeps clear of.</summary>
+    public ScreenSlot[] KeepClear = [];
+
     private BayAcceptance? bay;
     private float nextSearch;
+    private UiRect? hintRect;
+    private CarController? sensorsOf;
+    private ParkingSensors? sensors;
 
     /// <summary>The bay the HUD follows now: the one shown in the level.</summary>
     public BayAcceptance? Bay => bay;
@@ -80,8 +87,33 @@ public sealed class BayHud : Behaviour
         {
             if (HintText is not null) HintText.Text = hint;
             if (HoldRing is not null) HoldRing.Icon = Rings[(int)MathF.Round(bay!.HoldFraction * (RingSteps - 1))];
+            PlaceHint();
         }
         PlaceMarker(shown && bay is not null && bay.Status == BayStatus.Empty);
+    }
+
+    /// <summary>Puts the hint where it covers neither the car, the bay nor what the car is nearest (<see cref="HintPlacement"/>).</summary>
+    private void PlaceHint()
+    {
+        var car = bay?.Car;
+        var cam = View is { IsActiveAndEnabled: true } v ? v : Camera.Active(Runtime.Current!);
+        if (car is null || cam is null || Hint is null) return;
+        hintRect ??= Hint.GetComponent<UiRect>();
+        if (hintRect is null) return;
+        if (sensorsOf != car)
+        {
+            sensorsOf = car;
+            sensors = car.GetComponent<ParkingSensors>();
+        }
+        var screen = Input.ScreenSize;
+        if (screen.X < 1f || screen.Y < 1f) return;
+        var size = hintRect.Size;
+        var centre = HintPlacement.Choose(cam, screen, size, car, bay!.Frame, sensors, ShowWith?.Transform, KeepClear);
+        var at = new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y)) / screen;
+        hintRect.AnchorMin = at;
+        hintRect.AnchorMax = at;
+        hintRect.OffsetMin = -size / 2f;
+        hintRect.OffsetMax = size / 2f;
     }
 
     private BayAcceptance? FindShownBay()

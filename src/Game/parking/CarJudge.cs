@@ -50,18 +50,23 @@ public sealed class CarJudge
         }
     }
 
-    /// <summary>One solid contact: a hurdle costs a chance; a solid "Finish" parks the car half a second later and freezes it a second after that.</summary>
-    public IEnumerator<Wait> ContactBegan(string tag)
+    /// <summary>
+    /// One solid contact: a hurdle costs a chance at once; a solid "Finish" parks the car half a second later and freezes it a
+    /// second after that, in a routine of the judge's. Any other contact does nothing.
+    /// </summary>
+    public void ContactBegan(string tag)
     {
         if (tag == Hurdle) Bump();
-        if (tag == Finish)
-        {
-            yield return new Wait(ParkWait);
-            rules.RaiseParked();
-            yield return new Wait(FreezeWait);
-            var rb = owner.GetComponent<Rigidbody>();
-            if (rb is not null) rb.IsKinematic = true;
-        }
+        if (tag == Finish) owner.StartRoutine(Parked());
+    }
+
+    private IEnumerator<Wait> Parked()
+    {
+        yield return new Wait(ParkWait);
+        rules.RaiseParked();
+        yield return new Wait(FreezeWait);
+        var rb = owner.GetComponent<Rigidbody>();
+        if (rb is not null) rb.IsKinematic = true;
     }
 
     private void Bump()
@@ -86,10 +91,6 @@ public sealed class CarJudge
         rules.RaiseFailed();
     }
 
-    public static IEnumerator<Wait> HitSound(AudioSource? hit)
-    {
-        if (hit is not null) hit.Enabled = true;
-        yield return new Wait(HitSoundLength);
-        if (hit is not null) hit.Enabled = false;
-    }
+    /// <summary>The body of one hit sound (from a pool: start it with <see cref="Behaviour.RunRoutine"/>).</summary>
+    public static IEnumerator<Wait> HitSound(AudioSource? hit) => HitSoundRoutine.Take(hit, HitSoundLength);
 }

@@ -20,11 +20,11 @@ public sealed class ParkingF : Behaviour
 
     protected override void OnTriggerEnter(Collision other) => judge.TriggerEntered(other.Tag);
 
-    protected override void OnContactBegin(Collision other) => StartRoutine(judge.ContactBegan(other.Tag));
+    protected override void OnContactBegin(Collision other) => judge.ContactBegan(other.Tag);
 
     protected override void OnContactStay(Collision other)
     {
-        if (judge.HitSounds(other.Tag)) StartRoutine(hitsound());
+        if (judge.HitSounds(other.Tag)) RunRoutine(hitsound());
     }
 
     protected override void OnContactEnd(Collision other) => judge.ContactEnded(other.Tag);

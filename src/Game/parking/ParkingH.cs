@@ -19,7 +19,7 @@ public sealed class ParkingH : Behaviour
 
     protected override void OnTriggerEnter(Collision other) => judge.TriggerEntered(other.Tag);
 
-    protected override void OnContactBegin(Collision other) => StartRoutine(judge.ContactBegan(other.Tag));
+    protected override void OnContactBegin(Collision other) => judge.ContactBegan(other.Tag);
 
     protected override void OnContactEnd(Collision other) => judge.ContactEnded(other.Tag);
 

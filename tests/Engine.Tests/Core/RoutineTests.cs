@@ -65,6 +65,81 @@ public sealed class RoutineTests : IDisposable
 
     private Waiter NewWaiter(string name = "w") => new GameObject(name).AddComponent<Waiter>();
 
+    /// <summary>A body that counts its disposals and can be started again once disposed, as a pooled body is.</summary>
+    private sealed class Reusable(List<string> steps) : IEnumerator<Wait>
+    {
+        private int _step;
+
+        public int Disposed { get; private set; }
+
+        public Wait Current => new(1f);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public Reusable Restart()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            steps.Add(_step == 0 ? "first" : "second");
+            return _step++ == 0;
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() => Disposed++;
+    }
+
+    [Fact]
+    public void A_routine_without_a_handle_runs_as_any_and_its_body_is_disposed_once_it_is_over_or_ended()
+    {
+        var w = NewWaiter();
+        var body = new Reusable(w.Steps);
+        w.RunRoutine(body);
+        Assert.Equal(["first"], w.Steps);
+        _host.Seconds(0.5f);
+        Assert.Equal(0, body.Disposed); // still waiting
+        _host.Seconds(0.6f);
+        Assert.Equal(["first", "second"], w.Steps);
+        Assert.Equal(1, body.Disposed);
+
+        // ended by its object going inactive: disposed once, and never stepped again
+        w.RunRoutine(body.Restart());
+        w.GameObject.SetActive(false);
+        _host.Frames(3);
+        w.GameObject.SetActive(true);
+        _host.Seconds(2f);
+        Assert.Equal(["first", "second", "first"], w.Steps);
+        Assert.Equal(2, body.Disposed);
+    }
+
+    [Fact]
+    public void Routines_without_a_handle_started_every_frame_allocate_nothing_once_their_records_are_reused()
+    {
+        var w = NewWaiter();
+        var bodies = new Stack<Reusable>();
+        var steps = new List<string>(4096);
+        for (var i = 0; i < 200; i++) bodies.Push(new Reusable(steps));
+        var running = new Queue<(Reusable Body, int Disposed)>(256);
+        void Frame()
+        {
+            // a body comes back once the scheduler has disposed of it (a second after it started)
+            while (running.Count > 0 && running.Peek().Body.Disposed > running.Peek().Disposed) bodies.Push(running.Dequeue().Body);
+            var b = bodies.Pop();
+            running.Enqueue((b, b.Disposed));
+            w.RunRoutine(b.Restart());
+            _host.Frame();
+            steps.Clear();
+        }
+        for (var i = 0; i < 180; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void First_step_runs_inside_the_start_call_and_a_zero_wait_resumes_next_frame()
     {

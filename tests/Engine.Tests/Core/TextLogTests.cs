@@ -125,6 +125,52 @@ public sealed partial class TextLogTests : IDisposable
     }
 
     [Fact]
+    public void Every_file_of_a_run_starts_with_its_header_once_rotations_begin()
+    {
+        const string header = "ParkingGame 1.1.0, renderer R, window 1280x720";
+        using (var log = new TextLog(LogFile, echoToConsole: false, maxFileBytes: 2048, holdUntilHeader: true))
+        {
+            log.Write("held before the header");
+            log.WriteHeader(header);
+            for (var i = 0; i < 100; i++) log.Write($"line {i:D4} " + new string('x', 19));
+        }
+        foreach (var path in new[] { LogFile + ".1", LogFile })
+        {
+            var messages = FileLines(path).Select(l => FileLine().Match(l).Groups[3].Value).ToList();
+            Assert.Equal(header, messages[0]);
+            Assert.Equal(1, messages.Count(m => m == header));
+        }
+    }
+
+    [Fact]
+    public void A_header_that_itself_starts_a_new_file_is_written_there_once()
+    {
+        File.WriteAllText(LogFile, new string('o', (int)TextLog.DefaultMaxFileBytes - 40) + "\n");
+        using (var log = new TextLog(LogFile, echoToConsole: false, holdUntilHeader: true))
+        {
+            log.Write("held");
+            log.WriteHeader("the header of this run, long enough to pass the limit");
+        }
+        Assert.Equal(["the header of this run, long enough to pass the limit", "held"],
+            FileLines().Select(l => FileLine().Match(l).Groups[3].Value));
+    }
+
+    [Fact]
+    public void Lines_held_for_the_header_keep_the_file_in_time_order()
+    {
+        using (var log = new TextLog(LogFile, echoToConsole: false, holdUntilHeader: true))
+        {
+            log.Write("held");
+            Thread.Sleep(30); // the header comes later than the held line, as the window opens after the store
+            log.WriteHeader("header");
+            log.Write("after");
+        }
+        var times = FileLines().Select(l => DateTime.ParseExact(FileLine().Match(l).Groups[1].Value, "yyyy-MM-dd HH:mm:ss.fff",
+            CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(times.Order(), times);
+    }
+
+    [Fact]
     public void Held_lines_are_not_lost_when_no_header_comes()
     {
         using (var log = new TextLog(LogFile, echoToConsole: false, holdUntilHeader: true)) log.Write("the window could not be opened");

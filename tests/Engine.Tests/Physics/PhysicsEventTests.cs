@@ -217,6 +217,37 @@ public sealed class PhysicsEventTests : IDisposable
     }
 
     [Fact]
+    public void A_swept_box_stops_at_the_first_face_it_meets_of_the_tag_asked_for_and_skips_the_ignored_body()
+    {
+        StaticBox("ground", "", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        StaticBox("wall", "Hurdle", new Vector3(0, 1, 6), new Vector3(4, 2, 0.4f)); // near face at z = 5.8
+        StaticBox("hump", "", new Vector3(0, 0.5f, 3), new Vector3(4, 1, 0.4f)); // untagged, nearer: face at z = 2.8
+        var own = DynamicBox("own", new Vector3(0, 0.5f, 1));
+        var world = _host.Runtime.Physics;
+        _host.Frame();
+        var half = new Vector3(0.5f, 0.2f, 0.05f);
+        var from = new Vector3(0, 0.5f, 0);
+        var forward = Vector3.UnitZ;
+
+        Assert.True(world.SweepBox(from, half, Quaternion.Identity, forward, 10, out var hit, own.GetComponent<Rigidbody>()));
+        Assert.Equal("hump", hit.Collider.Name);
+        Assert.Equal(2.75f, hit.Distance, 2); // the box's front face (0.05 ahead of its centre) meets z = 2.8
+
+        Assert.True(world.SweepBox(from, half, Quaternion.Identity, forward, 10, out hit, own.GetComponent<Rigidbody>(), "Hurdle"));
+        Assert.Equal("wall", hit.Collider.Name);
+        Assert.Equal(5.75f, hit.Distance, 2);
+
+        // turned a quarter round, the box is 1 m deep along the sweep: it meets the wall 0.45 m sooner
+        var turned = Quaternion.CreateFromAxisAngle(MathUtil.Up, MathF.PI / 2);
+        Assert.True(world.SweepBox(from, half, turned, forward, 10, out hit, own.GetComponent<Rigidbody>(), "Hurdle"));
+        Assert.Equal(5.3f, hit.Distance, 2);
+        Assert.False(world.SweepBox(from, half, Quaternion.Identity, forward, 5.5f, out _, own.GetComponent<Rigidbody>(), "Hurdle"));
+        Assert.True(world.SweepBox(from, half, Quaternion.Identity, forward, 10, out hit));
+        Assert.Equal("own", hit.Collider.Name); // not ignored, it is met first
+        Assert.Equal(0.45f, hit.Distance, 2);
+    }
+
+    [Fact]
     public void Drawn_pose_is_interpolated_between_steps_in_slow_motion()
     {
         _host.Runtime.Physics.Gravity = Vector3.Zero;

@@ -71,6 +71,34 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_first_write_that_fails_from_a_healthy_store_warns_at_once_with_one_log_line()
+    {
+        using (var s = Open()) s.SetInt("Cash", 100);
+        ExecRaw("CREATE TRIGGER refuse BEFORE INSERT ON settings WHEN NEW.key = 'bad' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+        using var store = Open();
+        Assert.Null(store.Warning);
+        // one plain write, not a batch, is the first to fail
+        Assert.False(store.SetInt("bad", 1));
+        Assert.NotNull(store.Warning);
+        Assert.Equal(1, store.FailedWrites);
+        Assert.Equal(0, store.GetInt("bad"));
+        Assert.Single(_log.Recent, l => l.Contains("write failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Spending_exactly_the_balance_leaves_nothing_and_one_coin_more_is_refused_with_nothing_written()
+    {
+        using var s = Open();
+        s.SetInt("Cash", 3000);
+        Assert.True(s.Add("Cash", -3000, 0, [new("Car2", 1)]));
+        Assert.Equal((0, 1), (s.GetInt("Cash"), s.GetInt("Car2")));
+        Assert.Equal((0, 1), (ReadRaw("Cash"), ReadRaw("Car2")));
+        Assert.False(s.Add("Cash", -1, 0, [new("Car3", 1)]));
+        Assert.Equal((0, 0), (s.GetInt("Cash"), s.GetInt("Car3")));
+        Assert.Null(ReadRaw("Car3"));
+    }
+
+    [Fact]
     public void A_failing_write_keeps_the_game_going_and_leaves_memory_and_file_as_they_were()
     {
         using (var s = Open()) s.SetInt("Cash", 100);

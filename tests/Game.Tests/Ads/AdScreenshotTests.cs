@@ -19,7 +19,7 @@ public sealed class AdScreenshotTests
     [Fact]
     public void The_banners_the_interstitial_and_the_video_card_draw_over_a_level()
     {
-        Assert.SkipUnless(Display.Available(), Display.MissingMessage);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         GameStatics.ResetAll();
         var log = new TextLog(null, echoToConsole: false);
         using var window = WindowHost.Open(new WindowOptions { FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf") }, log);

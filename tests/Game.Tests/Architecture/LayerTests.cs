@@ -46,7 +46,8 @@ public sealed partial class LayerTests
         var wrong = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in game.GetTypes())
         {
-            if (type.Namespace is null && Outer(type).Name.StartsWith('<')) continue; // the compiler's own helpers
+            // the compiler's and the source generators' own helpers
+            if ((type.Namespace is null && Outer(type).Name.StartsWith('<')) || type.Namespace?.StartsWith("System.", StringComparison.Ordinal) == true) continue;
             var from = LayerOf(type.Namespace);
             Assert.True(from >= 0, $"{type.FullName} is in a namespace of no layer");
             foreach (var used in Uses(type))

@@ -42,7 +42,7 @@ public sealed class BayScreenshotTests(BayScreenshotTests.OneWindow shared) : IC
     [InlineData("garage-bumper", "hard", 3)]
     public void A_bay_shows_white_when_empty_amber_with_the_car_half_in_and_green_while_it_stands_in_it(string name, string mode, int level)
     {
-        Assert.SkipUnless(Display.Available(), Display.MissingMessage);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         Directory.CreateDirectory(Dir);
         GameStatics.ResetAll();
         var window = shared.Window;

@@ -95,7 +95,7 @@ public sealed class BannerClearanceTests
         ui.Layout();
     }
 
-    /// <summary>A drawn part of the driving controls, or a button anywhere in the level's HUD and its panels.</summary>
+    /// <summary>A drawn part of the driving controls, a button anywhere in the level's HUD and its panels, or the gear and speed readout.</summary>
     private static bool Guarded(UiRect r)
     {
         var inHud = false;
@@ -106,7 +106,7 @@ public sealed class BannerClearanceTests
             inControls |= t.GameObject.Name == "driveButtons";
         }
         if (!inHud) return false;
-        if (r.GetComponent<Button>() is not null) return true;
+        if (r.GetComponent<Button>() is not null || r.GameObject.Name == "GearReadout") return true;
         return inControls && r.GetComponent<Image>() is { } img && img.Color.A > 0;
     }
 

@@ -33,9 +33,10 @@ public sealed class FirstRunHintsTests
 
         h.Host.Seconds(FirstRunHints.ReverseHintTime);
         Assert.Equal("Park fully inside the lines and stop", Hint(h));
-        Assert.Equal(1, h.Store.GetInt(StoreKeys.HintsShown));
+        Assert.Equal(0, h.Store.GetInt(StoreKeys.HintsShown)); // remembered once the last hint has had its full time
         h.Host.Seconds(FirstRunHints.ParkHintTime + 0.1f);
         Assert.False(h.Shown("HintCard"));
+        Assert.Equal(1, h.Store.GetInt(StoreKeys.HintsShown));
 
         h.Press("Replay");
         h.Host.Seconds(3);

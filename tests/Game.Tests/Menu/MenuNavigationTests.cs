@@ -105,6 +105,28 @@ public sealed class MenuNavigationTests : MenuTestBase
         Assert.Equal("GARAGE", Rt.FindObjectOfType<HardModeEntry>()!.GarageTitle!.Text);
     }
 
+    [Theory]
+    [InlineData("Drive_btn parkingMode Level01", 1)]
+    [InlineData("Drive_btn FunMode Fun_Level01", 1)]
+    [InlineData("Drive_btn parkingMode Level01", 3)]
+    public void A_level_chosen_opens_the_garage_on_the_selected_car_not_the_last_one_browsed(string choice, int selected)
+    {
+        LoadMenu();
+        Set(StoreKeys.Car(3), 1);
+        Set(StoreKeys.CarSelect, selected);
+        ClickAll("Garage_btn Nextcar Nextcar Nextcar Nextcar"); // browse to car 5, which is not owned
+        Assert.Equal(5, Menu.FirstShown(1, GameRules.CarCount));
+        Assert.True(Loaded("Buybtn").ActiveSelf);
+        ClickAll("CarSelectionBack " + choice);
+
+        Assert.Equal(selected, Menu.FirstShown(1, GameRules.CarCount));
+        Assert.Equal(0, Menu.FirstShown(selected + 1, GameRules.CarCount)); // and no other car with it
+        Assert.False(Loaded("Buybtn").ActiveSelf);
+        Assert.False(Loaded("lockbtn").ActiveSelf);
+        Assert.Equal(selected > 1, Loaded("previous_Car").ActiveSelf);
+        Assert.True(Loaded("Nextcar").ActiveSelf);
+    }
+
     [Fact]
     public void The_menu_start_resets_time_scale_car_choice_and_the_previous_button()
     {

@@ -73,7 +73,7 @@ public sealed class MenuSceneBuildTests : MenuTestBase
         // so are the player settings' tabs and the rows of their pages, named after the store keys they write
         static bool OnSettingsPage(Transform t) => t.GameObject.Name is "SoundPage" or "DisplayPage" or "DrivingPage" or "KeysPage" || (t.Parent is { } p && OnSettingsPage(p));
         buttons.RemoveAll(b => b.Name.StartsWith("SettingsTab", StringComparison.Ordinal) || OnSettingsPage(b.Transform));
-        var handlers = typeof(MainMenu).GetMethods().Concat(typeof(HardModeEntry).GetMethods())
+        var handlers = typeof(MainMenu).GetMethods().Concat(typeof(HardModeEntry).GetMethods()).Concat(typeof(CourseEditorEntry).GetMethods())
             .Where(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void)).Select(m => m.Name).ToHashSet();
         var names = buttons.Select(b => b.Name).ToList();
         Assert.All(buttons, b => Assert.NotNull(b.OnClick));

@@ -107,6 +107,36 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("SettingsTab3", Key.Down, "SteerSensitivity")]       // from the DRIVING tab to the first row under it, not past it
+    [InlineData("SteerSensitivityDown", Key.Down, "AlwaysShowTouchControls_Always")]
+    [InlineData("SteerSensitivityUp", Key.Up, "SettingsTab")]        // back up to the tabs, not to the panel's close button
+    [InlineData("SteerSensitivityDown", Key.Right, "SteerSensitivityUp")] // along the row
+    [InlineData("AlwaysShowTouchControls_Always", Key.Up, "SteerSensitivityDown")]
+    public void The_focus_moves_between_the_settings_rows_in_their_visual_order(string from, Key key, string to)
+    {
+        Open("menu", 3);
+        Host.Runtime.Ui.Focus(_bed.Loaded(from).GetComponent<Button>());
+        Press(key);
+        var focused = Host.Runtime.Ui.Focused?.Name ?? "";
+        Assert.True(focused.StartsWith(to, StringComparison.Ordinal), $"{key} from {from} went to {focused}, not to {to}");
+    }
+
+    [Theory]
+    [InlineData(1366, 768, "1280x720")]
+    [InlineData(1600, 900, "1280x720 1600x900")]
+    [InlineData(2560, 1440, "1280x720 1600x900 1920x1080")]
+    public void Only_the_window_sizes_the_screen_can_hold_are_offered_and_a_stored_larger_one_is_not_ticked(int width, int height, string offered)
+    {
+        Store.SetInt(StoreKeys.WindowSize, 19201080); // chosen earlier on a larger screen
+        Host.Runtime.Platform.Window.Screen = (width, height);
+        Open("menu", 2);
+        string[] all = ["1280x720", "1600x900", "1920x1080"];
+        Assert.Equal(offered, string.Join(' ', all.Where(size => _bed.Loaded("WindowSize_" + size).ActiveSelf)));
+        var ticked = all.Where(size => _bed.Loaded("WindowSize_" + size).Transform.Find("Check")!.GameObject.ActiveSelf);
+        Assert.Equal(width >= 1920 ? ["1920x1080"] : [], ticked);
+    }
+
+    [Theory]
     [MemberData(nameof(Panels))]
     public void The_display_tab_stores_full_screen_window_size_quality_and_focus_pause_and_asks_the_window(string panel)
     {

@@ -22,7 +22,7 @@ public sealed class HazardScreenshotTests
     [Fact]
     public void A_knock_flashes_the_edge_red_with_a_minus_one_the_fail_panel_says_why_and_water_splashes()
     {
-        Assert.SkipUnless(Display.Available(), Display.MissingMessage);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         Directory.CreateDirectory(Dir);
         GameStatics.ResetAll();
         var log = new TextLog(null, echoToConsole: false);

@@ -56,7 +56,7 @@ public sealed class CourseSheetTests
     [InlineData(LevelMode.Fun, 1)]
     public void The_picture_shows_the_start_and_the_bay_where_the_framing_puts_them(LevelMode mode, int number)
     {
-        Assert.SkipUnless(Display.Available(), Display.MissingMessage);
+        Assert.SkipUnless(Display.Available(), Display.SkipReason);
         GameStatics.ResetAll();
         var log = new TextLog(null, echoToConsole: false);
         var scratch = Path.Combine(Path.GetTempPath(), $"course-sheet-test-{Environment.ProcessId}.png");

@@ -97,5 +97,5 @@ internal sealed class GameCopy : IDisposable
     }
 
     public static void SkipWithoutDisplay() =>
-        Assert.SkipUnless(Engine.RaylibHost.Display.Available(), "no display (DISPLAY and WAYLAND_DISPLAY unset): game runs are checked under xvfb-run");
+        Assert.SkipUnless(Engine.RaylibHost.Display.Available(), Engine.RaylibHost.Display.SkipReason);
 }
