@@ -107,7 +107,7 @@ public sealed class CollisionChecker
     {
         _blockers.Clear();
         for (var i = Math.Max(0, from); i < goals.Count; i++)
-            if (goals[i].Blocks is { } b) _blockers.Add(Rect.From(b));
+            foreach (var b in goals[i].Blocks) _blockers.Add(Rect.From(b));
     }
 
     /// <summary>The grown body at this rear-axle pose touches an obstacle or pokes out of the course.</summary>

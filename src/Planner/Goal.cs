@@ -8,7 +8,7 @@ namespace Planner;
 public sealed class Goal
 {
     private Goal(bool isRegion, Pose pose, OrientedBox region, double positionTolerance, double headingTolerance, bool eitherDirection,
-        bool forward = false, OrientedBox? blocks = null)
+        bool forward = false, IReadOnlyList<OrientedBox>? blocks = null)
     {
         if (!(positionTolerance >= 0)) throw new ArgumentOutOfRangeException(nameof(positionTolerance), "a tolerance cannot be negative");
         if (!(headingTolerance >= 0)) throw new ArgumentOutOfRangeException(nameof(headingTolerance), "a tolerance cannot be negative");
@@ -19,7 +19,7 @@ public sealed class Goal
         HeadingTolerance = headingTolerance;
         EitherDirection = eitherDirection;
         Forward = forward;
-        Blocks = blocks;
+        Blocks = blocks ?? [];
     }
 
     /// <summary>The goal is a region to pass through rather than a pose.</summary>
@@ -47,14 +47,16 @@ public sealed class Goal
     public bool Forward { get; }
 
     /// <summary>
-    /// An obstacle that stands until this goal is reached and is gone after it (a gate's arm that the goal, its trigger,
-    /// lifts), or null: the legs up to this one keep clear of it, the later ones may pass where it stood.
+    /// Obstacles that stand until this goal is reached and are gone after it (a gate's arm that the goal, its trigger,
+    /// lifts; the closed sides of a bay that takes only a car coming in across its mouth), often none: the legs up to
+    /// this one keep clear of them, the later ones may pass where they stood.
     /// </summary>
-    public OrientedBox? Blocks { get; }
+    public IReadOnlyList<OrientedBox> Blocks { get; }
 
-    /// <summary>A pose to stop at.</summary>
-    public static Goal AtPose(Pose pose, double positionTolerance = 0.2, double headingTolerance = 5, bool eitherDirection = false) =>
-        new(false, pose, default, positionTolerance, headingTolerance, eitherDirection);
+    /// <summary>A pose to stop at; <paramref name="blocks"/> stands until then (see <see cref="Blocks"/>).</summary>
+    public static Goal AtPose(Pose pose, double positionTolerance = 0.2, double headingTolerance = 5, bool eitherDirection = false,
+        IReadOnlyList<OrientedBox>? blocks = null) =>
+        new(false, pose, default, positionTolerance, headingTolerance, eitherDirection, blocks: blocks);
 
     /// <summary>
     /// A region to drive through: reached as soon as the rear-axle midpoint is inside with a fitting heading, and with
@@ -63,5 +65,5 @@ public sealed class Goal
     /// </summary>
     public static Goal Through(OrientedBox region, double headingTolerance = 180, bool eitherDirection = false, bool forward = false,
         OrientedBox? blocks = null) =>
-        new(true, region.Centre, region, 0, headingTolerance, eitherDirection, forward, blocks);
+        new(true, region.Centre, region, 0, headingTolerance, eitherDirection, forward, blocks is { } b ? [b] : null);
 }

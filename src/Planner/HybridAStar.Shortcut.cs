@@ -42,6 +42,7 @@ internal sealed partial class HybridAStar
             var m = _words[i].CopyPieces(pieces);
             // into a region to be driven through nose first: the word ends driving forward from behind its back edge
             if (_goal.Forward && (m == 0 || pieces[m - 1].Length < _goal.Region.HalfLength)) continue;
+            if (!s.Reversing && Reverses(pieces[..m])) continue;
             var drive = DrivingCost(s, n, pieces[..m], out var shunts);
             if (n.G + drive >= total) continue;
             var visitor = new PathFreeVisitor(checker);
@@ -57,6 +58,13 @@ internal sealed partial class HybridAStar
             _shortcut = _words[i];
         }
         return !double.IsPositiveInfinity(total);
+    }
+
+    private static bool Reverses(ReadOnlySpan<Piece> pieces)
+    {
+        foreach (var p in pieces)
+            if (p.Length < 0) return true;
+        return false;
     }
 
     /// <summary>

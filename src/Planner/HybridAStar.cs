@@ -170,6 +170,7 @@ internal sealed partial class HybridAStar
             {
                 var k = _motions.Share[m];
                 var d = _motions.Length[m] > 0 ? 1 : -1;
+                if (d < 0 && !s.Reversing) continue;
                 _motions.Place(m, last, n.X, n.Z, fx, fz, out var x, out var z, out var efx, out var efz);
                 var h = Angles.WrapPi(n.Heading + _motions.Turn(m));
                 var childKey = Key(x, z, h, d);

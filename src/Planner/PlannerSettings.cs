@@ -21,6 +21,12 @@ public sealed record PlannerSettings
     /// <summary>Steering of the motions as shares of full lock (negative to the left), each driven forward and in reverse.</summary>
     public IReadOnlyList<double> SteeringShares { get; init; } = [-1, -0.5, 0, 0.5, 1];
 
+    /// <summary>
+    /// Whether the car may drive in reverse. Without, the search and its shortcuts drive forward only: a course that
+    /// then has no way asks for reversing.
+    /// </summary>
+    public bool Reversing { get; init; } = true;
+
     /// <summary>Gap kept between the car's body and every obstacle.</summary>
     public double SafetyMargin { get; init; } = 0.1;
 

@@ -13,8 +13,10 @@ internal static class Program
           drive MODE LEVEL [--car N] [--trace on] [--keys]
                                             drive one level (parking, fun or hard) with the autopilot, headless, and
                                             print the run as JSON; --keys drives by the keyboard's keys only
-          difficulty [--modes M,M..]        each course's spare room, reversals and path length for the widest car,
-                                            as a markdown table
+          difficulty [--modes M,M..] [--levels N,N..] [--jobs N] [--plot DIR]
+                                            each course's room, whether it asks for reversing, what must be timed,
+                                            the best plan's length and changes of direction for cars 1, 6 and 12, as
+                                            a markdown table; with --plot, each mode's curve of room as DIR/MODE.png
           sweep [--cars all|N,N..] [--jobs N] [--out FILE] [--keys]
                                             drive every level with the cars (default all) in N worker processes
                                             (default: the processor count) and write a markdown table (default: print it);

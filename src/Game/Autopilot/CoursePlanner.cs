@@ -31,17 +31,32 @@ public sealed partial class CoursePlanner
     /// </summary>
     public static readonly PlannerSettings Fine = Tight with { SearchCellSize = 0.15, StepLength = 0.25, HeadingBins = 144 };
 
-    // the tries take turns, so they search in one set of node tables (tens of megabytes), made at once at their largest
-    private readonly PathPlanner _careful = new(Careful);
+    private readonly PathPlanner _careful;
     private readonly PathPlanner _tight;
     private readonly PathPlanner _fine;
 
+    /// <summary>The autopilot's planner: its three tries as above.</summary>
     public CoursePlanner()
+        : this(Careful, Tight, Fine)
     {
-        _tight = new PathPlanner(Tight, _careful);
-        _fine = new PathPlanner(Fine, _careful);
+    }
+
+    private CoursePlanner(PlannerSettings careful, PlannerSettings tight, PlannerSettings fine)
+    {
+        // the tries take turns, so they search in one set of node tables (tens of megabytes), made at once at their largest
+        _careful = new PathPlanner(careful);
+        _tight = new PathPlanner(tight, _careful);
+        _fine = new PathPlanner(fine, _careful);
         _tight.Reserve();
     }
+
+    /// <summary>
+    /// The same three tries never driving in reverse (and so trying every Reeds-Shepp word for one that drives forward
+    /// only): where it finds no way, the course asks for reversing. For the course tool and the tests, not the autopilot.
+    /// </summary>
+    public static CoursePlanner ForwardOnly() => new(NoReverse(Careful), NoReverse(Tight), NoReverse(Fine));
+
+    private static PlannerSettings NoReverse(PlannerSettings s) => s with { Reversing = false, ShortcutWords = ReedsShepp.MaxCandidates };
 
     private readonly List<int> _threads = [];
     private int _made;

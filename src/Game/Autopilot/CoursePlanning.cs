@@ -209,7 +209,7 @@ public static class CoursePlanning
             var bay = level.ParkingPoints[i];
             reached = Math.Max(reached, Along(route, P(bay.At)));
             while (next < gates.Count && gates[next].Along < reached) stops.Add(gates[next++].Stop);
-            stops.Add(new CourseStop(BayGoal(bay, bay.Kind, car), CourseStopKind.ParkingPoint, i));
+            stops.Add(new CourseStop(PointGoal(bay, car), CourseStopKind.ParkingPoint, i));
         }
         while (next < gates.Count) stops.Add(gates[next++].Stop);
         if (level.Finish is { } finish) stops.Add(new CourseStop(BayGoal(finish, finish.Kind, car), CourseStopKind.Finish, 0));
@@ -256,6 +256,31 @@ public static class CoursePlanning
         var centre = new Pose(at.X - fx * back, at.Y - fz * back, heading);
         return Goal.AtPose(car.RearAxleFromCentre(centre), BayPositionTolerance, BayHeadingTolerance, eitherDirection: facing == BayFacing.Either);
     }
+
+    /// <summary>
+    /// The goal of a parking point: its bay's, and one that asks for a heading (nose or reverse) takes only a car that came
+    /// in across its mouth, so bars along its far end and sides, just outside the lines, stand in the way until the car is
+    /// there. (The finish is closed on its other sides by the course itself; an angled point's slanted ends are left open
+    /// to the plan.)
+    /// </summary>
+    public static Goal PointGoal(LevelBay bay, CarShape car)
+    {
+        var goal = BayGoal(bay, bay.Kind, car);
+        if (bay.Kind is "parallel" or "angled") return goal;
+        var far = Local(bay.At, bay.Heading, 0, bay.Length / 2f + ClosingBar / 2f);
+        var left = Local(bay.At, bay.Heading, -bay.Width / 2f - ClosingBar / 2f, 0);
+        var right = Local(bay.At, bay.Heading, bay.Width / 2f + ClosingBar / 2f, 0);
+        OrientedBox[] bars =
+        [
+            new(far.X, far.Y, bay.Heading, bay.Width / 2.0 + ClosingBar, ClosingBar / 2.0),
+            new(left.X, left.Y, bay.Heading, ClosingBar / 2.0, bay.Length / 2.0),
+            new(right.X, right.Y, bay.Heading, ClosingBar / 2.0, bay.Length / 2.0),
+        ];
+        return Goal.AtPose(goal.Pose, goal.PositionTolerance, goal.HeadingTolerance, goal.EitherDirection, bars);
+    }
+
+    /// <summary>Depth of the bars round a parking point's closed sides that the plan keeps out of until it is there, metres.</summary>
+    private const float ClosingBar = 0.3f;
 
     /// <summary>A hurdle's solid shape as the planner sees it: a post as a circle, anything else as its box.</summary>
     private static void AddShape(HurdleShape s, List<OrientedBox> boxes, List<Circle> circles)

@@ -73,13 +73,18 @@ public static partial class CourseBuilder
             Sign(finish.Transform, bay);
             return finish;
         }
-        // a garage whose end bumper parks the car: the bumper is reachable only between the garage's walls
+        // a garage whose end bumper parks the car: the bumper is reachable only between the garage's walls, and it is the
+        // "Finish" only while the bay takes the car; otherwise a plain solid in the same place, that costs nothing
         var area = Bay("FinishBay", parent, bay, BayPalette.FinishFloor, volume: false);
         var stop = new GameObject("Finish", area.Transform) { Tag = "Finish" };
+        var plain = new GameObject("Bumper", area.Transform);
         var hl = bay.Length / 2f;
         stop.Transform.LocalPosition = new Vector3(0, 0, hl - BayClosure.BumperGap - BayClosure.BumperDepth / 2f);
+        plain.Transform.LocalPosition = stop.Transform.LocalPosition;
         var size = new Vector3(BayClosure.BumperWidth(bay), BayClosure.BumperHeight, BayClosure.BumperDepth);
         area.Spot = SolidBox(stop, size);
+        area.Spot.Enabled = false;
+        area.Bumper = SolidBox(plain, size);
         Block("Stopper", stop.Transform, new Vector3(0, BayClosure.BumperHeight / 2f, 0), size, PrimitiveShape.Cube, CoursePalette.StopperYellow);
         area.BumperFace = hl - BayClosure.BumperGap - BayClosure.BumperDepth;
         Destination(area.Transform);

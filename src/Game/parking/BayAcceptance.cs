@@ -11,8 +11,11 @@ namespace Game;
 /// way the bay asks within 12 degrees and slower than 0.3 m/s, all three for half a second; then it switches on where the car
 /// stands, so that the script behind the volume sees an ordinary entry at once. On the way the outline shows the state: white when
 /// empty, amber while any part of the car is in the bay, green while every condition holds, with a bar along the mouth that fills
-/// over the hold. In a garage whose end bumper is the "Finish" there is no volume to switch: the bay only shows the state, and
-/// asks the car to drive on to the bumper.
+/// over the hold. In a garage whose end bumper is the "Finish" there is no volume to switch: the bumper is a plain solid that
+/// costs nothing, and only while every condition holds (the car inside, straight, slow and at the bumper) does the "Finish"
+/// solid stand in its place, so that only a car standing in the bay as it should meets the "Finish". A bay that asks for a
+/// heading (every kind but parallel) takes only a car that came in across its mouth: one driven in over its far end or a
+/// side is told to come in from the open end.
 /// </summary>
 public sealed class BayAcceptance : Behaviour
 {
@@ -43,6 +46,13 @@ public sealed class BayAcceptance : Behaviour
     /// <summary>A garage with a bumper: the bumper's face, metres ahead of the bay's middle along its axis; 0 for none.</summary>
     public float BumperFace;
 
+    /// <summary>
+    /// A garage with a bumper: the plain solid that stands at the far end while the bay does not take the car (the
+    /// <see cref="Spot"/>, tagged "Finish", stands there instead while it does). A property, so that bays without a bumper
+    /// leave it unset.
+    /// </summary>
+    public BoxCollider? Bumper { get; set; }
+
     /// <summary>The painted lines, drawn in the state's paint.</summary>
     public MeshRenderer[] Outline = [];
 
@@ -64,6 +74,9 @@ public sealed class BayAcceptance : Behaviour
     private CarController? car;
     private Rigidbody? body;
     private float held;
+    private bool middleIn;
+    private bool acrossMouth = true;
+    private Vector2? cameFrom;
     private BayStatus shown = (BayStatus)(-1);
 
     /// <summary>What the car lacks now, or <see cref="BayStatus.Holding"/>/<see cref="BayStatus.Parked"/>.</summary>
@@ -119,6 +132,13 @@ public sealed class BayAcceptance : Behaviour
             if (held >= BayRules.HoldTime - 1e-4f) Take();
         }
         else held = 0;
+        if (Bumper is not null && Spot is not null && Spot.Enabled != (Status == BayStatus.Holding))
+        {
+            // the "Finish" and the plain bumper change places in this step, before physics: a car already against the bumper
+            // meets the "Finish" afresh, one that drives off leaves it
+            Spot.Enabled = Status == BayStatus.Holding;
+            Bumper.Enabled = !Spot.Enabled;
+        }
         Show();
     }
 
@@ -138,6 +158,20 @@ public sealed class BayAcceptance : Behaviour
         var frame = Frame;
         var status = BayFit.Evaluate(frame, new Vector2(p.X, p.Z), new Vector2(f.X, f.Z), model.Length, model.Width,
             new Vector2(v.X, v.Z).Length());
+        var at = new Vector2(p.X, p.Z);
+        if (status == BayStatus.Empty)
+        {
+            acrossMouth = true;
+            middleIn = false;
+            cameFrom = null;
+            return status;
+        }
+        // the way in is the line the car's middle crossed into the painted area, told by where it stood the step before
+        var middle = frame.Contains(frame.ToLocal(at));
+        if (middle && !middleIn) acrossMouth = cameFrom is not { } before || BayFit.CameAcrossMouth(frame, before);
+        middleIn = middle;
+        cameFrom = at;
+        if (!acrossMouth) return BayStatus.FromTheMouth;
         if (status == BayStatus.Holding && BumperFace > 0)
         {
             var front = frame.ToLocal(new Vector2(p.X, p.Z)).Y + model.Length / 2f * MathF.Abs(Vector2.Dot(Vector2.Normalize(new Vector2(f.X, f.Z)), frame.Forward));
@@ -146,12 +180,15 @@ public sealed class BayAcceptance : Behaviour
         return status;
     }
 
-    /// <summary>The hold is done: the volume switches on around the car, whose script sees it enter in this very step.</summary>
+    /// <summary>
+    /// The hold is done: the volume switches on around the car, whose script sees it enter in this very step. A garage's
+    /// bumper goes on judging (the car parks by meeting the "Finish", which stands only while every condition holds).
+    /// </summary>
     private void Take()
     {
-        Status = BayStatus.Parked;
         held = BayRules.HoldTime;
         if (Spot is not { IsTrigger: true } volume || car is null) return;
+        Status = BayStatus.Parked;
         // a small block in the middle of the car's lower body, below its cabin: the car meets it once, with its body's collider
         var local = volume.Transform.InverseTransformPoint(car.Transform.Position);
         volume.Center = new Vector3(local.X, VolumeHeight, local.Z);

@@ -57,6 +57,21 @@ public static class BayFit
         return BayStatus.Holding;
     }
 
+    /// <summary>
+    /// Whether a car whose middle stood at <paramref name="before"/> the step before it crossed into the bay's painted area
+    /// came in across the mouth: true for a parallel bay (any way in is the street's); otherwise false when that place lies
+    /// further beyond the far end or a side line than beyond the mouth.
+    /// </summary>
+    public static bool CameAcrossMouth(in BayFrame bay, Vector2 before)
+    {
+        if (bay.Kind == BayKind.Parallel) return true;
+        var local = bay.ToLocal(before);
+        var along = local.Y - bay.Skew * local.X;
+        var beyondMouth = -along - bay.HalfLength;
+        var beyondOther = MathF.Max(along - bay.HalfLength, MathF.Abs(local.X) - bay.HalfWidth);
+        return beyondOther <= 0 || beyondMouth >= beyondOther;
+    }
+
     /// <summary>Degrees between the car's heading and the nearest heading the bay accepts (0 to 180).</summary>
     public static float HeadingOff(in BayFrame bay, Vector2 forward)
     {

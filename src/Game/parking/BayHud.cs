@@ -71,6 +71,7 @@ public sealed class BayHud : Behaviour
         BayStatus.TowardsKerb => "Closer to the kerb",
         BayStatus.Straighten => "Straighten up",
         BayStatus.Stop => "Stop",
+        BayStatus.FromTheMouth => kind == BayKind.Reverse ? "Back in from the open end" : "Drive in from the open end",
         BayStatus.ToBumper => "Drive on to the bumper",
         BayStatus.Holding => "Hold it there",
         _ => "",

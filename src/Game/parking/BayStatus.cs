@@ -27,6 +27,9 @@ public enum BayStatus
     /// <summary>The car is inside and straight but still moving.</summary>
     Stop,
 
+    /// <summary>A bay that asks for a heading, entered over its far end or a side: the car must leave and come in across the mouth.</summary>
+    FromTheMouth,
+
     /// <summary>A garage with an end bumper: the car must drive on until it touches the bumper.</summary>
     ToBumper,
 

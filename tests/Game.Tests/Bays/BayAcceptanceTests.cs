@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Rules;
 using Engine;
 using Game;
 using Game.Content;
@@ -68,29 +69,68 @@ public sealed class BayAcceptanceTests
         }
     }
 
+    /// <summary>How a car meets a garage's end bumper: creeping on to it nose first, at walking pace, or with its tail.</summary>
+    public static TheoryData<int, string, bool> BumperTouches() => new()
+    {
+        { 1, "creeping nose first", true },
+        { 6, "creeping nose first", true },
+        { 1, "at speed, then backing off", false },
+        { 1, "tail first", false },
+    };
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(6)]
-    public void In_a_garage_with_an_end_bumper_the_car_parks_half_a_second_after_it_touches_the_bumper(int carNumber)
+    [MemberData(nameof(BumperTouches))]
+    public void A_garage_bumper_parks_the_car_only_while_the_bay_would_take_it_and_any_other_touch_parks_and_costs_nothing(int carNumber,
+        string touch, bool parks)
     {
         using var s = new BaySetting(LevelMode.Hard, 3, carNumber);
         Assert.True(s.Bay.BumperFace > 0);
         Assert.False(s.Bay.Spot!.IsTrigger);
-        s.Place(0, s.Bay.BumperFace - s.Model.Length / 2f - 0.6f, 0);
-        Assert.Equal(-1, s.RunUntilParked(40));
-        Assert.Equal(BayStatus.ToBumper, s.Bay.Status);
-        // creep on to the bumper
-        s.Input.Brake = 0;
-        s.Input.Throttle = 0.25f;
+        var speed = touch.StartsWith("at speed", StringComparison.Ordinal) ? 2f : 0.2f;
+        s.Place(0, s.Bay.BumperFace - s.Model.Length / 2f - 0.6f, touch == "tail first" ? 180 : 0);
         var touched = -1;
         var parked = -1;
-        for (var i = 0; i < 240 && parked < 0; i++)
+        for (var i = 0; i < 360 && parked < 0; i++)
         {
+            // on to the bumper and against it for a third of a second, then (at speed) back off again, or stand
+            if (touched < 0 || i - touched < 20) s.Roll(speed);
+            else if (speed > 1 && i - touched < 50) s.Roll(-1f);
+            else s.Input.Brake = 1;
             s.Host.Frame();
+            // the end of the car towards the bumper (the nose, or the tail of a car turned round) against its face
             if (touched < 0 && s.FrontOf() >= s.Bay.BumperFace - 0.02f) touched = i;
             if (s.Cash == 500) parked = i;
         }
-        Assert.True(touched >= 0 && parked >= 0, $"touched at {touched}, parked at {parked}");
-        Assert.InRange(parked - touched, 27, 33);
+        Assert.True(touched >= 0, "the car never reached the bumper");
+        if (parks) Assert.InRange(parked - touched, 27, 45); // the judge's half second after the "Finish" is met, held against it
+        else
+        {
+            Assert.Equal(-1, parked);
+            Assert.Equal(touch == "tail first" ? BayStatus.WrongWay : BayStatus.ToBumper, s.Bay.Status);
+        }
+        Assert.Equal(GameRules.Chances, ParkingH.count);
+    }
+
+    [Theory]
+    [InlineData(false, BayStatus.Parked)]
+    [InlineData(true, BayStatus.FromTheMouth)]
+    public void A_reverse_parking_point_takes_a_car_backed_in_across_its_mouth_and_not_one_driven_in_over_its_far_end(bool overFarEnd,
+        BayStatus status)
+    {
+        using var s = new BaySetting(LevelMode.Parking, 16, 1, point: 1);
+        Assert.Equal(BayKind.Reverse, s.Frame.Kind);
+        // facing out of the mouth either way: backing in from before the mouth, or driving forward in from behind the far end
+        var start = s.Frame.HalfLength + s.Model.Length / 2f + 0.3f;
+        s.Place(0, overFarEnd ? start : -start, 180);
+        var frames = 0;
+        for (; frames < 600 && (overFarEnd ? s.FrontOf() - s.Model.Length / 2f > 0 : s.FrontOf() - s.Model.Length / 2f < 0); frames++)
+        {
+            s.Roll(overFarEnd ? -0.6f : 0.6f);
+            s.Host.Frame();
+        }
+        s.Input.Brake = 1;
+        s.Host.Frames(60);
+        Assert.Equal(status, s.Bay.Status);
+        Assert.Equal(!overFarEnd, s.Bay.Spot!.Enabled);
     }
 }

@@ -96,4 +96,15 @@ public sealed class BayFitTests
             Assert.True(car.Width <= BayRules.LargestCarWidth, $"{car.Name} is {car.Width} m wide");
         }
     }
+
+    /// <summary>Where the car's middle stood the step before it crossed into the painted area: before the mouth, behind the far end, beside a side line.</summary>
+    [Theory]
+    [InlineData(BayKind.Reverse, 0f, -2.9f, true)] // backed in across the mouth
+    [InlineData(BayKind.Reverse, 0f, 2.9f, false)] // driven in nose first over the far end, facing out of the mouth
+    [InlineData(BayKind.Nose, 1.6f, 0f, false)] // over a side line
+    [InlineData(BayKind.Nose, 1.52f, -2.9f, true)] // swung in at the mouth's corner
+    [InlineData(BayKind.Angled, 0f, 3.6f, false)]
+    [InlineData(BayKind.Parallel, 0f, 4.1f, true)] // any way into a parallel bay is the street's
+    public void A_bay_that_asks_for_a_heading_takes_only_a_car_that_came_in_across_its_mouth(BayKind kind, float x, float z, bool across) =>
+        Assert.Equal(across, BayFit.CameAcrossMouth(Bay(kind), new Vector2(x, z)));
 }

@@ -8,7 +8,10 @@ using Vehicle;
 
 namespace Game.Tests.Bays;
 
-/// <summary>A level started with one car, its finish bay shown, and the car ready to be set down by pose.</summary>
+/// <summary>
+/// A level started with one car, its finish bay shown (or, with <c>point</c> above 0, its first parking point), and the car
+/// ready to be set down by pose.
+/// </summary>
 internal sealed class BaySetting : IDisposable
 {
     private readonly LevelHost _h = new();
@@ -16,7 +19,7 @@ internal sealed class BaySetting : IDisposable
     private readonly Rigidbody _body;
     private readonly float _restY;
 
-    public BaySetting(LevelMode mode, int level, int car)
+    public BaySetting(LevelMode mode, int level, int car, int point = 0)
     {
         _h.Start(mode, level, car);
         _car = _h.Loaded($"Car{car}");
@@ -24,9 +27,18 @@ internal sealed class BaySetting : IDisposable
         Model = _car.GetComponent<CarController>()!.Model;
         Input = new DrivingInput { Brake = 1 };
         _car.GetComponent<CarController>()!.InputOverride = Input;
-        // a course whose bay waits behind its parking points: the bay alone is shown
-        Bay = ShowFinish(_h.Loaded($"lvl{level}").Transform);
-        Frame = BayFrame.Of(LevelLibrary.Get(mode, level).Finish!);
+        var definition = LevelLibrary.Get(mode, level);
+        if (point > 0)
+        {
+            Bay = _h.Loaded($"lvl{level}").Transform.Find($"ParkingPoint{point}")!.GameObject.GetComponent<BayAcceptance>()!;
+            Frame = BayFrame.Of(definition.ParkingPoints[point - 1]);
+        }
+        else
+        {
+            // a course whose bay waits behind its parking points: the bay alone is shown
+            Bay = ShowFinish(_h.Loaded($"lvl{level}").Transform);
+            Frame = BayFrame.Of(definition.Finish!);
+        }
         _h.Host.Frames(30);
         _restY = _car.Transform.Position.Y;
     }
@@ -77,6 +89,14 @@ internal sealed class BaySetting : IDisposable
     {
         var local = Frame.ToLocal(new Vector2(_car.Transform.Position.X, _car.Transform.Position.Z));
         return local.Y + Model.Length / 2f;
+    }
+
+    /// <summary>Keeps the car rolling along the bay's axis at <paramref name="speed"/> (negative towards the mouth), the brake off.</summary>
+    public void Roll(float speed)
+    {
+        Input.Brake = 0;
+        var v = Frame.Forward * speed;
+        _body.Velocity = new Vector3(v.X, _body.Velocity.Y, v.Y);
     }
 
     /// <summary>Frames until the level completes, or −1 within <paramref name="frames"/>; a rolling car is kept at its speed.</summary>

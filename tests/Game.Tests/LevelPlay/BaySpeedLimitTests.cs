@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
-using Game.Content;
 using Game.Rules;
+using Game.Content;
+using Engine;
 using Vehicle;
 using Xunit;
 

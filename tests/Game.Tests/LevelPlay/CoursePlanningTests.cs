@@ -167,7 +167,7 @@ public sealed class CoursePlanningTests
             Assert.True(s.Goal.IsRegion && s.Goal.Forward);
             Assert.True(s.Goal.Region.Contains(trigger.X, trigger.Z));
             Assert.Equal(gate.Heading, s.Goal.Region.Heading, 3);
-            Assert.Equal(CoursePlanning.GateArmOf(gate), s.Goal.Blocks);
+            Assert.Equal(CoursePlanning.GateArmOf(gate), Assert.Single(s.Goal.Blocks));
         }
 
         var bay = level.Finish!;

@@ -32,7 +32,7 @@ public sealed class PropCourseTests
         Assert.Null(layout.Find("ParkingPoint1")); // destroyed after its hold
         Assert.True(layout.Find("ParkingPoint2")!.GameObject.ActiveSelf);
 
-        Assert.True(DriveUntil(h, pilot, () => h.Shown("completePanel") || h.Shown("failPanel"), 45f));
+        Assert.True(DriveUntil(h, pilot, () => h.Shown("completePanel") || h.Shown("failPanel"), 75f));
         Assert.True(h.Shown("completePanel"));
         Assert.Equal(2, h.Runtime.Log.CountOf("Player a gya"));
         Assert.Equal(500, h.Store.GetInt("Cash"));
