@@ -8,6 +8,8 @@ using Game.Model;
 using Game.Rules;
 using Game.Setup;
 
+using Tools;
+
 namespace CourseSheet;
 
 /// <summary>
@@ -20,31 +22,16 @@ internal sealed class CourseShots : IDisposable
     /// <summary>Frames the level runs before its picture: the scene is built and the car has settled on its start.</summary>
     private const int SettleFrames = 20;
 
-    private readonly TextLog _log;
-    private readonly WindowHost _window;
+    private readonly ToolSession _session;
     private readonly Runtime _runtime;
-    private readonly List<Canvas> _canvases = new();
 
     /// <summary>Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels with the game set up in it, ads off.</summary>
     public CourseShots(int width, int height, RenderQuality quality, TextLog log)
     {
-        _log = log;
         Width = width;
         Height = height;
-        _window = WindowHost.Open(new WindowOptions
-        {
-            Title = "Course sheet",
-            Width = width,
-            Height = height,
-            Quality = quality,
-            FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
-        }, log);
-        GameStatics.ResetAll();
-        var store = new MemorySettingsStore();
-        store.SetInt(StoreKeys.HintsShown, 1);
-        _runtime = new Runtime(new RuntimeOptions { Log = log, Settings = store, Catalogue = GameSetup.CreateCatalogue(), FixedFrameTime = 1f / 60f });
-        GameSetup.Initialize(_runtime, new GameOptions { NoAds = true });
-        _window.Quality = quality;
+        _session = new ToolSession("Course sheet", width, height, quality, log, "course-sheet-crash");
+        _runtime = _session.Runtime;
     }
 
     public int Width { get; }
@@ -104,19 +91,10 @@ internal sealed class CourseShots : IDisposable
         return string.Join(", ", parts);
     }
 
-    private void Run(int frames, string? screenshot)
-    {
-        var result = _window.Run(_runtime, new RunOptions { MaxFrames = frames, ScreenshotPath = screenshot, CrashReportPrefix = "course-sheet-crash" });
-        if (result.Crashed || result.ExitCode != 0) throw new InvalidOperationException(result.Message ?? "the window closed");
-    }
+    private void Run(int frames, string? screenshot) => _session.Run(frames, screenshot);
 
     /// <summary>Every canvas of the game goes (the HUD, the ad banners); the label band is the only UI in the picture.</summary>
-    private void HideUi()
-    {
-        _canvases.Clear();
-        _runtime.FindObjectsOfType(_canvases);
-        foreach (var c in _canvases) c.GameObject.SetActive(false);
-    }
+    private void HideUi() => _session.HideUi();
 
     private void LabelBand(LevelMode mode, int number, LevelDefinition course)
     {
@@ -149,9 +127,5 @@ internal sealed class CourseShots : IDisposable
         UiBuilder.Write(go, text, size, color, TextAlign.Left);
     }
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        _window.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 }

@@ -8,6 +8,8 @@ using Game.Model;
 using Game.Rules;
 using Game.Setup;
 
+using Tools;
+
 namespace Gallery;
 
 /// <summary>
@@ -28,28 +30,15 @@ internal sealed class GalleryShots : IDisposable
         (LevelMode.Parking, 3), (LevelMode.Parking, 12), (LevelMode.Fun, 5), (LevelMode.Fun, 14), (LevelMode.Hard, 9), (LevelMode.Hard, 20),
     ];
 
-    private readonly WindowHost _window;
+    private readonly ToolSession _session;
     private readonly Runtime _runtime;
     private readonly string _quality;
-    private readonly List<Canvas> _canvases = new();
 
     public GalleryShots(RenderQuality quality, TextLog log)
     {
         _quality = quality == RenderQuality.High ? "high" : "low";
-        _window = WindowHost.Open(new WindowOptions
-        {
-            Title = "Gallery",
-            Width = Width,
-            Height = Height,
-            Quality = quality,
-            FontPath = Path.Combine(ContentPaths.Root, "fonts", "DejaVuSans.ttf"),
-        }, log);
-        GameStatics.ResetAll();
-        var store = new MemorySettingsStore();
-        store.SetInt(StoreKeys.HintsShown, 1);
-        _runtime = new Runtime(new RuntimeOptions { Log = log, Settings = store, Catalogue = GameSetup.CreateCatalogue(), FixedFrameTime = 1f / 60f });
-        GameSetup.Initialize(_runtime, new GameOptions { NoAds = true });
-        _window.Quality = quality;
+        _session = new ToolSession("Gallery", Width, Height, quality, log, "gallery-crash");
+        _runtime = _session.Runtime;
     }
 
     /// <summary>Takes every picture into <paramref name="outDir"/> and names each file written.</summary>
@@ -126,23 +115,9 @@ internal sealed class GalleryShots : IDisposable
         button.Click();
     }
 
-    private void Run(int frames, string? screenshot)
-    {
-        var result = _window.Run(_runtime, new RunOptions { MaxFrames = frames, ScreenshotPath = screenshot, CrashReportPrefix = "gallery-crash" });
-        if (result.Crashed || result.ExitCode != 0) throw new InvalidOperationException(result.Message ?? "the window closed");
-    }
+    private void Run(int frames, string? screenshot) => _session.Run(frames, screenshot);
 
-    /// <summary>Every canvas of the game goes, so that a car's pictures show only the car.</summary>
-    private void HideUi()
-    {
-        _canvases.Clear();
-        _runtime.FindObjectsOfType(_canvases);
-        foreach (var c in _canvases) c.GameObject.SetActive(false);
-    }
+    private void HideUi() => _session.HideUi();
 
-    public void Dispose()
-    {
-        _runtime.Dispose();
-        _window.Dispose();
-    }
+    public void Dispose() => _session.Dispose();
 }
