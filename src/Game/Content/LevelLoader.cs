@@ -393,14 +393,14 @@ public static class LevelLoader
             Point(obj, "at", b.At, half, inside: true);
             Angle(obj, "heading", b.Heading);
             OneOf(obj, "kind", b.Kind, [.. BayKinds.Names]);
-            var spec = BayKinds.Named(b.Kind);
-            if (spec.Slanted)
+            var traits = BayKinds.Named(b.Kind);
+            if (traits.Slanted)
             {
                 if (MathF.Abs(b.Angle) is not (45f or 60f)) Add(obj, "angle", string.Create(CultureInfo.InvariantCulture, $"is {b.Angle}, must be 45, 60, -45 or -60 for an angled bay"));
             }
             else if (b.Angle != 0) Add(obj, "angle", "is for angled bays only");
-            var kind = spec.Kind;
-            var room = spec.LengthRoom;
+            var kind = traits.Kind;
+            var room = traits.LengthRoom;
             // an angled bay's slanted ends cut into the corners of a car standing square in it
             var skew = MathF.Abs(BayFrame.SkewOf(kind, b.Angle)) * BayRules.LargestCarWidth;
             Range(obj, "width", b.Width, BayRules.LargestCarWidth + BayRules.WidthRoom, 10f);

@@ -32,10 +32,10 @@ public static class EditorPalette
         };
         foreach (var bay in BayKinds.All)
         {
-            var spec = bay;
-            items.Add(new($"bay-{spec.Name}", Capitalised(spec.Name) + (spec.Walled ? "" : " bay"), (l, at) =>
+            var traits = bay;
+            items.Add(new($"bay-{traits.Name}", Capitalised(traits.Name) + (traits.Walled ? "" : " bay"), (l, at) =>
             {
-                l.Finish = NewBay(spec, at);
+                l.Finish = NewBay(traits, at);
                 return new EditorElement(ElementList.Finish, 0);
             }));
         }
@@ -64,13 +64,13 @@ public static class EditorPalette
     }
 
     /// <summary>A bay of a kind that takes the largest car with room to spare: 3 m wide, its kind's shortest length rounded up.</summary>
-    public static LevelBay NewBay(BayKindSpec spec, Vector2 at)
+    public static LevelBay NewBay(BayKindTraits traits, Vector2 at)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        var angle = spec.Slanted ? 60f : 0f;
-        var skew = MathF.Abs(BayFrame.SkewOf(spec.Kind, angle)) * BayRules.LargestCarWidth;
-        var length = MathF.Ceiling((BayRules.LargestCarLength + spec.LengthRoom + skew + 0.3f) * 4f) / 4f;
-        return new LevelBay { At = [at.X, at.Y], Kind = spec.Name, Width = 3, Length = length, Angle = angle };
+        ArgumentNullException.ThrowIfNull(traits);
+        var angle = traits.Slanted ? 60f : 0f;
+        var skew = MathF.Abs(BayFrame.SkewOf(traits.Kind, angle)) * BayRules.LargestCarWidth;
+        var length = MathF.Ceiling((BayRules.LargestCarLength + traits.LengthRoom + skew + 0.3f) * 4f) / 4f;
+        return new LevelBay { At = [at.X, at.Y], Kind = traits.Name, Width = 3, Length = length, Angle = angle };
     }
 
     /// <summary>One hurdle of a kind with each field it takes in the middle of its range (a parked car looks like car 1).</summary>

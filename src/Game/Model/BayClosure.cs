@@ -69,7 +69,7 @@ public static class BayClosure
         var walls = new List<BayWall>();
         if (level.Finish is not { } bay) return walls;
         var frame = BayFrame.Of(bay);
-        if (frame.Spec.Walled)
+        if (frame.Traits.Walled)
         {
             GarageWalls(frame, walls);
             return walls;

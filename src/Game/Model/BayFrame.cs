@@ -34,7 +34,7 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     }
 
     /// <summary>What its kind asks and how it is closed.</summary>
-    public BayKindSpec Spec => BayKinds.Of(Kind);
+    public BayKindTraits Traits => BayKinds.Of(Kind);
 
     /// <summary>The right-hand direction across the bay.</summary>
     public Vector2 Right => new(Forward.Y, -Forward.X);
@@ -72,7 +72,7 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     }
 
     /// <summary>The middle of the side the car comes in through, local: the mouth, or the street side of a parallel bay.</summary>
-    public Vector2 LocalOpening => Spec.OpenSide == 3 ? new Vector2(-HalfWidth, 0) : new Vector2(0, -HalfLength);
+    public Vector2 LocalOpening => Traits.OpenSide == 3 ? new Vector2(-HalfWidth, 0) : new Vector2(0, -HalfLength);
 
     /// <summary>
     /// The sides a car must not come in through, as corner pairs of <see cref="Corners"/> (a side from corner i to corner i + 1, wrapping):
@@ -81,7 +81,7 @@ public readonly record struct BayFrame(Vector2 Centre, Vector2 Forward, float Ha
     public int ClosedSides(Span<int> sides)
     {
         // side i runs from corner i to corner i + 1: 0 mouth, 1 right, 2 far end, 3 left
-        var open = Spec.OpenSide;
+        var open = Traits.OpenSide;
         var n = 0;
         for (var i = 0; i < 4; i++)
             if (i != open) sides[n++] = i;

@@ -15,7 +15,7 @@ public static partial class CourseBuilder
     private static void CloseBay(Transform root, LevelDefinition level)
     {
         var walls = BayClosure.ClosingWalls(level, GameContent.Cars);
-        if (BayFrame.Of(level.Finish!) is { Spec.Walled: true } garageFrame)
+        if (BayFrame.Of(level.Finish!) is { Traits.Walled: true } garageFrame)
         {
             var garage = new GameObject("Garage", root);
             foreach (var w in walls)

@@ -105,11 +105,11 @@ public static partial class GameplaySceneBuilder
 
     private static List<GameObject> Cars(LevelMode mode, Behaviour controller)
     {
-        var specs = GameContent.Cars;
+        var models = GameContent.Cars;
         var cars = new List<GameObject>(GameRules.CarCount);
         for (var i = 0; i < GameRules.CarCount; i++)
         {
-            var model = specs[Math.Min(i, specs.Count - 1)];
+            var model = models[Math.Min(i, models.Count - 1)];
             var car = CarBuilder.BuildDrivable(model, $"Car{i + 1}");
             SensorSounds(car);
             switch (mode)

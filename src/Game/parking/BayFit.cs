@@ -77,7 +77,7 @@ public static class BayFit
     {
         var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(forward), bay.Forward), -1f, 1f);
         var angle = MathF.Acos(cos) * 180f / MathF.PI;
-        return bay.Spec.Facing switch
+        return bay.Traits.Facing switch
         {
             BayFacing.Backward => 180f - angle,
             BayFacing.Either => MathF.Min(angle, 180f - angle),

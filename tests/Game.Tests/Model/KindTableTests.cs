@@ -96,26 +96,26 @@ public sealed class KindTableTests
     [MemberData(nameof(Bays))]
     public void A_bay_kind_opens_faces_and_is_sized_as_its_descriptor_says(string name)
     {
-        var spec = BayKinds.Named(name);
-        Assert.Equal(name, spec.Name);
-        var bay = new LevelBay { At = [0, 15], Kind = name, Angle = spec.Slanted ? 45 : 0, Width = 3 };
+        var traits = BayKinds.Named(name);
+        Assert.Equal(name, traits.Name);
+        var bay = new LevelBay { At = [0, 15], Kind = name, Angle = traits.Slanted ? 45 : 0, Width = 3 };
         var frame = BayFrame.Of(bay);
         // shortest length the loader takes, and a centimetre less
-        var shortest = BayRules.LargestCarLength + spec.LengthRoom + MathF.Abs(BayFrame.SkewOf(spec.Kind, 45)) * BayRules.LargestCarWidth;
+        var shortest = BayRules.LargestCarLength + traits.LengthRoom + MathF.Abs(BayFrame.SkewOf(traits.Kind, 45)) * BayRules.LargestCarWidth;
         var level = CourseWith(new LevelHurdle { Kind = "cone", At = [8, 0] }) with { Finish = bay with { Length = shortest + 0.01f } };
         Assert.Empty(LevelLoader.Validate(level));
         Assert.Contains(LevelLoader.Validate(level with { Finish = bay with { Length = shortest - 0.01f } }), e => e.Contains("field 'length'", StringComparison.Ordinal));
-        Assert.Equal(spec.ForPoints, !LevelLoader.Validate(level with { ParkingPoints = [bay with { Length = shortest + 0.01f }] }).Any(e => e.Contains("field 'kind'", StringComparison.Ordinal)));
+        Assert.Equal(traits.ForPoints, !LevelLoader.Validate(level with { ParkingPoints = [bay with { Length = shortest + 0.01f }] }).Any(e => e.Contains("field 'kind'", StringComparison.Ordinal)));
 
         Span<int> sides = stackalloc int[4];
         Assert.Equal(3, frame.ClosedSides(sides));
-        Assert.DoesNotContain(spec.OpenSide, sides[..3].ToArray());
+        Assert.DoesNotContain(traits.OpenSide, sides[..3].ToArray());
         var facingForward = BayFit.HeadingOff(frame, frame.Forward) < 1;
         var facingBack = BayFit.HeadingOff(frame, -frame.Forward) < 1;
-        Assert.Equal((spec.Facing != BayFacing.Backward, spec.Facing != BayFacing.Forward), (facingForward, facingBack));
+        Assert.Equal((traits.Facing != BayFacing.Backward, traits.Facing != BayFacing.Forward), (facingForward, facingBack));
         // a walled bay is closed by walls a car cannot see over; any other by kerbs or what stands beside it
         var walls = BayClosure.ClosingWalls(level with { Finish = bay with { Length = shortest + 0.01f } }, GameContent.Cars);
         Assert.NotEmpty(walls);
-        Assert.All(walls, w => Assert.Equal(spec.Walled ? BayClosure.GarageWallHeight : BayClosure.KerbHeight, w.Height));
+        Assert.All(walls, w => Assert.Equal(traits.Walled ? BayClosure.GarageWallHeight : BayClosure.KerbHeight, w.Height));
     }
 }

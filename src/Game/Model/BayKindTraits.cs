@@ -5,7 +5,7 @@ namespace Game.Model;
 /// the longest car along its axis, whether it is slanted along a row, and what closes its other sides. <see cref="BayKinds"/>
 /// holds one per kind; its paint is the course builder's.
 /// </summary>
-public sealed class BayKindSpec
+public sealed class BayKindTraits
 {
     public required BayKind Kind { get; init; }
 
